@@ -1,0 +1,9 @@
+namespace MoWang.Bench;
+
+/// <summary>The list of whole-process suites; each area adds its line.</summary>
+internal static partial class ProcessSuites
+{
+    public static void RegisterAll()
+    {
+    }
+}

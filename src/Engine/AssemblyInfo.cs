@@ -1,0 +1,5 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Engine.Desktop")]
+[assembly: InternalsVisibleTo("Game.Tests")]
+[assembly: InternalsVisibleTo("Bench")]

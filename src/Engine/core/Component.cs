@@ -1,0 +1,62 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Base of every behaviour. The engine calls, in this order of a component's life:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when its object is first active in a built scene (after the whole scene exists);</item>
+/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> whenever its object becomes shown or hidden;</item>
+/// <item><see cref="Start"/> once, before its first frame while its object is active;</item>
+/// <item><see cref="Update"/> every frame while its object is active (only if overridden);</item>
+/// <item><see cref="OnApplicationPause"/> when the app goes to the background (true) and comes back (false);</item>
+/// <item><see cref="OnDestroy"/> when its object is removed, the scene closes or the app quits.</item>
+/// </list>
+/// Each frame runs: input and click handlers, pending starts, updates, timed routines, animations
+/// (and their events), the main-thread queue, removals and scene switch, drawing.
+/// An exception thrown by one notification is logged and ends only that notification.
+/// </summary>
+public abstract class Component
+{
+#pragma warning disable IDE1006 // the game reads it the way engine users expect
+    public GameObject gameObject { get; internal set; } = null!;
+#pragma warning restore IDE1006
+
+    internal bool awoken;
+    internal bool started;
+
+    public World World => gameObject.World;
+
+    /// <summary>True once the component's object has been destroyed.</summary>
+    public bool IsDestroyed => gameObject is null || gameObject.IsDestroyed;
+
+    /// <summary>A reference counts as empty when it is null or its object has been destroyed.</summary>
+    public static bool IsAlive(Component? c) => c is not null && !c.IsDestroyed;
+
+    public static bool IsAlive(GameObject? o) => o is not null && !o.IsDestroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Draws this component; called in scene order, parents before children.</summary>
+    protected internal virtual void Draw(IRenderer renderer) { }
+
+    /// <summary>Starts a timed routine that belongs to this component and dies with its object.</summary>
+    public void StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
+
+    /// <summary>Removes an object at the end of the frame, or after a delay in seconds.</summary>
+    public void Destroy(GameObject target, float delaySeconds = 0) => World.Destroy(target, delaySeconds);
+
+    /// <summary>Copies a template object with its children and components under a parent.</summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent) => World.Instantiate(template, parent);
+
+    /// <summary>Called on the copy after <see cref="World.Instantiate"/> has re-pointed its references.</summary>
+    protected internal virtual void OnCopied() { }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A node of a scene: a name, an active flag, a parent, children, a rectangle and components.
+/// Positions are canvas pixels relative to the parent's top-left corner.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = [];
+    private readonly List<Component> components = [];
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Top-left corner relative to the parent, in canvas pixels.</summary>
+    public Vector2 LocalPosition { get; set; }
+
+    /// <summary>Width and height in canvas pixels, before scaling.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>Scales this object and everything under it around its top-left corner.</summary>
+    public float LocalScale { get; set; } = 1f;
+
+    /// <summary>Offset applied on top of the layout position; animations move sprites with it.</summary>
+    public Vector2 AnimationOffset { get; set; }
+
+    /// <summary>Canvas pixels per world unit for motion below this node; 0 inherits from the parent (the root default is 1).</summary>
+    public float PixelsPerUnit { get; set; }
+
+    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveInHierarchy => ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept alive when the world loads another scene.</summary>
+    public bool KeepAcrossLoads { get; set; }
+
+    public float WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
+
+    public Vector2 WorldPosition =>
+        Parent is null ? LocalPosition + AnimationOffset : Parent.WorldPosition + (LocalPosition + AnimationOffset) * Parent.WorldScale;
+
+    public RectF WorldRect
+    {
+        get
+        {
+            var p = WorldPosition;
+            var s = Size * WorldScale;
+            return new RectF(p.X, p.Y, s.X, s.Y);
+        }
+    }
+
+    public float UnitPixels => PixelsPerUnit > 0 ? PixelsPerUnit : Parent?.UnitPixels ?? 1f;
+
+    /// <summary>Moves the object by a distance in world units (see <see cref="PixelsPerUnit"/>).</summary>
+    public void TranslateUnits(Vector2 units)
+    {
+        float k = Parent?.UnitPixels ?? 1f;
+        LocalPosition += units * k;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value)
+            return;
+        bool was = ActiveInHierarchy;
+        ActiveSelf = value;
+        bool now = ActiveInHierarchy;
+        if (was != now)
+            World.OnActiveChanged(this, now);
+    }
+
+    /// <summary>The direct child with this name, or null.</summary>
+    public GameObject? Find(string childName)
+    {
+        foreach (var c in children)
+            if (c.Name == childName)
+                return c;
+        return null;
+    }
+
+    /// <summary>Follows a path of child names separated by '/'.</summary>
+    public GameObject? FindPath(string path)
+    {
+        GameObject? node = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            node = node.Find(part);
+            if (node is null)
+                return null;
+        }
+        return node;
+    }
+
+    /// <summary>The first object of this subtree (this one included) with the name, depth first.</summary>
+    public GameObject? FindDescendant(string name)
+    {
+        if (Name == name)
+            return this;
+        foreach (var c in children)
+            if (c.FindDescendant(name) is { } hit)
+                return hit;
+        return null;
+    }
+
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        c.gameObject = this;
+        components.Add(c);
+        World.Register(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t)
+                return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own)
+            return own;
+        foreach (var c in children)
+            if (c.GetComponentInChildren<T>() is { } hit)
+                return hit;
+        return null;
+    }
+
+    public void SetParent(GameObject? parent)
+    {
+        if (Parent == parent)
+            return;
+        if (Parent is null)
+            World.RemoveRoot(this);
+        else
+            Parent.children.Remove(this);
+        Parent = parent;
+        if (parent is null)
+            World.AddRoot(this);
+        else
+            parent.children.Add(this);
+    }
+
+    // A copy takes its template's flag before anything in it has woken.
+    internal void SetActiveSilently(bool value) => ActiveSelf = value;
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is null)
+            World.RemoveRoot(this);
+        else
+            Parent.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Path;
+}

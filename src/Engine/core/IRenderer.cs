@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The drawing primitives the widgets use, in canvas pixels. Hosts implement it.</summary>
+public interface IRenderer
+{
+    void FillRect(RectF rect, Color color, float cornerRadius = 0);
+    void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0);
+    void DrawPicture(Picture picture, RectF dest, Color tint);
+    void DrawText(string text, Vector2 position, float size, Color color);
+    Vector2 MeasureText(string text, float size);
+    void PushClip(RectF rect);
+    void PopClip();
+}
+
+/// <summary>Draws nothing; measures text with fixed advances (full width for CJK, half for ASCII).</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public static readonly NullRenderer Instance = new();
+
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
+    public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
+    public void DrawPicture(Picture picture, RectF dest, Color tint) { }
+    public void DrawText(string text, Vector2 position, float size, Color color) { }
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        float w = 0;
+        foreach (char ch in text)
+            w += ch < 0x2E80 ? size * 0.5f : size;
+        return new Vector2(w, size);
+    }
+}

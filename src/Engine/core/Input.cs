@@ -1,0 +1,52 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>Keys the game listens to; hosts map their own key codes onto these.</summary>
+public enum Key
+{
+    None, Space, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, F11,
+    A, C, V, X, Z, D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
+}
+
+/// <summary>What the player did during one frame, in canvas coordinates; hosts fill it before the frame.</summary>
+public sealed class InputState
+{
+    private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+
+    public Vector2 PointerPosition { get; set; } = new(-1, -1);
+    public bool PointerDown { get; set; }
+    public bool PointerHeld { get; set; }
+    public bool PointerUp { get; set; }
+    public bool Ctrl { get; set; }
+
+    /// <summary>Characters typed this frame (after the host's keyboard layout).</summary>
+    public StringBuilder Typed { get; } = new();
+
+    /// <summary>Text pasted this frame, if any.</summary>
+    public string? Pasted { get; set; }
+
+    public bool WasPressed(Key k) => pressed[(int)k];
+
+    public bool IsHeld(Key k) => held[(int)k];
+
+    public void Press(Key k)
+    {
+        pressed[(int)k] = true;
+        held[(int)k] = true;
+    }
+
+    public void SetHeld(Key k, bool down) => held[(int)k] = down;
+
+    /// <summary>Clears the one-frame events; held state stays.</summary>
+    public void EndFrame()
+    {
+        Array.Clear(pressed);
+        PointerDown = false;
+        PointerUp = false;
+        Typed.Clear();
+        Pasted = null;
+    }
+}

@@ -1,0 +1,460 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The running game: the object tree of the current scene, its services and the frame loop.
+/// One frame, in this fixed order:
+/// <list type="number">
+/// <item>input: pointer and keys routed to widgets, which run their click handlers;</item>
+/// <item>pending <see cref="Component.Start"/>s;</item>
+/// <item><see cref="Component.Update"/>s;</item>
+/// <item>timed routines resume;</item>
+/// <item>animations advance and raise their events;</item>
+/// <item>the main-thread queue: posted callbacks and <c>await</c> continuations;</item>
+/// <item>end-of-frame removals, then the scene switch;</item>
+/// <item>drawing (by the host, through <see cref="Draw"/>).</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    private static readonly Dictionary<Type, bool> UpdateOverride = [];
+
+    private readonly List<GameObject> roots = [];
+    private readonly List<Component> all = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<IAnimated> animated = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<(GameObject Target, double Due)> pendingDestroy = [];
+    private readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
+    private string? pendingScene;
+    private bool building;
+    private bool componentsRemoved;
+
+    public World(EngineServices services)
+    {
+        Services = services;
+        Routines = new RoutineScheduler(this);
+        MainThread = new MainThreadQueue(this);
+    }
+
+    public EngineServices Services { get; }
+    public GameLog Log => Services.Log;
+    public PreferenceStore Prefs => Services.Prefs;
+    public IRandomSource Random => Services.Random;
+    public PictureLibrary Pictures => Services.Pictures;
+    public IAudioBackend Audio => Services.Audio;
+    public InputState Input { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public MainThreadQueue MainThread { get; }
+    public UI.PointerRouter Pointer { get; } = new();
+
+    /// <summary>Game time in seconds since the world began.</summary>
+    public double Time { get; private set; }
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public string? SceneName { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
+
+    /// <summary>Switches scene at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name))
+            throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        pendingScene = name;
+    }
+
+    /// <summary>Builds a scene now; used by hosts for the first scene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        try
+        {
+            SwitchScene();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var go = CreateDetached(name);
+        go.SetParent(parent);
+        return go;
+    }
+
+    internal GameObject CreateDetached(string name)
+    {
+        var go = new GameObject(this, name);
+        roots.Add(go);
+        return go;
+    }
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    public GameObject Instantiate(GameObject template, GameObject? parent)
+    {
+        bool outer = !building;
+        building = true;
+        GameObject copy;
+        try
+        {
+            copy = Cloner.Copy(this, template, parent);
+        }
+        finally
+        {
+            if (outer)
+                building = false;
+        }
+        if (outer)
+            AwakePending();
+        return copy;
+    }
+
+    public void Destroy(GameObject target, float delaySeconds = 0)
+    {
+        if (!target.IsDestroyed)
+            pendingDestroy.Add((target, Time + Math.Max(0, delaySeconds)));
+    }
+
+    /// <summary>Finds an object by a path of names from a root, or by a name anywhere in the scene.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+            return null;
+        if (parts.Length > 1)
+        {
+            foreach (var r in roots)
+            {
+                var hit = r.Name == parts[0] ? r.FindPath(string.Join('/', parts[1..])) : r.FindPath(nameOrPath);
+                if (hit is not null)
+                    return hit;
+            }
+            foreach (var r in roots)
+                if (FindDeepPath(r, parts) is { } deep)
+                    return deep;
+            return null;
+        }
+        foreach (var r in roots)
+            if (r.FindDescendant(parts[0]) is { } hit)
+                return hit;
+        return null;
+    }
+
+    private static GameObject? FindDeepPath(GameObject node, string[] parts)
+    {
+        if (node.Name == parts[0] && node.FindPath(string.Join('/', parts[1..])) is { } hit)
+            return hit;
+        foreach (var c in node.Children)
+            if (FindDeepPath(c, parts) is { } h)
+                return h;
+        return null;
+    }
+
+    internal void Register(Component c)
+    {
+        all.Add(c);
+        if (HasUpdate(c.GetType()))
+            updaters.Add(c);
+        if (c is IAnimated a)
+            animated.Add(a);
+        pendingAwake.Add(c);
+        if (!building && c.gameObject.ActiveInHierarchy)
+            AwakePending();
+    }
+
+    internal void OnActiveChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive)
+        {
+            AwakePending();
+            Notify(go, static c => c.OnEnable(), true);
+        }
+        else
+        {
+            Notify(go, static c => c.OnDisable(), false);
+        }
+    }
+
+    // Visits the subtree whose objects follow the changed one's state, raising the notification once each.
+    private void Notify(GameObject go, Action<Component> call, bool activating)
+    {
+        if (!go.ActiveSelf && activating)
+            return;
+        foreach (var c in go.Components)
+            if (c.awoken && !c.IsDestroyed)
+                Guard(c, call, activating ? "OnEnable" : "OnDisable");
+        for (int i = 0; i < go.Children.Count; i++)
+        {
+            var child = go.Children[i];
+            if (child.ActiveSelf)
+                Notify(child, call, activating);
+        }
+    }
+
+    private void AwakePending()
+    {
+        if (building)
+            return;
+        // Awake may create objects, which add to the list while we walk it.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            if (c.IsDestroyed || !c.gameObject.ActiveInHierarchy || c.awoken)
+                continue;
+            c.awoken = true;
+            Guard(c, static x => x.Awake(), "Awake");
+            if (!c.IsDestroyed && c.gameObject.ActiveInHierarchy)
+                Guard(c, static x => x.OnEnable(), "OnEnable");
+            pendingStart.Add(c);
+        }
+        pendingAwake.RemoveAll(static c => c.awoken || c.IsDestroyed);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (input must already be filled).</summary>
+    public void Step(float deltaTime)
+    {
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        MainThread.ThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            RunFrame(deltaTime);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void RunFrame(float deltaTime)
+    {
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        FrameCount++;
+
+        Pointer.Route(this);
+        RunStarts();
+        RunUpdates();
+        Routines.Resume();
+        RunAnimations(deltaTime);
+        MainThread.Drain();
+        RunDestroys();
+        SwitchScene();
+        Services.Audio.Pump();
+        Input.EndFrame();
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+            return;
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.started || c.IsDestroyed || !c.gameObject.ActiveInHierarchy)
+                continue;
+            c.started = true;
+            Guard(c, static x => x.Start(), "Start");
+        }
+        pendingStart.RemoveAll(static c => c.started || c.IsDestroyed);
+    }
+
+    private void RunUpdates()
+    {
+        int n = updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = updaters[i];
+            if (!c.started || c.IsDestroyed || !c.gameObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                LogFailure(c, "Update", e);
+            }
+        }
+    }
+
+    private void RunAnimations(float dt)
+    {
+        int n = animated.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = animated[i];
+            var c = (Component)a;
+            if (c.IsDestroyed || !c.awoken || !c.gameObject.ActiveInHierarchy)
+                continue;
+            try
+            {
+                a.Animate(dt);
+            }
+            catch (Exception e)
+            {
+                LogFailure(c, "animation event", e);
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        if (pendingDestroy.Count == 0)
+            return;
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            var (target, due) = pendingDestroy[i];
+            if (due <= Time + 1e-9 && !target.IsDestroyed)
+                DestroyNow(target);
+        }
+        pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
+        Compact();
+    }
+
+    private void DestroyNow(GameObject target)
+    {
+        DestroyTree(target);
+        target.DetachForDestroy();
+        componentsRemoved = true;
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        for (int i = go.Children.Count - 1; i >= 0; i--)
+            DestroyTree(go.Children[i]);
+        foreach (var c in go.Components)
+            if (c.awoken)
+                Guard(c, static x => x.OnDestroy(), "OnDestroy");
+        go.IsDestroyed = true;
+    }
+
+    private void Compact()
+    {
+        if (!componentsRemoved)
+            return;
+        componentsRemoved = false;
+        all.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        animated.RemoveAll(static a => ((Component)a).IsDestroyed);
+        pendingAwake.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void SwitchScene()
+    {
+        if (pendingScene is null)
+            return;
+        string name = pendingScene;
+        pendingScene = null;
+        foreach (var r in roots.ToArray())
+            if (!r.KeepAcrossLoads)
+                DestroyNow(r);
+        Compact();
+        pendingDestroy.Clear();
+        SceneName = name;
+        building = true;
+        try
+        {
+            scenes[name](this);
+        }
+        finally
+        {
+            building = false;
+        }
+        AwakePending();
+    }
+
+    /// <summary>Tells every component that the app went to the background (true) or came back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        foreach (var c in all.ToArray())
+            if (c.awoken && !c.IsDestroyed)
+                Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs.</summary>
+    public void Shutdown()
+    {
+        foreach (var r in roots.ToArray())
+            DestroyNow(r);
+        Compact();
+        pendingDestroy.Clear();
+    }
+
+    /// <summary>Draws every shown object in scene order, parents before children.</summary>
+    public void Draw(IRenderer renderer)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            DrawTree(roots[i], renderer);
+    }
+
+    private void DrawTree(GameObject go, IRenderer renderer)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.awoken)
+                continue;
+            try
+            {
+                c.Draw(renderer);
+            }
+            catch (Exception e)
+            {
+                LogFailure(c, "Draw", e);
+            }
+        }
+        var kids = go.Children;
+        for (int i = 0; i < kids.Count; i++)
+            DrawTree(kids[i], renderer);
+    }
+
+    private void Guard(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            LogFailure(c, what, e);
+        }
+    }
+
+    private void LogFailure(Component c, string what, Exception e) =>
+        Log.Error($"{what} of {c.GetType().Name} on {(c.gameObject is null ? "?" : c.gameObject.Path)} failed: {e}");
+
+    private static bool HasUpdate(Type t)
+    {
+        lock (UpdateOverride)
+        {
+            if (UpdateOverride.TryGetValue(t, out bool has))
+                return has;
+            var m = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return UpdateOverride[t] = m is not null && m.DeclaringType != typeof(Component);
+        }
+    }
+}
+
+/// <summary>A component the engine advances in the animation step of each frame.</summary>
+public interface IAnimated
+{
+    void Animate(float deltaTime);
+}

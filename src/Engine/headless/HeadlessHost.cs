@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs a world without a window at a fixed step of 1/60 s: tests and scripted runs click,
+/// type, press keys and read labels through it.
+/// </summary>
+public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    private bool disposed;
+
+    public World World { get; } = world;
+
+    /// <summary>Draws each frame through this renderer (by default one that only measures).</summary>
+    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
+
+    public void Frame()
+    {
+        World.Step(FrameTime);
+        World.Draw(Renderer);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count && !World.QuitRequested; i++)
+            Frame();
+    }
+
+    /// <summary>Simulated seconds, as whole frames.</summary>
+    public void Wait(double seconds) => Frames((int)Math.Round(seconds / FrameTime));
+
+    /// <summary>Frames until the condition holds; throws after <paramref name="maxSeconds"/> of game time.</summary>
+    public void WaitUntil(Func<bool> condition, double maxSeconds = 60)
+    {
+        int limit = (int)Math.Round(maxSeconds / FrameTime);
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition())
+                return;
+            Frame();
+        }
+        if (!condition())
+            throw new TimeoutException($"condition not met within {maxSeconds} simulated seconds");
+    }
+
+    public void ClickAt(GameObject target)
+    {
+        var input = World.Input;
+        input.PointerPosition = target.WorldRect.Center;
+        input.PointerDown = true;
+        input.PointerUp = true;
+    }
+
+    /// <summary>Clicks the object as the pointer would (the topmost widget at its centre gets it) and runs a frame.</summary>
+    public void Click(GameObject target)
+    {
+        ClickAt(target);
+        Frame();
+    }
+
+    public void Click(string nameOrPath) => Click(Find(nameOrPath));
+
+    public GameObject Find(string nameOrPath) =>
+        World.Find(nameOrPath) ?? throw new InvalidOperationException($"nothing named \"{nameOrPath}\" in the scene");
+
+    public void Type(string text)
+    {
+        World.Input.Typed.Append(text);
+        Frame();
+    }
+
+    public void Paste(string text)
+    {
+        World.Input.Pasted = text;
+        Frame();
+    }
+
+    public void Press(Key key)
+    {
+        World.Input.Press(key);
+        Frame();
+        World.Input.SetHeld(key, false);
+    }
+
+    public string Label(string nameOrPath) =>
+        Find(nameOrPath).GetComponent<UI.Label>()?.Text ?? throw new InvalidOperationException($"\"{nameOrPath}\" has no label");
+
+    public bool IsShown(string nameOrPath) => Find(nameOrPath).ActiveInHierarchy;
+
+    public IReadOnlyList<string> LogLines => World.Log.Lines;
+
+    public void Screenshot(string file) =>
+        throw new InvalidOperationException("screenshots need the window; run without --headless");
+
+    /// <summary>Runs a script to its end (or until the world quits).</summary>
+    public void Run(ScriptRunner script, long maxFrames = long.MaxValue)
+    {
+        for (long i = 0; i < maxFrames && !World.QuitRequested; i++)
+        {
+            script.BeforeFrame(this, FrameTime);
+            if (World.QuitRequested)
+                break;
+            Frame();
+            if (script.Finished)
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        World.Shutdown();
+    }
+
+    /// <summary>Moves the pointer without pressing (for hover looks).</summary>
+    public void MovePointer(Vector2 at) => World.Input.PointerPosition = at;
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>One line of an automation script.</summary>
+public abstract record ScriptCommand(int Line)
+{
+    public sealed record Click(int Line, string Target) : ScriptCommand(Line);
+    public sealed record Type(int Line, string Text) : ScriptCommand(Line);
+    public sealed record Press(int Line, Key Key) : ScriptCommand(Line);
+    public sealed record Wait(int Line, float Seconds) : ScriptCommand(Line);
+    public sealed record Frames(int Line, int Count) : ScriptCommand(Line);
+    public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
+    public sealed record Dump(int Line, string File) : ScriptCommand(Line);
+    public sealed record Pause(int Line) : ScriptCommand(Line);
+    public sealed record Resume(int Line) : ScriptCommand(Line);
+    public sealed record Quit(int Line) : ScriptCommand(Line);
+}
+
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Parses automation scripts: one command a line, blank lines and lines starting with '#' skipped.
+/// Every fault is reported with its file and line before anything runs.
+/// </summary>
+public static class ScriptParser
+{
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"cannot read the script {path}: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r').Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            int n = i + 1;
+            int space = line.IndexOf(' ', StringComparison.Ordinal);
+            string verb = space < 0 ? line : line[..space];
+            string arg = space < 0 ? "" : line[(space + 1)..].Trim();
+            commands.Add(verb switch
+            {
+                "click" => new ScriptCommand.Click(n, Need(arg, source, n, "click NAME")),
+                "type" => new ScriptCommand.Type(n, Need(arg, source, n, "type TEXT")),
+                "key" => new ScriptCommand.Press(n, ParseKey(Need(arg, source, n, "key KEY"), source, n)),
+                "wait" => new ScriptCommand.Wait(n, ParseSeconds(arg, source, n)),
+                "frames" => new ScriptCommand.Frames(n, ParseCount(arg, source, n)),
+                "screenshot" => new ScriptCommand.Screenshot(n, Need(arg, source, n, "screenshot FILE")),
+                "dump" => new ScriptCommand.Dump(n, Need(arg, source, n, "dump FILE")),
+                "pause" => NoArg(new ScriptCommand.Pause(n), arg, source, n),
+                "resume" => NoArg(new ScriptCommand.Resume(n), arg, source, n),
+                "quit" => NoArg(new ScriptCommand.Quit(n), arg, source, n),
+                _ => throw Fault(source, n, $"unknown command \"{verb}\" (expected click, type, key, wait, frames, screenshot, dump, pause, resume or quit)"),
+            });
+        }
+        return commands;
+    }
+
+    /// <summary>Key names as scripts write them: Space, Escape, F11, A, 1, 2, 3 …</summary>
+    public static Key ParseKey(string name, string source, int line)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+            return Enum.Parse<Key>("D" + name);
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && !char.IsAsciiDigit(name[0]))
+            return k;
+        throw Fault(source, line, $"unknown key \"{name}\"");
+    }
+
+    private static string Need(string arg, string source, int line, string usage) =>
+        arg.Length > 0 ? arg : throw Fault(source, line, $"missing argument: {usage}");
+
+    private static ScriptCommand NoArg(ScriptCommand c, string arg, string source, int line) =>
+        arg.Length == 0 ? c : throw Fault(source, line, $"\"{arg}\" is not expected here");
+
+    private static float ParseSeconds(string arg, string source, int line) =>
+        float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && float.IsFinite(s)
+            ? s
+            : throw Fault(source, line, $"wait needs a number of seconds, not \"{arg}\"");
+
+    private static int ParseCount(string arg, string source, int line) =>
+        int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 0
+            ? n
+            : throw Fault(source, line, $"frames needs a whole number, not \"{arg}\"");
+
+    private static ScriptException Fault(string source, int line, string what) => new($"{source}:{line}: {what}");
+}

@@ -1,0 +1,137 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>What a script needs of the host it runs in.</summary>
+public interface IScriptHost
+{
+    World World { get; }
+
+    /// <summary>Saves what the window shows; throws when the host has no window.</summary>
+    void Screenshot(string file);
+
+    /// <summary>Aims the pointer at a widget and presses and releases it during the next frame.</summary>
+    void ClickAt(GameObject target);
+}
+
+/// <summary>
+/// Runs a parsed script against a host, a little before every frame. Waits count the frame time
+/// the host steps by, so a headless run simulates them as fast as it can.
+/// </summary>
+public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string source)
+{
+    private int next;
+    private double waitLeft;
+    private int framesLeft;
+
+    public bool Finished => next >= commands.Count && waitLeft <= 0 && framesLeft <= 0;
+
+    /// <summary>Set when a command failed at run time (a name that is not in the scene).</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Runs the commands due before the coming frame; <paramref name="frameTime"/> is that frame's length.</summary>
+    public void BeforeFrame(IScriptHost host, float frameTime)
+    {
+        if (framesLeft > 0)
+        {
+            framesLeft--;
+            return;
+        }
+        if (waitLeft > 0)
+        {
+            waitLeft -= frameTime;
+            if (waitLeft > 1e-6)
+                return;
+            waitLeft = 0;
+        }
+        while (next < commands.Count && Failure is null)
+        {
+            var c = commands[next++];
+            try
+            {
+                if (Run(host, c, frameTime))
+                    return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException or InvalidOperationException)
+            {
+                Failure = $"{source}:{c.Line}: {e.Message}";
+                host.World.Log.Error(Failure);
+                host.World.RequestQuit();
+                return;
+            }
+        }
+    }
+
+    // True when the command takes up frames, so the rest waits.
+    private bool Run(IScriptHost host, ScriptCommand c, float frameTime)
+    {
+        var world = host.World;
+        switch (c)
+        {
+            case ScriptCommand.Click click:
+                var target = world.Find(click.Target) ?? throw new ScriptException($"nothing named \"{click.Target}\" in the scene");
+                if (!target.ActiveInHierarchy)
+                    throw new ScriptException($"\"{click.Target}\" is hidden");
+                host.ClickAt(target);
+                return true;
+            case ScriptCommand.Type type:
+                world.Input.Typed.Append(type.Text);
+                return true;
+            case ScriptCommand.Press press:
+                world.Input.Press(press.Key);
+                return true;
+            case ScriptCommand.Wait wait:
+                waitLeft = wait.Seconds - frameTime;
+                return wait.Seconds > 0;
+            case ScriptCommand.Frames frames:
+                framesLeft = frames.Count - 1;
+                return frames.Count > 0;
+            case ScriptCommand.Screenshot shot:
+                host.Screenshot(shot.File);
+                return false;
+            case ScriptCommand.Dump dump:
+                WriteDump(world, dump.File);
+                return false;
+            case ScriptCommand.Pause:
+                world.SetApplicationPaused(true);
+                return false;
+            case ScriptCommand.Resume:
+                world.SetApplicationPaused(false);
+                return false;
+            case ScriptCommand.Quit:
+                world.RequestQuit();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static readonly JsonSerializerOptions DumpOptions = new()
+    {
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Every shown label's object path and text, in scene order.</summary>
+    public static void WriteDump(World world, string file)
+    {
+        var rows = new List<Dictionary<string, string>>();
+        foreach (var root in world.Roots)
+            Collect(root, rows);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (dir is not null)
+            Directory.CreateDirectory(dir);
+        File.WriteAllText(file, JsonSerializer.Serialize(rows, DumpOptions));
+    }
+
+    private static void Collect(GameObject go, List<Dictionary<string, string>> rows)
+    {
+        if (!go.ActiveSelf)
+            return;
+        if (go.GetComponent<UI.Label>() is { } label)
+            rows.Add(new() { ["path"] = go.Path, ["text"] = label.Text });
+        foreach (var c in go.Children)
+            Collect(c, rows);
+    }
+}

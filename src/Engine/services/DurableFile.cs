@@ -1,0 +1,135 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Writes files so that a crash or a kill at any moment leaves either the old or the new content,
+/// and reads them back with recovery: a file that fails to load is kept aside under a timestamped
+/// name and the backup that the previous write left is tried instead.
+/// </summary>
+public static partial class DurableFile
+{
+    public const string BackupSuffix = ".bak";
+    private const string TempSuffix = ".tmp";
+
+    public static string BackupOf(string path) => path + BackupSuffix;
+
+    /// <summary>
+    /// Writes to a temporary file in the same folder, flushes it to disk, then swaps it in,
+    /// keeping the previous version as the backup. Throws on failure; the old file is then untouched.
+    /// </summary>
+    public static void Write(string path, string content) => Write(path, Encoding.UTF8.GetBytes(content));
+
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = path + TempSuffix;
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        if (File.Exists(path))
+            File.Replace(temp, path, BackupOf(path), ignoreMetadataErrors: true);
+        else
+            File.Move(temp, path);
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// Loads a file through <paramref name="parse"/>, which throws when the content is not sound.
+    /// Returns default when neither the file nor its backup holds a sound value (or no file exists).
+    /// A broken file is renamed aside and the reason logged; it is never deleted.
+    /// </summary>
+    public static T? Read<T>(string path, Func<string, T> parse, GameLog log, out LoadOutcome outcome) where T : class
+    {
+        outcome = LoadOutcome.Missing;
+        if (!File.Exists(path))
+            return null;
+        string? why;
+        try
+        {
+            return Parsed(File.ReadAllText(path, Encoding.UTF8), parse, out outcome, LoadOutcome.Loaded);
+        }
+        catch (Exception e) when (IsLoadFailure(e))
+        {
+            why = e.Message;
+        }
+        string aside = KeepAside(path, log);
+        log.Warn($"{path} could not be loaded ({why}); kept it as {aside}");
+        string backup = BackupOf(path);
+        if (File.Exists(backup))
+        {
+            try
+            {
+                var value = Parsed(File.ReadAllText(backup, Encoding.UTF8), parse, out outcome, LoadOutcome.FromBackup);
+                log.Warn($"{path}: loaded the previous version from {backup}");
+                return value;
+            }
+            catch (Exception e) when (IsLoadFailure(e))
+            {
+                log.Warn($"{backup} could not be loaded either ({e.Message})");
+            }
+        }
+        outcome = LoadOutcome.Reset;
+        log.Warn($"{path}: starting from new-game values");
+        return null;
+    }
+
+    private static T Parsed<T>(string text, Func<string, T> parse, out LoadOutcome outcome, LoadOutcome success)
+    {
+        var value = parse(text);
+        outcome = success;
+        return value;
+    }
+
+    private static bool IsLoadFailure(Exception e) => e is not (OutOfMemoryException or StackOverflowException);
+
+    private static string KeepAside(string path, GameLog log)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.broken-{stamp}";
+        for (int i = 2; File.Exists(aside); i++)
+            aside = $"{path}.broken-{stamp}-{i}";
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"could not move {path} aside: {e.Message}");
+            return path;
+        }
+        return aside;
+    }
+
+    /// <summary>On Unix a rename is durable only once its folder is flushed; Windows needs nothing.</summary>
+    private static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        int fd = Open(folder, 0 /* O_RDONLY */);
+        if (fd < 0)
+            return;
+        _ = Fsync(fd);
+        _ = Close(fd);
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync")]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+}
+
+/// <summary>How a file came in: read as it was, from its backup, reset to new-game values, or absent.</summary>
+public enum LoadOutcome
+{
+    Missing,
+    Loaded,
+    FromBackup,
+    Reset,
+}

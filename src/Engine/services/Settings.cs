@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Build-time settings from appsettings.json beside the executable, each overridable by an
+/// environment variable named MOWANG_ followed by the key (MOWANG_SaveKey, …).
+/// </summary>
+public sealed class Settings
+{
+    public const string EnvironmentPrefix = "MOWANG_";
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public Settings(IReadOnlyDictionary<string, string>? values = null)
+    {
+        if (values is not null)
+            foreach (var (k, v) in values)
+                this.values[k] = v;
+    }
+
+    /// <summary>Reads the file (which must exist and hold a flat JSON object) and applies the environment.</summary>
+    public static Settings Load(string file)
+    {
+        var settings = new Settings();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new SettingsException($"cannot read the settings file {file}: {e.Message}");
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new SettingsException($"the settings file {file} must hold a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+                settings.values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        }
+        foreach (var key in settings.values.Keys.ToArray())
+            if (Environment.GetEnvironmentVariable(EnvironmentPrefix + key) is { Length: > 0 } env)
+                settings.values[key] = env;
+        return settings;
+    }
+
+    /// <summary>The value of a key that must be set; throws naming the key otherwise.</summary>
+    public string Require(string key) =>
+        values.TryGetValue(key, out var v) && v.Length > 0 ? v : throw new SettingsException($"the setting \"{key}\" is missing");
+
+    public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
+
+    public bool GetBool(string key) => values.TryGetValue(key, out var v) && bool.TryParse(v, out bool b) && b;
+
+    public Settings With(string key, string value)
+    {
+        var copy = new Settings(values);
+        copy.values[key] = value;
+        return copy;
+    }
+}
+
+public sealed class SettingsException(string message) : Exception(message);

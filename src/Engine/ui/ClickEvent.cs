@@ -1,0 +1,39 @@
+namespace Engine.UI;
+
+/// <summary>The handlers a button runs when clicked, each possibly bound to a fixed argument.</summary>
+public sealed class ClickEvent : IDeepCopy
+{
+    private readonly List<Action> handlers = [];
+
+    public int Count => handlers.Count;
+
+    public void AddListener(Action handler) => handlers.Add(handler);
+
+    /// <summary>Registers a handler that always receives the same argument (a grade name, a slot index).</summary>
+    public void AddListener<T>(Action<T> handler, T argument) => handlers.Add(() => handler(argument));
+
+    public void RemoveAllListeners() => handlers.Clear();
+
+    /// <summary>Runs every handler in order; one that throws is logged and the others still run.</summary>
+    public void Invoke(GameLog log, string source)
+    {
+        for (int i = 0; i < handlers.Count; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                log.Error($"click handler of {source} failed: {e}");
+            }
+        }
+    }
+
+    public object DeepCopy(Func<object, object> remap)
+    {
+        var copy = new ClickEvent();
+        copy.handlers.AddRange(handlers);
+        return copy;
+    }
+}

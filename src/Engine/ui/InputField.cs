@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A one-line text box: click to focus, type, Backspace, Ctrl+V to paste. Control characters are
+/// dropped and <see cref="CharacterLimit"/> (counted in text elements, 0 for none) is enforced.
+/// </summary>
+public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
+{
+    private string text = "";
+    private bool focused;
+    private readonly List<Action<string>> changed = [];
+
+    public bool Interactable = true;
+    public int CharacterLimit;
+    public float FontSize = 30;
+    public string Placeholder = "";
+    public Color TextColor = Color.White;
+    public Color PlaceholderColor = new(1, 1, 1, 0.4f);
+    public Color Background = Color.FromBytes(30, 24, 46);
+    public Color BorderColor = Color.FromBytes(140, 116, 200);
+
+    public bool IsFocused => focused;
+
+    public string Text
+    {
+        get => text;
+        set => SetText(value ?? "");
+    }
+
+    public void AddListener(Action<string> onChanged) => changed.Add(onChanged);
+
+    public bool AcceptsPointer => Interactable;
+    public bool BlocksPointer => true;
+    public RectF HitRect => gameObject.WorldRect;
+
+    public void PointerDown(Vector2 at) { }
+    public void PointerDrag(Vector2 at) { }
+    public void PointerUp(Vector2 at, bool inside) { }
+
+    public void FocusChanged(bool focus) => focused = focus && Interactable;
+
+    public void KeyInput(InputState input)
+    {
+        if (!focused || !Interactable)
+            return;
+        string next = text;
+        if (input.WasPressed(Key.Backspace) && next.Length > 0)
+        {
+            var elements = StringInfo.ParseCombiningCharacters(next);
+            next = next[..elements[^1]];
+        }
+        if (input.Typed.Length > 0)
+            next += input.Typed.ToString();
+        if (input.Pasted is { Length: > 0 } pasted)
+            next += pasted;
+        if (!ReferenceEquals(next, text))
+            SetText(next);
+    }
+
+    private void SetText(string value)
+    {
+        var clean = new System.Text.StringBuilder(value.Length);
+        foreach (var ch in value)
+            if (!char.IsControl(ch))
+                clean.Append(ch);
+        string v = clean.ToString();
+        if (CharacterLimit > 0)
+        {
+            var si = new StringInfo(v);
+            if (si.LengthInTextElements > CharacterLimit)
+                v = si.SubstringByTextElements(0, CharacterLimit);
+        }
+        if (v == text)
+            return;
+        text = v;
+        foreach (var h in changed)
+            h(v);
+    }
+
+    protected internal override void Draw(IRenderer r)
+    {
+        var rect = gameObject.WorldRect;
+        float s = gameObject.WorldScale;
+        r.FillRect(rect, Interactable ? Background : Background.Scale(0.7f), 10 * s);
+        r.StrokeRect(rect, focused ? BorderColor.Scale(1.3f) : BorderColor, focused ? 3 : 2, 10 * s);
+        float size = FontSize * s;
+        var pos = new Vector2(rect.X + 14 * s, rect.Y + (rect.Height - size) / 2);
+        r.PushClip(rect.Inset(4));
+        if (text.Length == 0)
+            r.DrawText(Placeholder, pos, size, PlaceholderColor);
+        else
+            r.DrawText(text, pos, size, Interactable ? TextColor : TextColor.Scale(0.6f));
+        if (focused && (int)(World.Time * 2) % 2 == 0)
+        {
+            float w = text.Length == 0 ? 0 : r.MeasureText(text, size).X;
+            r.FillRect(new RectF(pos.X + w + 2, pos.Y, 2 * s, size), TextColor);
+        }
+        r.PopClip();
+    }
+}

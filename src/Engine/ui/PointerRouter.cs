@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A widget that takes the pointer: buttons, sliders, input fields, and images that block.</summary>
+public interface IPointerTarget
+{
+    /// <summary>True when a press may go to it (shown widgets only reach this question).</summary>
+    bool AcceptsPointer { get; }
+
+    /// <summary>True when it stops a press from reaching what lies beneath even if it does not take it.</summary>
+    bool BlocksPointer { get; }
+
+    RectF HitRect { get; }
+
+    void PointerDown(Vector2 at);
+    void PointerDrag(Vector2 at);
+
+    /// <summary>The press ended; <paramref name="inside"/> is true when it ended over the widget (a click).</summary>
+    void PointerUp(Vector2 at, bool inside);
+}
+
+/// <summary>A widget that takes typed text while it has the keyboard focus.</summary>
+public interface IKeyboardTarget
+{
+    void FocusChanged(bool focused);
+    void KeyInput(InputState input);
+}
+
+/// <summary>Routes the pointer to the topmost shown widget that takes it, and keys to the focused one.</summary>
+public sealed class PointerRouter
+{
+    private IPointerTarget? pressed;
+
+    public IPointerTarget? Hovered { get; private set; }
+    public IPointerTarget? Pressed => pressed;
+    public IKeyboardTarget? Focused { get; private set; }
+
+    public void Route(World world)
+    {
+        var input = world.Input;
+        var at = input.PointerPosition;
+        Hovered = Topmost(world, at);
+        if (pressed is Component pc && (pc.IsDestroyed || !pc.gameObject.ActiveInHierarchy))
+            pressed = null;
+        if (input.PointerDown)
+        {
+            pressed = Hovered;
+            var focus = Hovered as IKeyboardTarget;
+            if (focus != Focused)
+            {
+                Focused?.FocusChanged(false);
+                Focused = focus;
+                Focused?.FocusChanged(true);
+            }
+            pressed?.PointerDown(at);
+        }
+        else if (input.PointerHeld && pressed is not null)
+        {
+            pressed.PointerDrag(at);
+        }
+        if (input.PointerUp && pressed is not null)
+        {
+            var p = pressed;
+            pressed = null;
+            Guard(world, p, () => p.PointerUp(at, Hovered == p));
+        }
+        if (Focused is Component fc && (fc.IsDestroyed || !fc.gameObject.ActiveInHierarchy))
+            Focused = null;
+        Focused?.KeyInput(input);
+    }
+
+    private static void Guard(World world, IPointerTarget target, Action act)
+    {
+        try
+        {
+            act();
+        }
+        catch (Exception e)
+        {
+            world.Log.Error($"click handler of {((Component)target).gameObject.Path} failed: {e}");
+        }
+    }
+
+    /// <summary>The widget a press at this point would reach, or null.</summary>
+    public static IPointerTarget? Topmost(World world, Vector2 at)
+    {
+        var roots = world.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (Hit(roots[i], at, out var target))
+                return target;
+        }
+        return null;
+    }
+
+    // Later siblings draw on top, so they are asked first; children draw over their parent.
+    private static bool Hit(GameObject go, Vector2 at, out IPointerTarget? target)
+    {
+        target = null;
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return false;
+        var kids = go.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (Hit(kids[i], at, out target))
+                return true;
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is IPointerTarget t && t.HitRect.Contains(at))
+            {
+                if (t.AcceptsPointer)
+                {
+                    target = t;
+                    return true;
+                }
+                if (t.BlocksPointer)
+                    return true;
+            }
+        }
+        return false;
+    }
+}

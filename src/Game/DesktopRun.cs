@@ -1,0 +1,27 @@
+using Engine;
+using Engine.Desktop;
+
+namespace MoWang;
+
+/// <summary>A run in the native window.</summary>
+internal static class DesktopRun
+{
+    public static int Run(LaunchOptions options, Settings settings, DataFolder folder, IReadOnlyList<ScriptCommand>? script)
+    {
+        using var log = new GameLog();
+        log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
+        var audio = RaylibAudio.Open(log);
+        var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev);
+        var world = GameBoot.CreateWorld(services);
+        using var signals = new ShutdownSignals(world.RequestQuit);
+        var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            Title = "魔王挂机",
+            FontFile = Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName),
+            Frames = options.Frames,
+            Screenshot = options.Screenshot,
+        });
+        var runner = script is null ? null : new ScriptRunner(script, options.Script!);
+        return host.Run(Scenes.First, runner);
+    }
+}

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace MoWang;
+
+/// <summary>A run without a window: fixed 1/60 s frames, as fast as the machine allows.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(LaunchOptions options, Settings settings, DataFolder folder, IReadOnlyList<ScriptCommand>? script)
+    {
+        using var log = new GameLog();
+        log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
+        var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), new RecordingAudioBackend(), log, new SystemClock(), options.Dev);
+        var world = GameBoot.CreateWorld(services);
+        using var host = new HeadlessHost(world);
+        using var signals = new ShutdownSignals(world.RequestQuit);
+        world.LoadSceneNow(Scenes.First);
+        var runner = script is null ? null : new ScriptRunner(script, options.Script!);
+        long limit = options.Frames ?? (runner is null ? 0 : long.MaxValue);
+        for (long i = 0; i < limit && !world.QuitRequested; i++)
+        {
+            runner?.BeforeFrame(host, HeadlessHost.FrameTime);
+            if (world.QuitRequested)
+                break;
+            host.Frame();
+            if (runner is { Finished: true } && options.Frames is null)
+                break;
+        }
+        host.Dispose();
+        if (runner?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"魔王挂机: {failure}");
+            return 1;
+        }
+        return 0;
+    }
+}

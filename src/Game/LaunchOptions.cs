@@ -1,0 +1,63 @@
+using System.CommandLine;
+
+namespace MoWang;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions(
+    string DataDir,
+    bool Headless,
+    int? Seed,
+    long? Frames,
+    string? Script,
+    string? Screenshot,
+    bool Dev)
+{
+    /// <summary>Parses the command line; on a fault returns null and writes a message naming it to <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
+    {
+        helpShown = false;
+        var dataDir = new Option<string>("--data-dir") { Description = "folder for saves, preferences and the log (default: the per-user local application data folder)" };
+        var headless = new Option<bool>("--headless") { Description = "run without a window, at a fixed step of 1/60 s" };
+        var seed = new Option<int?>("--seed") { Description = "seed for the random numbers, for repeatable runs" };
+        var frames = new Option<long?>("--frames") { Description = "quit after this many frames" };
+        var script = new Option<string>("--script") { Description = "automation script: one command a line" };
+        var screenshot = new Option<string>("--screenshot") { Description = "save a screenshot of the first frames to this PNG file and quit" };
+        var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store)" };
+        var root = new RootCommand("魔王挂机, an idle battle game") { dataDir, headless, seed, frames, script, screenshot, dev };
+        var result = root.Parse(args);
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            helpShown = true;
+            result.Invoke();
+            return null;
+        }
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+                error.WriteLine($"魔王挂机: {e.Message}");
+            error.WriteLine("魔王挂机: try --help for the options");
+            return null;
+        }
+        long? frameCount = result.GetValue(frames);
+        if (frameCount is < 0)
+        {
+            error.WriteLine("魔王挂机: --frames needs a number of 0 or more");
+            return null;
+        }
+        bool isHeadless = result.GetValue(headless);
+        string? shot = result.GetValue(screenshot);
+        if (isHeadless && shot is not null)
+        {
+            error.WriteLine("魔王挂机: --screenshot needs the window; it cannot be used with --headless");
+            return null;
+        }
+        return new LaunchOptions(
+            result.GetValue(dataDir) ?? Engine.DataFolder.DefaultPath,
+            isHeadless,
+            result.GetValue(seed),
+            frameCount,
+            result.GetValue(script),
+            shot,
+            result.GetValue(dev));
+    }
+}

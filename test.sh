@@ -1,0 +1,69 @@
+#!/usr/bin/env bash
+# Builds the game and runs every test, the window tests under a virtual X display.
+# Ends with the totals alone on a line ("N passed, N failed, N skipped") and exits non-zero on any failure.
+set -uo pipefail
+cd "$(dirname "$0")"
+
+need_packages=()
+command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_packages+=(libgl1-mesa-dri)
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1)
+ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need_packages+=(libasound2)
+command -v aplay >/dev/null 2>&1 || need_packages+=(alsa-utils)
+command -v xdotool >/dev/null 2>&1 || need_packages+=(xdotool)
+if [ ${#need_packages[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing ${need_packages[*]}" >&2
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq >/dev/null 2>&1 || true
+    if ! apt-get install -y -qq --no-install-recommends "${need_packages[@]}" >/dev/null 2>&1; then
+      echo "test.sh: apt-get could not install ${need_packages[*]}" >&2
+    fi
+  else
+    echo "test.sh: the window and sound tests need: ${need_packages[*]} (install them, e.g. sudo apt-get install ${need_packages[*]})" >&2
+  fi
+fi
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "test.sh: the .NET 10 SDK (dotnet) is not on PATH" >&2
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+# A virtual display for the window tests, unless one is already there.
+xvfb_pid=""
+if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
+  for n in $(seq 90 130); do
+    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
+    Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    xvfb_pid=$!
+    export DISPLAY=":$n"
+    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+    break
+  done
+fi
+cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; }
+trap cleanup EXIT
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+results=$(mktemp -d)
+log="$results/test.log"
+dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --logger "trx;LogFileName=results.trx" --results-directory "$results" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+
+trx="$results/results.trx"
+if [ -f "$trx" ]; then
+  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+  get() { echo "$counters" | grep -o "$1=\"[0-9]*\"" | grep -o '[0-9]*'; }
+  passed=$(get passed); failed=$(get failed); total=$(get total); executed=$(get executed)
+  skipped=$(( ${total:-0} - ${executed:-0} ))
+  errors=$(get error)
+  failed=$(( ${failed:-0} + ${errors:-0} ))
+  [ "$status" -ne 0 ] && [ "$failed" -eq 0 ] && failed=1
+  echo "${passed:-0} passed, ${failed} failed, ${skipped} skipped"
+else
+  # The build failed, or the test host died before writing results.
+  echo "0 passed, 1 failed"
+  status=1
+fi
+exit "$status"
