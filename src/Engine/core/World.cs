@@ -180,7 +180,8 @@ public sealed class World
     {
         if (nowActive)
         {
-            AwakePending();
+            // Newly woken components get their OnEnable from the walk below, like the others.
+            AwakePending(enable: false);
             Notify(go, static c => c.OnEnable(), true);
         }
         else
@@ -205,7 +206,7 @@ public sealed class World
         }
     }
 
-    private void AwakePending()
+    private void AwakePending(bool enable = true)
     {
         if (building)
             return;
@@ -217,7 +218,7 @@ public sealed class World
                 continue;
             c.awoken = true;
             Guard(c, static x => x.Awake(), "Awake");
-            if (!c.IsDestroyed && c.gameObject.ActiveInHierarchy)
+            if (enable && !c.IsDestroyed && c.gameObject.ActiveInHierarchy)
                 Guard(c, static x => x.OnEnable(), "OnEnable");
             pendingStart.Add(c);
         }

@@ -45,6 +45,22 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
             throw new TimeoutException($"condition not met within {maxSeconds} simulated seconds");
     }
 
+    /// <summary>
+    /// Frames until the condition holds while real time passes, for work on other threads
+    /// (a task, an SDK callback); throws after <paramref name="timeout"/> of wall time.
+    /// </summary>
+    public void PumpUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException($"condition not met within {timeout.TotalSeconds} s");
+            Frame();
+            Thread.Sleep(1);
+        }
+    }
+
     public void ClickAt(GameObject target)
     {
         var input = World.Input;

@@ -19,7 +19,7 @@ public sealed class Button : Component, IPointerTarget
     public Picture? Picture;
 
     public bool AcceptsPointer => Interactable;
-    public bool BlocksPointer => true;
+    public bool BlocksPointer => false;
     public RectF HitRect => gameObject.WorldRect;
 
     /// <summary>The caption, the child label named "Text".</summary>

@@ -33,7 +33,7 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
     public void AddListener(Action<string> onChanged) => changed.Add(onChanged);
 
     public bool AcceptsPointer => Interactable;
-    public bool BlocksPointer => true;
+    public bool BlocksPointer => false;
     public RectF HitRect => gameObject.WorldRect;
 
     public void PointerDown(Vector2 at) { }

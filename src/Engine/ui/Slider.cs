@@ -47,7 +47,7 @@ public sealed class Slider : Component, IPointerTarget
     public void AddListener(Action<float> handler) => handlers.Add(handler);
 
     public bool AcceptsPointer => Interactable;
-    public bool BlocksPointer => true;
+    public bool BlocksPointer => false;
     public RectF HitRect => gameObject.WorldRect;
 
     public void PointerDown(Vector2 at) => DragTo(at);

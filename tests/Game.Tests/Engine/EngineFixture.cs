@@ -1,0 +1,41 @@
+using Engine;
+
+namespace MoWang.Tests.Engine;
+
+/// <summary>A bare world with in-memory services and a one-scene builder, for engine behaviour.</summary>
+internal static class EngineFixture
+{
+    public static HeadlessHost Host(Action<World> build, IRandomSource? random = null)
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var services = new EngineServices(log, new PreferenceStore(null, log), random ?? new SeededRandom(1), new PictureLibrary(),
+            new RecordingAudioBackend(), new FixedClock(new DateTime(2026, 1, 1)), new DataFolder(Path.GetTempPath()), new Settings());
+        var world = new World(services);
+        world.RegisterScene("test", build);
+        world.LoadSceneNow("test");
+        return new HeadlessHost(world);
+    }
+}
+
+/// <summary>Writes every notification it receives into a shared journal.</summary>
+internal sealed class Journal : Component
+{
+    public List<string> Lines = [];
+    public string Tag = "";
+    public int Updates;
+    public bool ThrowInUpdate;
+
+    protected override void Awake() => Lines.Add($"awake {Tag}");
+    protected override void Start() => Lines.Add($"start {Tag}");
+    protected override void OnEnable() => Lines.Add($"enable {Tag}");
+    protected override void OnDisable() => Lines.Add($"disable {Tag}");
+    protected override void OnDestroy() => Lines.Add($"destroy {Tag}");
+    protected override void OnApplicationPause(bool paused) => Lines.Add($"pause {paused} {Tag}");
+
+    protected override void Update()
+    {
+        Updates++;
+        if (ThrowInUpdate)
+            throw new InvalidOperationException($"boom in {Tag}");
+    }
+}

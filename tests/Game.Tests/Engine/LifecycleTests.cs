@@ -1,0 +1,167 @@
+using System.Collections;
+using Engine;
+
+namespace MoWang.Tests.Engine;
+
+public class LifecycleTests
+{
+    private static (HeadlessHost Host, List<string> Lines, Journal[] Parts) Scene(params string[] tags)
+    {
+        var lines = new List<string>();
+        var parts = new Journal[tags.Length];
+        var host = EngineFixture.Host(w =>
+        {
+            for (int i = 0; i < tags.Length; i++)
+            {
+                var j = w.Create(tags[i]).AddComponent<Journal>();
+                j.Tag = tags[i];
+                j.Lines = lines;
+                parts[i] = j;
+            }
+        });
+        return (host, lines, parts);
+    }
+
+    [Fact]
+    public void Every_object_is_created_before_any_starts_and_each_starts_once()
+    {
+        var (host, lines, _) = Scene("a", "b", "c");
+        host.Frames(3);
+
+        Assert.Equal(
+            ["awake a", "enable a", "awake b", "enable b", "awake c", "enable c", "start a", "start b", "start c"],
+            lines);
+    }
+
+    [Fact]
+    public void A_hidden_object_neither_starts_nor_updates_until_it_is_shown()
+    {
+        var (host, lines, parts) = Scene("shown", "hidden");
+        parts[1].gameObject.SetActive(false);
+        host.Frames(5);
+        Assert.DoesNotContain("start hidden", lines);
+        Assert.Equal(0, parts[1].Updates);
+        Assert.Equal(5, parts[0].Updates);
+
+        parts[1].gameObject.SetActive(true);
+        host.Frames(2);
+        Assert.Contains("start hidden", lines);
+        Assert.Equal(2, parts[1].Updates);
+    }
+
+    [Fact]
+    public void An_object_hidden_from_the_start_wakes_only_when_first_shown()
+    {
+        var lines = new List<string>();
+        Journal? late = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            var parent = w.Create("parent");
+            parent.SetActive(false);
+            late = w.Create("child", parent).AddComponent<Journal>();
+            late.Lines = lines;
+            late.Tag = "child";
+        });
+        host.Frames(2);
+        Assert.Empty(lines);
+
+        late!.gameObject.Parent!.SetActive(true);
+        host.Frame();
+        Assert.Equal(["awake child", "enable child", "start child"], lines);
+    }
+
+    [Fact]
+    public void Removal_takes_effect_at_the_end_of_the_frame_and_runs_OnDestroy_once()
+    {
+        var (host, lines, parts) = Scene("keeper", "doomed");
+        host.Frame();
+        var doomed = parts[1];
+        parts[0].Destroy(doomed.gameObject);
+        Assert.False(doomed.IsDestroyed);
+        Assert.NotNull(host.World.Find("doomed"));
+
+        host.Frame();
+        Assert.True(doomed.IsDestroyed);
+        Assert.False(Component.IsAlive(doomed));
+        Assert.Null(host.World.Find("doomed"));
+        Assert.Single(lines, l => l == "destroy doomed");
+    }
+
+    [Fact]
+    public void A_delayed_removal_waits_its_seconds()
+    {
+        var (host, _, parts) = Scene("a", "b");
+        host.Frame();
+        parts[0].Destroy(parts[1].gameObject, 1f);
+        host.Wait(0.9);
+        Assert.True(Component.IsAlive(parts[1]));
+        host.Wait(0.2);
+        Assert.False(Component.IsAlive(parts[1]));
+    }
+
+    [Fact]
+    public void Shutdown_destroys_everything_so_every_OnDestroy_runs()
+    {
+        var (host, lines, _) = Scene("a", "b");
+        host.Frame();
+        host.Dispose();
+        Assert.Contains("destroy a", lines);
+        Assert.Contains("destroy b", lines);
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_is_logged_and_the_frame_goes_on()
+    {
+        var (host, _, parts) = Scene("first", "broken", "last");
+        parts[1].ThrowInUpdate = true;
+        host.Frames(3);
+
+        Assert.Equal(3, parts[2].Updates);
+        Assert.Equal(3, host.LogLines.Count(l => l.Contains("boom in broken", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Application_pause_reaches_every_component_with_its_flag()
+    {
+        var (host, lines, _) = Scene("a", "b");
+        host.Frame();
+        host.World.SetApplicationPaused(true);
+        host.World.SetApplicationPaused(false);
+        Assert.Equal(["pause True a", "pause True b", "pause False a", "pause False b"], lines.Where(l => l.StartsWith("pause", StringComparison.Ordinal)));
+    }
+
+    private sealed class Waiter : Component
+    {
+        public readonly List<(string Step, long Frame)> Steps = [];
+
+        public IEnumerator Routine()
+        {
+            Steps.Add(("begin", World.FrameCount));
+            yield return new WaitForSeconds(0.5f);
+            Steps.Add(("after wait", World.FrameCount));
+            yield return null;
+            Steps.Add(("next frame", World.FrameCount));
+        }
+    }
+
+    [Fact]
+    public void A_timed_routine_resumes_after_its_wait_and_dies_with_its_object()
+    {
+        Waiter? w = null;
+        using var host = EngineFixture.Host(world => w = world.Create("w").AddComponent<Waiter>());
+        host.Frame();
+        w!.StartCoroutine(w.Routine());
+        Assert.Equal([("begin", 1L)], w.Steps);
+
+        host.Wait(0.5);
+        Assert.Equal(("after wait", 31L), w.Steps[1]);
+        host.Frame();
+        Assert.Equal(("next frame", 32L), w.Steps[2]);
+
+        w.StartCoroutine(w.Routine());
+        w.Destroy(w.gameObject);
+        host.Wait(1);
+        Assert.Equal(4, w.Steps.Count);
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace MoWang.Tests.Engine;
+
+public class WidgetTests
+{
+    private static Button MakeButton(World w, string name, GameObject? parent, List<string> clicks, RectF at)
+    {
+        var go = w.Create(name, parent);
+        go.LocalPosition = new Vector2(at.X, at.Y);
+        go.Size = new Vector2(at.Width, at.Height);
+        var b = go.AddComponent<Button>();
+        b.onClick.AddListener(clicks.Add, name);
+        return b;
+    }
+
+    [Fact]
+    public void A_click_goes_to_the_topmost_shown_interactable_widget()
+    {
+        var clicks = new List<string>();
+        Button? under = null, over = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            under = MakeButton(w, "under", null, clicks, new RectF(0, 0, 200, 100));
+            over = MakeButton(w, "over", null, clicks, new RectF(50, 0, 200, 100));
+        });
+        host.Frame();
+
+        host.Click(under!.gameObject); // its centre lies under the later sibling
+        Assert.Equal(["over"], clicks);
+
+        over!.Interactable = false;
+        host.Click(under.gameObject);
+        Assert.Equal(["over", "under"], clicks);
+
+        over.Interactable = true;
+        over.gameObject.SetActive(false);
+        host.Click(over.gameObject); // a hidden widget takes nothing: the press falls through
+        Assert.Equal(["over", "under", "under"], clicks);
+    }
+
+    [Fact]
+    public void A_blocking_panel_swallows_presses_meant_for_what_lies_beneath()
+    {
+        var clicks = new List<string>();
+        Button? button = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            button = MakeButton(w, "b", null, clicks, new RectF(0, 0, 100, 100));
+            var panel = w.Create("panel");
+            panel.Size = new Vector2(720, 1280);
+            panel.AddComponent<Image>().BlocksPointer = true;
+        });
+        host.Frame();
+        host.Click(button!.gameObject);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void One_failing_click_handler_does_not_stop_the_next()
+    {
+        var clicks = new List<string>();
+        Button? b = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            b = w.Create("b").AddComponent<Button>();
+            b.gameObject.Size = new Vector2(100, 100);
+            b.onClick.AddListener(() => throw new InvalidOperationException("first fails"));
+            b.onClick.AddListener(() => clicks.Add("second"));
+        });
+        host.Frame();
+        host.Click(b!.gameObject);
+        Assert.Equal(["second"], clicks);
+        Assert.Contains(host.LogLines, l => l.Contains("first fails", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 1)]
+    [InlineData(2f, 1f, 1)]
+    [InlineData(-3f, 0f, 1)]
+    [InlineData(0.25f, 0.25f, 0)] // the value it already has
+    [InlineData(float.NaN, 0f, 1)]
+    public void A_slider_keeps_its_value_in_range_and_reports_only_changes(float set, float expected, int reports)
+    {
+        Slider? s = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            s = w.Create("s").AddComponent<Slider>();
+            s.SetValueWithoutNotify(0.25f);
+        });
+        var seen = new List<float>();
+        s!.AddListener(seen.Add);
+        s.Value = set;
+        Assert.Equal(expected, s.Value);
+        Assert.Equal(reports, seen.Count);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_moves_its_value_with_the_pointer()
+    {
+        Slider? s = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            s = w.Create("s").AddComponent<Slider>();
+            s.gameObject.Size = new Vector2(240, 40);
+        });
+        host.Frame();
+        var input = host.World.Input;
+        input.PointerPosition = new Vector2(20, 20);
+        input.PointerDown = true;
+        input.PointerHeld = true;
+        host.Frame();
+        Assert.Equal(0f, s!.Value);
+        input.PointerPosition = new Vector2(300, 20);
+        host.Frame();
+        Assert.Equal(1f, s.Value);
+    }
+
+    [Fact]
+    public void An_input_field_takes_typing_backspace_and_paste_within_its_limit()
+    {
+        InputField? f = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            f = w.Create("f").AddComponent<InputField>();
+            f.gameObject.Size = new Vector2(300, 60);
+            f.CharacterLimit = 6;
+        });
+        host.Frame();
+        host.Type("魔王"); // not focused yet
+        Assert.Equal("", f!.Text);
+
+        host.Click(f.gameObject);
+        host.Type("魔王a\tb");
+        Assert.Equal("魔王ab", f.Text);
+        host.Press(Key.Backspace);
+        Assert.Equal("魔王a", f.Text);
+        host.Paste("挂机很好玩");
+        Assert.Equal("魔王a挂机很", f.Text);
+
+        f.Interactable = false;
+        host.Press(Key.Backspace);
+        Assert.Equal("魔王a挂机很", f.Text);
+    }
+}
