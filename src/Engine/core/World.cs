@@ -31,6 +31,7 @@ public sealed class World
     private string? pendingScene;
     private bool building;
     private bool componentsRemoved;
+    private volatile bool quitRequested;
 
     public World(EngineServices services)
     {
@@ -55,7 +56,7 @@ public sealed class World
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
     public string? SceneName { get; private set; }
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
     public IReadOnlyList<GameObject> Roots => roots;
 
     public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
@@ -84,7 +85,8 @@ public sealed class World
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end the loop after this frame; safe from any thread (signal handlers call it).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     public GameObject Create(string name, GameObject? parent = null)
     {
@@ -129,37 +131,27 @@ public sealed class World
             pendingDestroy.Add((target, Time + Math.Max(0, delaySeconds)));
     }
 
-    /// <summary>Finds an object by a path of names from a root, or by a name anywhere in the scene.</summary>
+    /// <summary>
+    /// Finds an object by name anywhere in the scene, or by a path of names ("hud/textMoney")
+    /// whose first name may be anywhere and the rest are children in turn. Depth first, scene order.
+    /// </summary>
     public GameObject? Find(string nameOrPath)
     {
-        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
-            return null;
-        if (parts.Length > 1)
-        {
-            foreach (var r in roots)
-            {
-                var hit = r.Name == parts[0] ? r.FindPath(string.Join('/', parts[1..])) : r.FindPath(nameOrPath);
-                if (hit is not null)
-                    return hit;
-            }
-            foreach (var r in roots)
-                if (FindDeepPath(r, parts) is { } deep)
-                    return deep;
-            return null;
-        }
+        int slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+        string first = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        string rest = slash < 0 ? "" : nameOrPath[(slash + 1)..];
         foreach (var r in roots)
-            if (r.FindDescendant(parts[0]) is { } hit)
+            if (FindFrom(r, first, rest) is { } hit)
                 return hit;
         return null;
     }
 
-    private static GameObject? FindDeepPath(GameObject node, string[] parts)
+    private static GameObject? FindFrom(GameObject node, string first, string rest)
     {
-        if (node.Name == parts[0] && node.FindPath(string.Join('/', parts[1..])) is { } hit)
+        if (node.Name == first && (rest.Length == 0 ? node : node.FindPath(rest)) is { } hit)
             return hit;
         foreach (var c in node.Children)
-            if (FindDeepPath(c, parts) is { } h)
+            if (FindFrom(c, first, rest) is { } h)
                 return h;
         return null;
     }

@@ -60,25 +60,23 @@ public sealed class PointerRouter
             pressed.PointerDrag(at);
         }
         if (input.PointerUp && pressed is not null)
-        {
-            var p = pressed;
-            pressed = null;
-            Guard(world, p, () => p.PointerUp(at, Hovered == p));
-        }
+            Release(world, at);
         if (Focused is Component fc && (fc.IsDestroyed || !fc.gameObject.ActiveInHierarchy))
             Focused = null;
         Focused?.KeyInput(input);
     }
 
-    private static void Guard(World world, IPointerTarget target, Action act)
+    private void Release(World world, Vector2 at)
     {
+        var p = pressed!;
+        pressed = null;
         try
         {
-            act();
+            p.PointerUp(at, Hovered == p);
         }
         catch (Exception e)
         {
-            world.Log.Error($"click handler of {((Component)target).gameObject.Path} failed: {e}");
+            world.Log.Error($"click handler of {((Component)p).gameObject.Path} failed: {e}");
         }
     }
 
