@@ -1,7 +1,17 @@
+using Raylib_cs;
+
 namespace Engine.Desktop;
 
-/// <summary>The sound card through raylib (being written).</summary>
+/// <summary>Opens the sound card through raylib, or plays silently when there is none.</summary>
 public static class RaylibAudio
 {
-    public static IAudioBackend Open(GameLog log) => new RecordingAudioBackend();
+    /// <summary>The sound-card backend; on a machine without a sound card, says so once in the log and returns a silent one.</summary>
+    public static IAudioBackend Open(GameLog log)
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+            return new RaylibAudioBackend();
+        log.Warn("no sound device could be opened; the game runs without sound");
+        return new SilentAudioBackend();
+    }
 }

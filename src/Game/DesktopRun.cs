@@ -10,7 +10,7 @@ internal static class DesktopRun
     {
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
-        var audio = RaylibAudio.Open(log);
+        using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev);
         var world = GameBoot.CreateWorld(services);
         using var signals = new ShutdownSignals(world.RequestQuit);
