@@ -32,16 +32,19 @@ public sealed class AudioManager : Component
 
     protected override void Start()
     {
+        // A second manager has already destroyed its own object (which goes at the end of this
+        // frame) and must touch nothing.
         if (am != this)
             return;
         audioSlider.AddListener(OnSlider音乐);
         初始化音量();
     }
 
-    private void 初始化音量()
+    /// <summary>Applies the stored volume (0.1 when there is none) to the slider, then the slider's own value to the six sources.</summary>
+    public void 初始化音量()
     {
-        var prefs = World.Prefs;
-        float v = prefs.HasKey(音量Key) ? prefs.GetFloat(音量Key) : 默认音量;
+        // A value that is not a number (a hand-edited file) counts as absent, not as silence.
+        float v = World.Prefs.GetFloat(音量Key, 默认音量);
         audioSlider.Value = v;
         设置音量(audioSlider.Value);
     }
