@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace MoWang.Tests.Audio;
+
+/// <summary>A test that runs the game in its window with sound; skipped, saying why, when there is no X display.</summary>
+public sealed class SoundDeviceFactAttribute : FactAttribute
+{
+    public SoundDeviceFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "no X display (DISPLAY is unset); ./test.sh starts Xvfb for the window and sound tests";
+    }
+}
+
+/// <summary>
+/// The real game in its window playing through the sound card. ALSA's default device is pointed
+/// at a file (through ALSA_CONFIG_PATH, which only a child process can be given) and PulseAudio
+/// at nowhere, so the sound library ends on ALSA and every sample the game plays lands in the file.
+/// That device takes samples as fast as they come, so each run is kept to a few frames.
+/// </summary>
+public sealed class SoundDeviceTests
+{
+    private const int DeviceRate = 8000;
+
+    [SoundDeviceFact]
+    public void The_tune_reaches_the_sound_card_at_the_stored_volume()
+    {
+        short quiet = PeakPlayed(0.1f);
+        short loud = PeakPlayed(1f);
+
+        Assert.True(quiet > 200, $"at volume 0.1 the loudest sample reaching the device is {quiet} of 32767");
+        Assert.True(loud > 5 * quiet, $"at volume 1 the loudest sample is {loud}, at 0.1 it is {quiet}");
+    }
+
+    // Runs the game for a few frames with "音量" stored as `volume`; the loudest sample the device got.
+    private static short PeakPlayed(float volume)
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            string pcm = Path.Combine(folder, "device.raw");
+            string conf = Path.Combine(folder, "asound.conf");
+            File.WriteAllText(conf, $$"""
+                pcm.!default {
+                  type plug
+                  slave {
+                    pcm { type file file "{{pcm}}" format "raw" slave.pcm { type null } }
+                    format S16_LE
+                    rate {{DeviceRate}}
+                    channels 1
+                  }
+                }
+                """);
+            File.WriteAllText(Path.Combine(folder, GameBoot.PreferencesFile), string.Create(CultureInfo.InvariantCulture, $"{{\"音量\": {volume}}}"));
+            string script = Path.Combine(folder, "play.txt");
+            File.WriteAllText(script, "frames 20\nquit\n");
+
+            var (exit, output) = RunGame(folder, script, conf);
+            Assert.True(exit == 0, $"exit {exit}:\n{output}");
+            Assert.True(File.Exists(pcm), $"nothing was played on ALSA's default device:\n{output}");
+            return Peak(pcm);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (int Exit, string Output) RunGame(string folder, string script, string alsaConfig)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "MoWang.dll"), "--data-dir", folder, "--script", script })
+            info.ArgumentList.Add(a);
+        info.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-pulse-server");
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end within 120 s (a hang)");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stderr.Result + stdout.Result);
+    }
+
+    // Streams the file: most of it is the device's silence between frames.
+    private static short Peak(string pcm)
+    {
+        using var file = File.OpenRead(pcm);
+        var buffer = new byte[1 << 16];
+        int peak = 0, n;
+        while ((n = file.Read(buffer, 0, buffer.Length)) > 0)
+            for (int i = 0; i + 1 < n; i += 2)
+                peak = Math.Max(peak, Math.Abs((int)(short)(buffer[i] | buffer[i + 1] << 8)));
+        return (short)Math.Min(peak, short.MaxValue);
+    }
+}
