@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -34,7 +35,7 @@ public sealed class SoundCanvas
     /// <summary>A struck sound: sines at any frequencies, each dying at its own rate, under a common envelope.</summary>
     public void Strike(float start, float amplitude, Envelope envelope, ReadOnlySpan<Partial> partials)
     {
-        var note = new float[Length(envelope)];
+        using var note = new Scratch(Length(envelope));
         Span<Partial> group = stackalloc Partial[Vector<double>.Count];
         int filled = 0;
         foreach (var p in partials)
@@ -44,16 +45,16 @@ public sealed class SoundCanvas
             group[filled++] = p;
             if (filled == group.Length)
             {
-                AddSines(note, group);
+                AddSines(note.Span, group);
                 filled = 0;
             }
         }
         if (filled > 0)
         {
             group[filled..].Clear();
-            AddSines(note, group);
+            AddSines(note.Span, group);
         }
-        Place(start, amplitude, envelope, note);
+        Place(start, amplitude, envelope, note.Span);
     }
 
     // Each sine runs on the two-term recurrence s[n+1] = 2cos(w)·s[n] − s[n−1]: exact, far cheaper
@@ -95,7 +96,8 @@ public sealed class SoundCanvas
     public void Voice(float start, float fromHz, float toHz, float amplitude, Envelope envelope, ReadOnlySpan<Formant> formants)
     {
         const int Block = 32;
-        var note = new float[Length(envelope)];
+        using var scratch = new Scratch(Length(envelope));
+        var note = scratch.Span;
         Span<float> weights = stackalloc float[(int)(Nyquist / Math.Max(40, Math.Min(fromHz, toHz)))];
         double phase = 0;
         int count = 0;
@@ -144,7 +146,8 @@ public sealed class SoundCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float amplitude, Envelope envelope, float centreHz, float q, uint seed)
     {
-        var note = new float[Length(envelope)];
+        using var scratch = new Scratch(Length(envelope));
+        var note = scratch.Span;
         double w = 2 * Math.PI * Math.Min(centreHz, Nyquist) / SampleRate;
         double alpha = Math.Sin(w) / (2 * q);
         double a0 = 1 + alpha, b0 = alpha / a0, a1 = -2 * Math.Cos(w) / a0, a2 = (1 - alpha) / a0;
@@ -169,12 +172,13 @@ public sealed class SoundCanvas
     /// <summary>Repeats of the whole canvas, each <paramref name="delay"/> seconds later and <paramref name="gain"/> times softer.</summary>
     public void Echo(float delay, float gain, int repeats)
     {
-        var dry = (float[])Samples.Clone();
+        using var dry = new Scratch(Samples.Length);
+        Samples.CopyTo(dry.Span);
         float g = 1;
         for (int r = 1; r <= repeats; r++)
         {
             g *= gain;
-            Mix(Index(delay) * r, g, dry);
+            Mix(Index(delay) * r, g, dry.Span);
         }
     }
 
@@ -220,4 +224,23 @@ public sealed class SoundCanvas
     private int Index(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     private int Length(Envelope envelope) => Math.Max(0, Index(envelope.Length));
+
+    // A zeroed working buffer from the shared pool: notes run to hundreds of kilobytes, which
+    // would otherwise land on the large-object heap one after another.
+    private readonly struct Scratch : IDisposable
+    {
+        private readonly float[] array;
+        private readonly int length;
+
+        public Scratch(int length)
+        {
+            this.length = length;
+            array = ArrayPool<float>.Shared.Rent(length);
+            Span.Clear();
+        }
+
+        public Span<float> Span => array.AsSpan(0, length);
+
+        public void Dispose() => ArrayPool<float>.Shared.Return(array);
+    }
 }
