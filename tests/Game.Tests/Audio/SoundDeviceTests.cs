@@ -33,6 +33,29 @@ public sealed class SoundDeviceTests
         Assert.True(loud > 5 * quiet, $"at volume 1 the loudest sample is {loud}, at 0.1 it is {quiet}");
     }
 
+    [SoundDeviceFact]
+    public void Without_a_sound_device_the_game_runs_silently_and_says_so_once()
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            string conf = Path.Combine(folder, "asound.conf");
+            File.WriteAllText(conf, "# no devices at all\n");
+            string script = Path.Combine(folder, "play.txt");
+            File.WriteAllText(script, "frames 20\nclick audioSlider\nframes 5\nquit\n");
+
+            var (exit, output) = RunGame(folder, script, conf);
+
+            Assert.True(exit == 0, $"exit {exit}:\n{output}");
+            var said = File.ReadLines(Path.Combine(folder, GameBoot.LogFile)).Count(l => l.Contains("no sound device", StringComparison.Ordinal));
+            Assert.Equal(1, said);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // Runs the game for a few frames with "音量" stored as `volume`; the loudest sample the device got.
     private static short PeakPlayed(float volume)
     {
