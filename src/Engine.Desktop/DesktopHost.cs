@@ -79,6 +79,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             finally
             {
                 World.Shutdown();
+                World.Log.Info("the game has shut down");
             }
         }
         finally
