@@ -67,19 +67,35 @@ public sealed class DataFolderTests : IDisposable
             while (!folder.Exists(SaveFolder.挑战) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(5);
             Assert.False(first.HasExited, first.HasExited ? first.StandardError.ReadToEnd() : "");
-            Thread.Sleep(50);
-            var before = AllFiles();
+            var before = Settled();
 
             var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "5");
 
             Assert.Equal(4, code);
             Assert.Contains("another copy of the game is already running", error, StringComparison.Ordinal);
-            Assert.Equal(before, AllFiles());
+            var after = AllFiles();
+            Assert.Equal(before.Keys.Order(), after.Keys.Order());
+            foreach (var f in before.Keys)
+                Assert.True(before[f] == after[f], f);
         }
         finally
         {
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
+        }
+    }
+
+    // The folder's files once the running copy has stopped changing them.
+    private Dictionary<string, (DateTime, string)> Settled()
+    {
+        var last = AllFiles();
+        while (true)
+        {
+            Thread.Sleep(200);
+            var now = AllFiles();
+            if (now.Count == last.Count && now.All(p => last.TryGetValue(p.Key, out var v) && v == p.Value))
+                return now;
+            last = now;
         }
     }
 
