@@ -59,7 +59,8 @@ public sealed class DataFolderTests : IDisposable
     public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing()
     {
         string script = folder.Of("/store-then-wait.txt");
-        File.WriteAllText(script, "frames 1\npause\nwait 600\n");
+        // Headless frames run as fast as they can: the wait has to be long for the first copy to stay up.
+        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
         using var first = GameProcess.Start("--headless", "--data-dir", folder.Path, "--script", script);
         try
         {
@@ -71,6 +72,7 @@ public sealed class DataFolderTests : IDisposable
 
             var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "5");
 
+            Assert.False(first.HasExited);
             Assert.Equal(4, code);
             Assert.Contains("another copy of the game is already running", error, StringComparison.Ordinal);
             var after = AllFiles();
@@ -89,7 +91,7 @@ public sealed class DataFolderTests : IDisposable
     private Dictionary<string, (DateTime, string)> Settled()
     {
         var last = AllFiles();
-        while (true)
+        for (int i = 0; i < 50; i++)
         {
             Thread.Sleep(200);
             var now = AllFiles();
@@ -97,6 +99,7 @@ public sealed class DataFolderTests : IDisposable
                 return now;
             last = now;
         }
+        throw new TimeoutException("the first copy kept changing its files");
     }
 
     // Every file in the folder with its time of last change and its bytes (the held lock file cannot be read; its size stands in).
