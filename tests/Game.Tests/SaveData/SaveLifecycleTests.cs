@@ -107,6 +107,24 @@ public sealed class SaveLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_list_that_lost_records_is_never_written_over_its_file()
+    {
+        TestGame.Start(folder: folder.Path, setup: SaveFolder.Played).Dispose();
+        var stored = folder.Snapshot();
+        using var game = TestGame.Start(folder: folder.Path);
+        game.Data.list技能[0].嗜血连环 = 50;
+        game.Data.list装备.RemoveAt(5);
+
+        game.World.SetApplicationPaused(true);
+
+        var now = folder.Snapshot();
+        Assert.NotEqual(stored[SaveFolder.技能], now[SaveFolder.技能]);
+        Assert.Equal(stored[SaveFolder.装备], now[SaveFolder.装备]);
+        Assert.Equal(stored[SaveFolder.挑战], now[SaveFolder.挑战]);
+        Assert.Contains(game.Log.Lines, l => l.Contains("装备数据.txt is left as it was: its list holds 5 records, not 6", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_data_folder_that_turns_read_only_loses_nothing()
     {
         using (var first = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played))
