@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -67,7 +68,7 @@ public sealed class PreferenceStore
             obj[k] = v.DeepClone();
         try
         {
-            DurableFile.Write(path, obj.ToJsonString(JsonOptions));
+            DurableFile.Write(path, Encoding.UTF8.GetBytes(obj.ToJsonString(JsonOptions)), Parse, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
