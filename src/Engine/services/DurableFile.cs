@@ -82,15 +82,19 @@ public static partial class DurableFile
     /// Returns default when neither the file nor its backup holds a sound value (or no file exists).
     /// A broken file is renamed aside and the reason logged; it is never deleted.
     /// </summary>
-    public static T? Read<T>(string path, Func<string, T> parse, GameLog log, out LoadOutcome outcome) where T : class
+    public static T? Read<T>(string path, Func<string, T> parse, GameLog log) where T : class
     {
-        outcome = LoadOutcome.Missing;
+        string backup = BackupOf(path);
         if (!File.Exists(path))
-            return null;
+        {
+            // Only a file kept aside leaves a backup without its file: the run that moved it was
+            // ended before it stored again, and the backup still holds the player's progress.
+            return File.Exists(backup) ? ReadBackup(path, backup, parse, log) : null;
+        }
         string? why;
         try
         {
-            return Parsed(File.ReadAllText(path, Encoding.UTF8), parse, out outcome, LoadOutcome.Loaded);
+            return parse(File.ReadAllText(path, Encoding.UTF8));
         }
         catch (Exception e) when (IsLoadFailure(e))
         {
@@ -98,30 +102,22 @@ public static partial class DurableFile
         }
         log.Warn($"{path} could not be loaded ({why})");
         KeepAside(path, log);
-        string backup = BackupOf(path);
-        if (File.Exists(backup))
-        {
-            try
-            {
-                var value = Parsed(File.ReadAllText(backup, Encoding.UTF8), parse, out outcome, LoadOutcome.FromBackup);
-                log.Warn($"{path}: loaded the previous version from {backup}");
-                return value;
-            }
-            catch (Exception e) when (IsLoadFailure(e))
-            {
-                log.Warn($"{backup} could not be loaded either ({e.Message})");
-            }
-        }
-        outcome = LoadOutcome.Reset;
-        log.Warn($"{path}: starting afresh");
-        return null;
+        return File.Exists(backup) ? ReadBackup(path, backup, parse, log) : null;
     }
 
-    private static T Parsed<T>(string text, Func<string, T> parse, out LoadOutcome outcome, LoadOutcome success)
+    private static T? ReadBackup<T>(string path, string backup, Func<string, T> parse, GameLog log) where T : class
     {
-        var value = parse(text);
-        outcome = success;
-        return value;
+        try
+        {
+            var value = parse(File.ReadAllText(backup, Encoding.UTF8));
+            log.Warn($"{path}: loaded the previous version from {backup}");
+            return value;
+        }
+        catch (Exception e) when (IsLoadFailure(e))
+        {
+            log.Warn($"{backup} could not be loaded either ({e.Message}); {path} starts afresh");
+            return null;
+        }
     }
 
     private static bool IsLoadFailure(Exception e) => e is not (OutOfMemoryException or StackOverflowException);
@@ -164,13 +160,4 @@ public static partial class DurableFile
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
-}
-
-/// <summary>How a file came in: read as it was, from its backup, reset to new-game values, or absent.</summary>
-public enum LoadOutcome
-{
-    Missing,
-    Loaded,
-    FromBackup,
-    Reset,
 }

@@ -22,7 +22,7 @@ public sealed class PreferenceStore
         this.log = log;
         if (path is null)
             return;
-        var loaded = DurableFile.Read(path, Parse, log, out _);
+        var loaded = DurableFile.Read(path, Parse, log);
         if (loaded is not null)
             foreach (var (k, v) in loaded)
                 values[k] = v;

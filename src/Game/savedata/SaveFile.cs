@@ -21,7 +21,7 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
     /// backup are both unsound (the broken file is then kept aside, see <see cref="DurableFile.Read"/>).
     /// </summary>
     public List<T> Load(string folder, Func<string, string> 解密, GameLog log) =>
-        DurableFile.Read(PathIn(folder), text => Parse(解密(text)), log, out _) ?? newGame();
+        DurableFile.Read(PathIn(folder), text => Parse(解密(text)), log) ?? newGame();
 
     /// <exception cref="SaveStoreException">the file could not be written; it keeps its previous content</exception>
     public void Store(string folder, List<T> list, Func<string, string> 加密, Func<string, string> 解密, GameLog log)

@@ -116,6 +116,17 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_game_ended_between_keeping_a_file_aside_and_its_next_store_still_finds_the_backup()
+    {
+        var (earlier, _) = StoreTwice();
+        // What a kill leaves right after the broken file was moved aside: the backup and no file.
+        File.Move(folder.Of(SaveFolder.属性), folder.Of(SaveFolder.属性) + ".broken-20261223-120000");
+
+        using var game = TestGame.Start(folder: folder.Path);
+        Assert.Equal(earlier[SaveFolder.属性], SaveFolder.Rows(game.Data, SaveFolder.属性));
+    }
+
+    [Fact]
     public void A_broken_file_whose_backup_is_broken_too_starts_that_list_afresh()
     {
         StoreTwice();
