@@ -10,6 +10,8 @@ public sealed partial class GameManager
     public const string 普攻 = "普攻";
     public const string 暴击 = "暴击";
 
+    private const string 飘字名 = "飘字";
+
     protected override void Update()
     {
         if (gm != this || !isGame)
@@ -88,6 +90,8 @@ public sealed partial class GameManager
     private void 飘字(GameObject template, GameObject parent, string text, Color? color = null)
     {
         var copy = Instantiate(template, parent);
+        // Copies go by their own name, so the template stays the one object named after its field.
+        copy.Name = 飘字名;
         var label = copy.GetComponent<Label>()!;
         label.Text = text;
         if (color is { } c)
