@@ -5,5 +5,6 @@ internal static partial class ProcessSuites
 {
     public static void RegisterAll()
     {
+        Battle.BattleMeasure.Register();
     }
 }

@@ -63,18 +63,19 @@ public sealed class PointerRouter
         {
             var p = pressed;
             pressed = null;
-            Guard(world, p, () => p.PointerUp(at, Hovered == p));
+            Release(world, p, at, Hovered == p);
         }
         if (Focused is Component fc && (fc.IsDestroyed || !fc.gameObject.ActiveInHierarchy))
             Focused = null;
         Focused?.KeyInput(input);
     }
 
-    private static void Guard(World world, IPointerTarget target, Action act)
+    // No lambda here: a closure over the frame's pointer position would be allocated on every frame.
+    private static void Release(World world, IPointerTarget target, Vector2 at, bool inside)
     {
         try
         {
-            act();
+            target.PointerUp(at, inside);
         }
         catch (Exception e)
         {
