@@ -92,9 +92,9 @@ internal static class Game1Scene
         var (monster, monsterFlinch) = BuildMonster(w, stage, gm);
         BuildTitles(w, stage, gm);
 
-        gm.transform魔王受伤位置 = SceneKit.Node(w, "transform魔王受伤位置", stage, 200, 250);
-        gm.transform敌人受伤位置 = SceneKit.Node(w, "transform敌人受伤位置", stage, 540, 290);
-        gm.transform魔王奖励位置 = SceneKit.Node(w, "transform魔王奖励位置", stage, 340, 360);
+        gm.transform魔王受伤位置 = SceneKit.Node(w, "transform魔王受伤位置", stage, 200, 320);
+        gm.transform敌人受伤位置 = SceneKit.Node(w, "transform敌人受伤位置", stage, 550, 400);
+        gm.transform魔王奖励位置 = SceneKit.Node(w, "transform魔王奖励位置", stage, 340, 420);
         gm.item伤害 = FloatingTextTemplate(w, "item伤害", stage, 40, Color.White);
         gm.item奖励 = FloatingTextTemplate(w, "item奖励", stage, 32, Palette.Gold);
 
@@ -159,7 +159,7 @@ internal static class Game1Scene
         var badge = w.Pictures.Load("称号底");
         for (int i = 0; i < 10; i++)
         {
-            float y = i == 9 ? 140 : 190;
+            float y = i == 9 ? 100 : 150;
             var display = SceneKit.Picture(w, "动态称号" + i.ToString(CultureInfo.InvariantCulture), stage, new RectF(100, y, 200, 46), badge);
             display.PreserveAspect = false;
             var title = display.gameObject.AddComponent<称号显示>();
