@@ -28,11 +28,6 @@ public sealed partial class GameManager
             怪物缩放到(g);
             高亮难度(g);
         }
-        else
-        {
-            enemyHp_当前 = enemyHp_最大;
-            显示怪物数值();
-        }
         回满主角生命();
         停止战斗();
         is挑战 = false;

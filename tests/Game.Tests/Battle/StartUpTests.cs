@@ -73,6 +73,16 @@ public class StartUpTests
         Assert.Equal("尾巴" + pick, gm.image尾巴.Picture!.Name);
     }
 
+    [Fact]
+    public void A_save_edited_below_level_1_shows_the_first_look_instead_of_failing()
+    {
+        using var game = TestGame.Start(d => d.list属性[0].等级 = -3);
+        Assert.Equal("2", BattleKit.Gm.iamgeBody.Picture!.Name);
+        Assert.Equal("角1", BattleKit.Gm.image角.Picture!.Name);
+        Assert.Equal("-3", game.Label("text等级"));
+        game.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(1, "角1")]
     [InlineData(4, "角2")]
