@@ -6,5 +6,6 @@ internal static partial class ProcessSuites
     public static void RegisterAll()
     {
         Window.WindowBenchmarks.Register();
+        Battle.BattleMeasure.Register();
     }
 }

@@ -4,14 +4,16 @@ namespace MoWang.Tests.Window;
 public sealed class WindowRunTests
 {
     // The HUD labels of the game scene (canvas rectangles) and the colours they are drawn in.
-    public static TheoryData<string, float, float, float, float, byte, byte, byte> HudLabels => new()
+    public static TheoryData<string> HudLabels => new() { "textName", "text等级", "textMoney", "textStar", "text战斗力", "音量Caption" };
+
+    /// <summary>Where a label sits on the canvas and its colour, read from the real scene rather than copied here.</summary>
+    private static (Engine.RectF Rect, (byte R, byte G, byte B) Colour) LabelInScene(string name)
     {
-        { "textName", 24, 20, 300, 50, 236, 230, 248 },
-        { "text等级", 24, 80, 300, 40, 160, 150, 184 },
-        { "textMoney", 380, 20, 150, 50, 245, 200, 80 },
-        { "textStar", 560, 20, 140, 50, 120, 190, 255 },
-        { "音量Caption", 380, 120, 90, 50, 160, 150, 184 },
-    };
+        using var game = TestGame.Start();
+        var label = game.Find(name).GetComponent<Engine.UI.Label>()!;
+        var c = label.Color;
+        return (label.gameObject.WorldRect, ((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255)));
+    }
 
     private static readonly Lazy<(string Shot, string Errors)> ScriptedShot = new(TakeScriptedShot);
 
@@ -40,10 +42,11 @@ public sealed class WindowRunTests
 
     [WindowTheory]
     [MemberData(nameof(HudLabels))]
-    public void Every_HUD_label_is_drawn_in_its_colour_inside_its_rectangle(string label, float x, float y, float w, float h, byte r, byte g, byte b)
+    public void Every_HUD_label_is_drawn_in_its_colour_inside_its_rectangle(string label)
     {
         var png = PngPixels.Load(ScriptedShot.Value.Shot);
-        int inside = CountNear(png, new Engine.RectF(x, y, w, h), (r, g, b));
+        var (rect, colour) = LabelInScene(label);
+        int inside = CountNear(png, rect, colour);
         Assert.True(inside >= 30, $"{label}: {inside} pixels of its text colour in its rectangle");
     }
 
@@ -56,7 +59,8 @@ public sealed class WindowRunTests
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         var png = PngPixels.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        Assert.True(CountNear(png, new Engine.RectF(380, 20, 150, 50), (245, 200, 80)) >= 30, "the gold balance is not drawn");
+        var (rect, colour) = LabelInScene("textMoney");
+        Assert.True(CountNear(png, rect, colour) >= 30, "the gold balance is not drawn");
     }
 
     [WindowFact]
