@@ -8,6 +8,10 @@ need_packages=()
 command -v Xvfb >/dev/null 2>&1 || need_packages+=(xvfb)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_packages+=(libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1)
+# The window library loads these X extensions at run time; a bare server image may lack them.
+for lib in libXrandr.so.2:libxrandr2 libXi.so.6:libxi6 libXcursor.so.1:libxcursor1 libXinerama.so.1:libxinerama1; do
+  ldconfig -p 2>/dev/null | grep -q "${lib%%:*}" || need_packages+=("${lib##*:}")
+done
 ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need_packages+=(libasound2)
 command -v aplay >/dev/null 2>&1 || need_packages+=(alsa-utils)
 command -v xdotool >/dev/null 2>&1 || need_packages+=(xdotool)

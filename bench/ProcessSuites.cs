@@ -5,5 +5,7 @@ internal static partial class ProcessSuites
 {
     public static void RegisterAll()
     {
+        Window.WindowBenchmarks.Register();
+        Battle.BattleMeasure.Register();
     }
 }

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Raylib_cs;
+
 namespace Engine.Desktop;
 
 /// <summary>How the window host starts.</summary>
@@ -5,15 +8,208 @@ public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "";
     public string FontFile { get; init; } = "";
+
+    /// <summary>Quit after this many frames.</summary>
     public long? Frames { get; init; }
+
+    /// <summary>Save a PNG of the window after the first frames (<see cref="Frames"/>, or 30) and quit.</summary>
     public string? Screenshot { get; init; }
 }
 
-/// <summary>The Raylib window host (being written).</summary>
-public sealed class DesktopHost(World world, DesktopHostOptions options)
+/// <summary>
+/// Runs a world in a resizable raylib window with the canvas letterboxed into it. Each frame:
+/// window state (background notifications, F11), input, the script's commands, the world's step,
+/// then drawing, which is skipped while the window is minimised (the game keeps running).
+/// A window close or a quit request (Ctrl+C, SIGTERM, a script) ends the loop on this thread and
+/// the world is shut down, so every OnDestroy runs. Escape never quits.
+/// </summary>
+public sealed class DesktopHost(World world, DesktopHostOptions options) : IScriptHost
 {
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+    public const int DefaultScreenshotFrame = 30;
+
+    /// <summary>The exit code when the font or the window cannot be had.</summary>
+    public const int CannotStart = 5;
+
+    // A longer stall (a dragged window, a breakpoint) is not simulated as one giant step.
+    private const float MaxStep = 1f / 3;
+
+    private readonly PauseTracker pause = new();
+    private RaylibRenderer? renderer;
+
     public World World { get; } = world;
     public DesktopHostOptions Options { get; } = options;
 
-    public int Run(string firstScene, ScriptRunner? script) => throw new NotSupportedException("the window host is not written yet");
+    /// <summary>Opens the window, runs the first scene until the game ends, and returns the process exit code.</summary>
+    public int Run(string firstScene, ScriptRunner? script)
+    {
+        FontFace face;
+        try
+        {
+            face = FontFace.Load(Options.FontFile);
+        }
+        catch (FontFileException e)
+        {
+            Console.Error.WriteLine($"{Options.Title}: {e.Message}");
+            return CannotStart;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"{Options.Title}: cannot open the game window (is a display available? DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")})");
+            return CannotStart;
+        }
+        int exit = 0;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+            renderer = new RaylibRenderer(new CanvasText(face, World.Log.Warn));
+            try
+            {
+                World.LoadSceneNow(firstScene);
+                exit = Loop(script);
+            }
+            finally
+            {
+                World.Shutdown();
+                World.Log.Info("the game has shut down");
+            }
+        }
+        finally
+        {
+            renderer?.Dispose();
+            renderer = null;
+            Raylib.CloseWindow();
+        }
+        if (script?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"{Options.Title}: {failure}");
+            return 1;
+        }
+        return exit;
+    }
+
+    private int Loop(ScriptRunner? script)
+    {
+        long shotAt = Options.Screenshot is null ? -1 : Options.Frames ?? DefaultScreenshotFrame;
+        long? stopAt = Options.Frames;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long frame = 0;
+        while (!World.QuitRequested && !Raylib.WindowShouldClose() && !(stopAt is { } n && frame >= n))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(now - last, MaxStep);
+            last = now;
+
+            bool minimised = Raylib.IsWindowMinimized();
+            if (pause.Update(minimised, Raylib.IsWindowFocused()))
+                World.SetApplicationPaused(pause.Paused);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                Raylib.ToggleBorderlessWindowed();
+
+            DesktopInput.Fill(World.Input, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            script?.BeforeFrame(this, dt);
+            if (World.QuitRequested)
+                break;
+            World.Step(dt);
+            frame++;
+
+            if (minimised)
+            {
+                // Nothing to show: keep the events flowing and spare the processor.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(1.0 / 30);
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                DrawCanvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.EndDrawing();
+            }
+            if (frame == 1)
+                World.Log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+
+            if (frame == shotAt)
+            {
+                try
+                {
+                    Screenshot(Options.Screenshot!);
+                }
+                catch (IOException e)
+                {
+                    Console.Error.WriteLine($"{Options.Title}: {e.Message}");
+                    return 1;
+                }
+                break;
+            }
+            if (script is { Finished: true } && Options.Frames is null)
+                break;
+        }
+        return 0;
+    }
+
+    // Draws the scene; when it showed characters no atlas held yet, they are rasterised and the
+    // frame is drawn again, so a new character never shows as a gap.
+    private void DrawCanvas(int width, int height)
+    {
+        var r = renderer!;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            r.Begin(width, height);
+            World.Draw(r);
+            r.End();
+            if (!r.Text.HasNewCharacters)
+                return;
+            Rlgl.DrawRenderBatchActive();
+            r.Text.Rebuild();
+        }
+    }
+
+    /// <summary>Saves what the window shows now as a PNG (the scene is drawn afresh into an off-screen copy).</summary>
+    public void Screenshot(string file)
+    {
+        if (renderer is null)
+            throw new InvalidOperationException("the window is not open");
+        string full = Path.GetFullPath(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            DrawCanvas(w, h);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            // Blending leaves partial alpha at glyph edges; a screenshot is opaque.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            bool saved = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!saved)
+                throw new IOException($"cannot write the screenshot {full}");
+            World.Log.Info($"screenshot saved to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    public void ClickAt(GameObject target)
+    {
+        var input = World.Input;
+        input.PointerPosition = target.WorldRect.Center;
+        input.PointerDown = true;
+        input.PointerHeld = false;
+        input.PointerUp = true;
+    }
 }

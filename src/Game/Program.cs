@@ -22,6 +22,8 @@ internal static class Program
                     throw new ScriptException($"{options.Script}:{shot.Line}: screenshots need the window; run without --headless");
             }
             settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
+            // A missing or malformed save key stops the game here, before any save file is touched.
+            _ = SaveCipher.FromSettings(settings);
         }
         catch (Exception e) when (e is ScriptException or SettingsException)
         {

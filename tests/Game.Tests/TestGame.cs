@@ -11,14 +11,14 @@ public sealed class TestGame : IDisposable
 {
     private readonly bool ownsFolder;
 
-    private TestGame(string folder, bool ownsFolder, ScriptedRandom random, IClock? clock, Settings? settings)
+    private TestGame(string folder, bool ownsFolder, ScriptedRandom random, IClock? clock, Settings? settings, bool dev)
     {
         this.ownsFolder = ownsFolder;
         Folder = folder;
         Random = random;
         Audio = new RecordingAudioBackend();
         Log = new GameLog { EchoToStandardError = false };
-        var services = GameBoot.Services(new DataFolder(folder), settings ?? DefaultSettings, random, Audio, Log, clock ?? new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev: false);
+        var services = GameBoot.Services(new DataFolder(folder), settings ?? DefaultSettings, random, Audio, Log, clock ?? new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev);
         World = GameBoot.CreateWorld(services);
         Host = new HeadlessHost(World);
     }
@@ -35,12 +35,12 @@ public sealed class TestGame : IDisposable
     public World World { get; }
     public HeadlessHost Host { get; }
 
-    /// <summary>Starts the game scene. Pass <paramref name="folder"/> to start again on the files a previous game left.</summary>
-    public static TestGame Start(Action<Data>? setup = null, string? folder = null, ScriptedRandom? random = null, string scene = Scenes.Game1, IClock? clock = null, Settings? settings = null)
+    /// <summary>Starts the game scene. Pass <paramref name="folder"/> to start again on the files a previous game left, <paramref name="dev"/> for the developer aids.</summary>
+    public static TestGame Start(Action<Data>? setup = null, string? folder = null, ScriptedRandom? random = null, string scene = Scenes.Game1, IClock? clock = null, Settings? settings = null, bool dev = false)
     {
         bool owns = folder is null;
         folder ??= NewFolder();
-        var game = new TestGame(folder, owns, random ?? new ScriptedRandom(), clock, settings);
+        var game = new TestGame(folder, owns, random ?? new ScriptedRandom(), clock, settings, dev);
         game.World.LoadSceneNow(scene);
         if (setup is not null && Data.data is { } d)
             setup(d);

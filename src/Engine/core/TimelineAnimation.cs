@@ -7,7 +7,7 @@ public readonly record struct Keyframe(float Time, Vector2 Offset, float Scale =
 
 /// <summary>
 /// Plays a short timeline each time its object is shown, from the start: moves and scales the
-/// object through its keyframes, calls <see cref="OnHit"/> once at <see cref="HitTime"/> and
+/// object (or <see cref="Target"/>) through its keyframes, calls <see cref="OnHit"/> once at <see cref="HitTime"/> and
 /// <see cref="OnEnd"/> once when the timeline ends. Hiding and showing the object restarts it.
 /// </summary>
 public sealed class TimelineAnimation : Component, IAnimated
@@ -23,9 +23,14 @@ public sealed class TimelineAnimation : Component, IAnimated
     public Action? OnHit;
     public Action? OnEnd;
 
+    /// <summary>The object the timeline moves; its own object when null (an attack can move the fighter's figure).</summary>
+    public GameObject? Target;
+
     public float Elapsed => time;
 
-    protected internal override void Awake() => baseScale = gameObject.LocalScale;
+    private GameObject Posed => Target ?? gameObject;
+
+    protected internal override void Awake() => baseScale = Posed.LocalScale;
 
     protected internal override void OnEnable()
     {
@@ -78,7 +83,8 @@ public sealed class TimelineAnimation : Component, IAnimated
         float span = b.Time - a.Time;
         float u = span > 0 ? (t - a.Time) / span : 0;
         u = u * u * (3 - 2 * u);
-        gameObject.AnimationOffset = Vector2.Lerp(a.Offset, b.Offset, u);
-        gameObject.LocalScale = baseScale * (a.Scale + (b.Scale - a.Scale) * u);
+        var posed = Posed;
+        posed.AnimationOffset = Vector2.Lerp(a.Offset, b.Offset, u);
+        posed.LocalScale = baseScale * (a.Scale + (b.Scale - a.Scale) * u);
     }
 }

@@ -187,9 +187,14 @@ public sealed class World
     {
         if (!go.ActiveSelf && activating)
             return;
-        foreach (var c in go.Components)
+        // Indexed loops: a foreach over the read-only view would box an enumerator at every show and hide.
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             if (c.awoken && !c.IsDestroyed)
                 Guard(c, call, activating ? "OnEnable" : "OnDisable");
+        }
         for (int i = 0; i < go.Children.Count; i++)
         {
             var child = go.Children[i];
@@ -330,9 +335,12 @@ public sealed class World
     {
         for (int i = go.Children.Count - 1; i >= 0; i--)
             DestroyTree(go.Children[i]);
-        foreach (var c in go.Components)
-            if (c.awoken)
-                Guard(c, static x => x.OnDestroy(), "OnDestroy");
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].awoken)
+                Guard(comps[i], static x => x.OnDestroy(), "OnDestroy");
+        }
         go.IsDestroyed = true;
     }
 

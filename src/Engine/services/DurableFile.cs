@@ -16,24 +16,65 @@ public static partial class DurableFile
     public static string BackupOf(string path) => path + BackupSuffix;
 
     /// <summary>
-    /// Writes to a temporary file in the same folder, flushes it to disk, then swaps it in,
-    /// keeping the previous version as the backup. Throws on failure; the old file is then untouched.
+    /// Writes to a temporary file in the same folder, flushes it to disk, then swaps it in. The
+    /// file it replaces becomes the backup only when <paramref name="parse"/> accepts it; an
+    /// unsound one is kept aside instead, so the backup is always a version that loads. Throws on
+    /// failure; the old file is then untouched and the temporary file removed.
     /// </summary>
-    public static void Write(string path, string content) => Write(path, Encoding.UTF8.GetBytes(content));
-
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write<T>(string path, ReadOnlySpan<byte> bytes, Func<string, T> parse, GameLog log)
     {
         string temp = path + TempSuffix;
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(true);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            if (File.Exists(path) && IsSound(path, parse, log))
+            {
+                File.Replace(temp, path, BackupOf(path), ignoreMetadataErrors: true);
+            }
+            else
+            {
+                // Should keeping it aside fail, the unsound file is overwritten and the backup stays as it was.
+                if (File.Exists(path))
+                    KeepAside(path, log);
+                File.Move(temp, path, overwrite: true);
+            }
         }
-        if (File.Exists(path))
-            File.Replace(temp, path, BackupOf(path), ignoreMetadataErrors: true);
-        else
-            File.Move(temp, path);
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
         FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    private static bool IsSound<T>(string path, Func<string, T> parse, GameLog log)
+    {
+        try
+        {
+            parse(File.ReadAllText(path, Encoding.UTF8));
+            return true;
+        }
+        catch (Exception e) when (IsLoadFailure(e))
+        {
+            log.Warn($"{path} does not load ({e.Message}); it will not become the backup");
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless: the next write truncates it.
+        }
     }
 
     /// <summary>
@@ -41,51 +82,48 @@ public static partial class DurableFile
     /// Returns default when neither the file nor its backup holds a sound value (or no file exists).
     /// A broken file is renamed aside and the reason logged; it is never deleted.
     /// </summary>
-    public static T? Read<T>(string path, Func<string, T> parse, GameLog log, out LoadOutcome outcome) where T : class
+    public static T? Read<T>(string path, Func<string, T> parse, GameLog log) where T : class
     {
-        outcome = LoadOutcome.Missing;
+        string backup = BackupOf(path);
         if (!File.Exists(path))
-            return null;
+        {
+            // Only a file kept aside leaves a backup without its file: the run that moved it was
+            // ended before it stored again, and the backup still holds the player's progress.
+            return File.Exists(backup) ? ReadBackup(path, backup, parse, log) : null;
+        }
         string? why;
         try
         {
-            return Parsed(File.ReadAllText(path, Encoding.UTF8), parse, out outcome, LoadOutcome.Loaded);
+            return parse(File.ReadAllText(path, Encoding.UTF8));
         }
         catch (Exception e) when (IsLoadFailure(e))
         {
             why = e.Message;
         }
-        string aside = KeepAside(path, log);
-        log.Warn($"{path} could not be loaded ({why}); kept it as {aside}");
-        string backup = BackupOf(path);
-        if (File.Exists(backup))
-        {
-            try
-            {
-                var value = Parsed(File.ReadAllText(backup, Encoding.UTF8), parse, out outcome, LoadOutcome.FromBackup);
-                log.Warn($"{path}: loaded the previous version from {backup}");
-                return value;
-            }
-            catch (Exception e) when (IsLoadFailure(e))
-            {
-                log.Warn($"{backup} could not be loaded either ({e.Message})");
-            }
-        }
-        outcome = LoadOutcome.Reset;
-        log.Warn($"{path}: starting from new-game values");
-        return null;
+        log.Warn($"{path} could not be loaded ({why})");
+        KeepAside(path, log);
+        return File.Exists(backup) ? ReadBackup(path, backup, parse, log) : null;
     }
 
-    private static T Parsed<T>(string text, Func<string, T> parse, out LoadOutcome outcome, LoadOutcome success)
+    private static T? ReadBackup<T>(string path, string backup, Func<string, T> parse, GameLog log) where T : class
     {
-        var value = parse(text);
-        outcome = success;
-        return value;
+        try
+        {
+            var value = parse(File.ReadAllText(backup, Encoding.UTF8));
+            log.Warn($"{path}: loaded the previous version from {backup}");
+            return value;
+        }
+        catch (Exception e) when (IsLoadFailure(e))
+        {
+            log.Warn($"{backup} could not be loaded either ({e.Message}); {path} starts afresh");
+            return null;
+        }
     }
 
     private static bool IsLoadFailure(Exception e) => e is not (OutOfMemoryException or StackOverflowException);
 
-    private static string KeepAside(string path, GameLog log)
+    /// <summary>Renames a file that does not load to a timestamped name beside it; it is never deleted.</summary>
+    private static void KeepAside(string path, GameLog log)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}.broken-{stamp}";
@@ -94,13 +132,12 @@ public static partial class DurableFile
         try
         {
             File.Move(path, aside);
+            log.Warn($"kept {path} as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"could not move {path} aside: {e.Message}");
-            return path;
         }
-        return aside;
     }
 
     /// <summary>On Unix a rename is durable only once its folder is flushed; Windows needs nothing.</summary>
@@ -123,13 +160,4 @@ public static partial class DurableFile
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
-}
-
-/// <summary>How a file came in: read as it was, from its backup, reset to new-game values, or absent.</summary>
-public enum LoadOutcome
-{
-    Missing,
-    Loaded,
-    FromBackup,
-    Reset,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -21,7 +22,7 @@ public sealed class PreferenceStore
         this.log = log;
         if (path is null)
             return;
-        var loaded = DurableFile.Read(path, Parse, log, out _);
+        var loaded = DurableFile.Read(path, Parse, log);
         if (loaded is not null)
             foreach (var (k, v) in loaded)
                 values[k] = v;
@@ -67,7 +68,7 @@ public sealed class PreferenceStore
             obj[k] = v.DeepClone();
         try
         {
-            DurableFile.Write(path, obj.ToJsonString(JsonOptions));
+            DurableFile.Write(path, Encoding.UTF8.GetBytes(obj.ToJsonString(JsonOptions)), Parse, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,18 +19,75 @@ public sealed class Data : Component
     public List<Data挑战> list挑战 = [];
     public List<string> list冷笑话 = [];
 
+    // Null until the key has been checked; without it nothing is read or written.
+    private SaveCipher? cipher;
+
+    private string Folder => World.Services.DataFolder.Path;
+
     protected override void Awake()
     {
+        // A second manager never replaces the first, but still loads its own copy and stores it back.
         if (!IsAlive(data))
             data = this;
         else
             Destroy(gameObject);
-        // Placeholder until the save files are read: every list starts as a new game.
-        list基础信息.AddRange(NewGame.基础信息());
-        list属性.AddRange(NewGame.属性());
-        list资质.AddRange(NewGame.资质());
-        list技能.AddRange(NewGame.技能());
-        list装备.AddRange(NewGame.装备());
-        list挑战.AddRange(NewGame.挑战());
+        cipher = SaveCipher.FromSettings(World.Services.Settings);
+        基础数据读取();
+        属性数据读取();
+        资质数据读取();
+        技能数据读取();
+        装备数据读取();
+        挑战数据读取();
+        初始化冷笑话();
     }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            存储全部();
+    }
+
+    protected override void OnDestroy() => 存储全部();
+
+    private void 存储全部()
+    {
+        if (cipher is null)
+        {
+            World.Log.Error("the save files were never loaded, so they are not written");
+            return;
+        }
+        try
+        {
+            基础数据存储();
+            属性数据存储();
+            资质数据存储();
+            技能数据存储();
+            装备数据存储();
+            挑战数据存储();
+        }
+        catch (SaveStoreException e)
+        {
+            World.Log.Error($"{e.Message}; the files after it keep their previous content");
+        }
+    }
+
+    private void 基础数据读取() => list基础信息.AddRange(SaveFiles.基础数据.Load(Folder, 解密, World.Log));
+    private void 属性数据读取() => list属性.AddRange(SaveFiles.属性数据.Load(Folder, 解密, World.Log));
+    private void 资质数据读取() => list资质.AddRange(SaveFiles.资质数据.Load(Folder, 解密, World.Log));
+    private void 技能数据读取() => list技能.AddRange(SaveFiles.技能数据.Load(Folder, 解密, World.Log));
+    private void 装备数据读取() => list装备.AddRange(SaveFiles.装备数据.Load(Folder, 解密, World.Log));
+    private void 挑战数据读取() => list挑战.AddRange(SaveFiles.挑战数据.Load(Folder, 解密, World.Log));
+
+    private void 基础数据存储() => SaveFiles.基础数据.Store(Folder, list基础信息, 加密, 解密, World.Log);
+    private void 属性数据存储() => SaveFiles.属性数据.Store(Folder, list属性, 加密, 解密, World.Log);
+    private void 资质数据存储() => SaveFiles.资质数据.Store(Folder, list资质, 加密, 解密, World.Log);
+    private void 技能数据存储() => SaveFiles.技能数据.Store(Folder, list技能, 加密, 解密, World.Log);
+    private void 装备数据存储() => SaveFiles.装备数据.Store(Folder, list装备, 加密, 解密, World.Log);
+    private void 挑战数据存储() => SaveFiles.挑战数据.Store(Folder, list挑战, 加密, 解密, World.Log);
+
+    private void 初始化冷笑话() => list冷笑话.AddRange(Jokes.冷笑话);
+
+    private string 加密(string 加密内容) => cipher!.Encrypt(加密内容);
+
+    private string 解密(string 解密内容) => cipher!.Decrypt(解密内容);
 }

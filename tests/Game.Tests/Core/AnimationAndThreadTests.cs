@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace MoWang.Tests.Engine;
+namespace MoWang.Tests.Core;
 
 public class AnimationAndThreadTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace MoWang.Tests.Engine;
+namespace MoWang.Tests.Core;
 
 public class WidgetTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace MoWang.Tests.Engine;
+namespace MoWang.Tests.Core;
 
 public class LifecycleTests
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace MoWang.Tests.Engine;
+namespace MoWang.Tests.Core;
 
 /// <summary>A bare world with in-memory services and a one-scene builder, for engine behaviour.</summary>
 internal static class EngineFixture

@@ -1,0 +1,65 @@
+using Engine;
+
+namespace MoWang.Bench.Battle;
+
+/// <summary>
+/// A headless game scene with a fighting hero strong enough never to fall, so a run measures a
+/// fight that goes on for hours: two hits a kill, a level-up every 99 kills.
+/// </summary>
+internal sealed class BattleWorld : IDisposable
+{
+    public const string EmptyScene = "Empty";
+
+    private readonly string folder;
+
+    public BattleWorld(int seed = 1)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "mowang-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var log = new GameLog { EchoToStandardError = false };
+        var settings = new Settings(new Dictionary<string, string> { ["SaveKey"] = "20240618730429158367104925836147" });
+        var services = GameBoot.Services(new DataFolder(folder), settings, new SeededRandom(seed), new RecordingAudioBackend(), log,
+            new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev: false);
+        World = GameBoot.CreateWorld(services);
+        World.RegisterScene(EmptyScene, static _ => { });
+        Host = new HeadlessHost(World);
+    }
+
+    public World World { get; }
+    public HeadlessHost Host { get; }
+
+    /// <summary>Opens the game scene and starts the fight.</summary>
+    public void StartBattle()
+    {
+        World.LoadSceneNow(Scenes.Game1);
+        var hero = Data.data!.list属性[0];
+        hero.最大生命值 = 50;
+        hero.攻击力 = 20;
+        hero.防御力 = 8;
+        Host.Frame();
+        KeepFighting();
+    }
+
+    public void OpenEmptyScene() => World.LoadSceneNow(EmptyScene);
+
+    /// <summary>Presses start if the fight has stopped.</summary>
+    public void KeepFighting()
+    {
+        var gm = GameManager.gm!;
+        if (!gm.isGame)
+            gm.button开战.Press();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        World.Log.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+// The round loop: the tick, the two attacks' settlement and the settle after each hit.
+public sealed partial class GameManager
+{
+    /// <summary>The hero's attack kinds, the argument of <see cref="魔王攻击结算"/>.</summary>
+    public const string 普攻 = "普攻";
+    public const string 暴击 = "暴击";
+
+    private const string 飘字名 = "飘字";
+
+    protected override void Update()
+    {
+        if (gm != this || !isGame)
+            return;
+        if (isPlayer)
+        {
+            isPlayer = false;
+            if (World.Random.Range(1, 101) <= 技能.嗜血连环)
+                is连击 = true;
+            go魔王攻击.SetActive(true);
+        }
+        if (isEnemy)
+        {
+            isEnemy = false;
+            go怪物攻击.SetActive(true);
+        }
+        回合结算逻辑();
+        魔王升级后逻辑();
+    }
+
+    /// <summary>One hero hit: the heal, then the damage of a normal attack or a critical hit.</summary>
+    public void 魔王攻击结算(string kind)
+    {
+        int heal = 5 * 技能.生命恢复;
+        playerHp_当前 = Math.Min(playerHp_当前 + heal, playerHp_最大);
+        textPlayerHp.Text = 文本(playerHp_当前);
+        飘字(item伤害, transform魔王受伤位置, "回血+" + 文本(heal), Color.Green);
+
+        if (kind == 普攻)
+        {
+            int damage = Math.Max(playerAt - 当前EnemyDf, 0);
+            enemyHp_当前 -= damage;
+            飘字(item伤害, transform敌人受伤位置, "受伤-" + 文本(damage));
+        }
+        else if (kind == 暴击)
+        {
+            int damage = Math.Max(2 * playerAt - 当前EnemyDf, 0);
+            enemyHp_当前 -= damage;
+            飘字(item伤害, transform敌人受伤位置, "爆击-" + 文本(damage));
+        }
+        textEnemyHp.Text = "生命:" + 文本(enemyHp_当前);
+    }
+
+    public void 怪物攻击结算()
+    {
+        int damage = Math.Max(当前EnemyAt - playerDf, 0);
+        playerHp_当前 -= damage;
+        textPlayerHp.Text = 文本(playerHp_当前);
+        飘字(item伤害, transform魔王受伤位置, "受伤-" + 文本(damage));
+    }
+
+    private void 回合结算逻辑()
+    {
+        if (enemyHp_当前 < 1)
+        {
+            // The same monster stands again at full health.
+            enemyHp_当前 = enemyHp_最大;
+            击杀奖励();
+            回满主角生命();
+            textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
+        }
+        if (playerHp_当前 > 0)
+            return;
+
+        失败惩罚();
+        当前是什么怪 = 怪物难度.普通怪.名称;
+        怪物缩放到(怪物难度.普通怪);
+        高亮难度(怪物难度.普通怪);
+        回满主角生命();
+        textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
+        停止战斗();
+        is挑战 = false;
+    }
+
+    /// <summary>Shows a copy of a floating-text template under a node; the copy rises and goes by itself.</summary>
+    private void 飘字(GameObject template, GameObject parent, string text, Color? color = null)
+    {
+        var copy = Instantiate(template, parent);
+        // Copies go by their own name, so the template stays the one object named after its field.
+        copy.Name = 飘字名;
+        var label = copy.GetComponent<Label>()!;
+        label.Text = text;
+        if (color is { } c)
+            label.Color = c;
+        copy.SetActive(true);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+using Engine;
+
+namespace MoWang;
+
+// Kill rewards, the loss penalty, their floating reports and the level-up.
+public sealed partial class GameManager
+{
+    private const int 最高获得经验等级 = 99;
+    private const int 惩罚起始等级 = 31;
+    private static readonly WaitForSeconds 飘字间隔 = new(0.2f);
+
+    private void 击杀奖励()
+    {
+        var hero = 属性;
+        var info = 基础信息;
+        if (hero.等级 <= 最高获得经验等级)
+        {
+            hero.经验值 += 魔王经验结算();
+            text当前经验值.Text = 文本(hero.经验值);
+        }
+        info.Money += 金币奖励();
+        info.Star += 星星奖励();
+        textMoney.Text = 文本(info.Money);
+        textStar.Text = 文本(info.Star);
+        StartCoroutine(奖励飘字());
+    }
+
+    private int 魔王经验结算()
+    {
+        if (当前是什么怪 == 怪物难度.凶残怪.名称)
+            return 2;
+        if (当前是什么怪 == 怪物难度.精英怪.名称)
+            return 3;
+        return 1;
+    }
+
+    private int 金币奖励() => 金币奖励系数 * 等级金币系数(属性.等级);
+
+    /// <summary>1 for levels up to 10, 2 for 11–20 … 10 for 91–100; nothing above 100.</summary>
+    private static int 等级金币系数(int level)
+    {
+        if (level > 100)
+            return 0;
+        return level <= 10 ? 1 : (level + 9) / 10;
+    }
+
+    private int 星星奖励()
+    {
+        int chance = 当前是什么怪 == 怪物难度.凶残怪.名称 ? 10 : 当前是什么怪 == 怪物难度.精英怪.名称 ? 30 : 0;
+        if (chance == 0)
+            return 0;
+        return World.Random.Range(0, 100) < chance ? 1 : 0;
+    }
+
+    private IEnumerator 奖励飘字()
+    {
+        飘字(item奖励, transform魔王奖励位置, "金币+" + 文本(金币奖励()));
+        yield return 飘字间隔;
+        飘字(item奖励, transform魔王奖励位置, "经验+" + 文本(魔王经验结算()));
+    }
+
+    private void 失败惩罚()
+    {
+        var info = 基础信息;
+        if (属性.等级 < 惩罚起始等级)
+            return;
+        info.Money -= 1;
+        info.Star -= 1;
+        if (info.Money < 1)
+            info.Money = 0;
+        if (info.Star < 1)
+            info.Star = 0;
+        textMoney.Text = 文本(info.Money);
+        textStar.Text = 文本(info.Star);
+        StartCoroutine(失去奖励飘字());
+    }
+
+    private IEnumerator 失去奖励飘字()
+    {
+        飘字(item奖励, transform魔王奖励位置, "金币-1", Color.Red);
+        yield return 飘字间隔;
+        飘字(item奖励, transform魔王奖励位置, "星星-1", Color.Red);
+    }
+
+    private void 魔王升级后逻辑()
+    {
+        var hero = 属性;
+        if (hero.经验值 < 所需经验值)
+            return;
+        hero.经验值 = 1;
+        hero.等级 += 1;
+        text当前经验值.Text = 文本(hero.经验值);
+        text等级.Text = 文本(hero.等级);
+        初始化主角外观();
+        更新生命值();
+        更新攻击力();
+        更新防御力();
+        // The grade buttons keep their highlight; only the monster follows the new level.
+        怪物缩放到(怪物难度.Find(当前是什么怪) ?? 怪物难度.普通怪);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The controller of the game scene: the live battle state, the HUD of the hero and of the
+/// current monster, and the hero's numbers derived from the records. Every other component
+/// reaches it through <see cref="gm"/>.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    /// <summary>Experience a level needs; the counter restarts at 1 after a level-up.</summary>
+    private const int 所需经验值 = 100;
+
+    public static GameManager? gm;
+
+    public 挑战Panel? panel挑战;
+    public List<Data怪物> list怪物数据 = [];
+    public List<GameObject> list动态称号 = [];
+    public Label textName = null!;
+    public Label textMoney = null!;
+    public Label textStar = null!;
+    public Label text当前经验值 = null!;
+    public Label text所需经验值 = null!;
+    public Label text等级 = null!;
+    public Label textPlayerHp = null!;
+    public Label textPlayerHp_Max = null!;
+    public Label textPlayerAt = null!;
+    public Label textPlayerDf = null!;
+    public GameObject go魔王攻击 = null!;
+    public Image iamgeBody = null!;
+    public Image image角 = null!;
+    public Image image尾巴 = null!;
+    public List<Picture> list角 = [];
+    public List<Picture> list尾巴 = [];
+    public int playerHp_最大;
+    public int playerHp_当前;
+    private int playerAt;
+    private int playerDf;
+    public GameObject go怪物攻击 = null!;
+    public Label textEnemyType = null!;
+    public Label textEnemyName = null!;
+    public Label textEnemyHp = null!;
+    public Label textEnemyAt = null!;
+    public Label textEnemyDf = null!;
+    public int enemyHp_最大;
+    public int enemyHp_当前;
+    public int 当前EnemyAt;
+    public int 当前EnemyDf;
+    public Button button开战 = null!;
+    public Button button暂停 = null!;
+    public Button button普通怪 = null!;
+    public Button button凶残怪 = null!;
+    public Button button精英怪 = null!;
+    public bool isGame;
+    public bool is挑战;
+    public bool isPlayer;
+    public bool isEnemy;
+    public bool is连击;
+    private string 当前是什么怪 = "";
+    private int 金币奖励系数;
+    public Label text战斗力 = null!;
+    public GameObject transform魔王受伤位置 = null!;
+    public GameObject transform敌人受伤位置 = null!;
+    public GameObject item伤害 = null!;
+    public GameObject transform魔王奖励位置 = null!;
+    public GameObject item奖励 = null!;
+
+    private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
+    private static Data属性 属性 => Data.data!.list属性[0];
+    private static Data技能 技能 => Data.data!.list技能[0];
+    private static List<Data装备> 装备 => Data.data!.list装备;
+
+    protected override void Awake()
+    {
+        if (IsAlive(gm))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        gm = this;
+    }
+
+    protected override void Start()
+    {
+        // A duplicate is on its way out at the end of this frame and must not touch the scene.
+        if (gm != this)
+            return;
+        isPlayer = true;
+        button普通怪.Caption!.Color = Color.Green;
+        button暂停.gameObject.SetActive(false);
+        金币奖励系数 = 1;
+        当前是什么怪 = 怪物难度.普通怪.名称;
+
+        button开战.onClick.AddListener(OnButton开战暂停, "开战");
+        button暂停.onClick.AddListener(OnButton开战暂停, "暂停");
+        button普通怪.onClick.AddListener(OnButton难度选择, "普通怪");
+        button凶残怪.onClick.AddListener(OnButton难度选择, "凶残怪");
+        button精英怪.onClick.AddListener(OnButton难度选择, "精英怪");
+
+        初始化主角外观();
+        初始化基础信息();
+        初始化主角属性();
+        初始化怪物数据();
+        初始化动态称号();
+    }
+
+    private void 初始化主角外观()
+    {
+        // Levels below 1 exist only in an edited save; they wear the level-1 look rather than fail.
+        int level = Math.Max(属性.等级, 1);
+        iamgeBody.Picture = World.Pictures.Load(文本(Math.Min(level + 1, 80)));
+        image角.Picture = list角[Math.Min(level % 5, list角.Count - 1)];
+        image尾巴.Picture = list尾巴[Math.Min(level % 5, list尾巴.Count - 1)];
+    }
+
+    private void 初始化基础信息()
+    {
+        var info = 基础信息;
+        textName.Text = info.Name ?? "";
+        textMoney.Text = 文本(info.Money);
+        textStar.Text = 文本(info.Star);
+    }
+
+    private void 初始化主角属性()
+    {
+        playerHp_最大 = 计算最大生命值();
+        playerHp_当前 = playerHp_最大;
+        textPlayerHp_Max.Text = 文本(playerHp_最大);
+        textPlayerHp.Text = 文本(playerHp_当前);
+        playerAt = 计算攻击力();
+        textPlayerAt.Text = 文本(playerAt);
+        playerDf = 计算防御力();
+        textPlayerDf.Text = 文本(playerDf);
+        text当前经验值.Text = 文本(属性.经验值);
+        text所需经验值.Text = 文本(所需经验值);
+        text等级.Text = 文本(属性.等级);
+        // The stored combat power is shown as it is; the first recomputation refreshes it.
+        text战斗力.Text = 文本(属性.战斗力);
+    }
+
+    /// <summary>Shows the title of the last challenger beaten, and the final title once the ladder is done.</summary>
+    public void 初始化动态称号()
+    {
+        int stage = 基础信息.当前关卡;
+        if (stage != 0)
+            list动态称号[stage - 1].SetActive(true);
+        if (stage == 9 && Data.data!.list挑战[9].是否过关)
+            list动态称号[9].SetActive(true);
+    }
+
+    /// <summary>Recomputes the maximum HP (the current HP stays as it is) and the combat power.</summary>
+    public void 更新生命值()
+    {
+        playerHp_最大 = 计算最大生命值();
+        textPlayerHp_Max.Text = 文本(playerHp_最大);
+        战斗力计算();
+    }
+
+    public void 更新攻击力()
+    {
+        playerAt = 计算攻击力();
+        textPlayerAt.Text = 文本(playerAt);
+        战斗力计算();
+    }
+
+    public void 更新防御力()
+    {
+        playerDf = 计算防御力();
+        textPlayerDf.Text = 文本(playerDf);
+        战斗力计算();
+    }
+
+    public void 战斗力计算()
+    {
+        var skills = 技能;
+        int power = playerHp_最大 + playerAt + playerDf + 60 * skills.生命恢复 + 120 * skills.破血狂攻 + 240 * skills.嗜血连环;
+        属性.战斗力 = power;
+        text战斗力.Text = 文本(power);
+    }
+
+    private static int 计算最大生命值() => 属性.最大生命值 * 属性.等级 + 装备[2].属性 + 装备[3].属性;
+
+    private static int 计算攻击力() => 属性.攻击力 * 属性.等级 + 装备[0].属性 + 装备[1].属性;
+
+    private static int 计算防御力() => 属性.防御力 * 属性.等级 + 装备[4].属性 + 装备[5].属性;
+
+    private static string 文本(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,66 @@
+using System.Text;
+using Engine;
+
+namespace MoWang;
+
+/// <summary>
+/// One saved list's file: its name in the data folder, the number of records the list always
+/// holds, and the entries of a new game. Loading recovers from a broken file; storing replaces
+/// the file atomically and never writes a list of the wrong size.
+/// </summary>
+internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newGame) where T : class, new()
+{
+    public string FileName => fileName;
+
+    public int Count => count;
+
+    public string PathIn(string folder) => folder + fileName;
+
+    /// <summary>
+    /// The stored list; the new-game entries when no file exists, or when the file and its
+    /// backup are both unsound (the broken file is then kept aside, see <see cref="DurableFile.Read"/>).
+    /// </summary>
+    public List<T> Load(string folder, Func<string, string> 解密, GameLog log) =>
+        DurableFile.Read(PathIn(folder), text => Parse(解密(text)), log) ?? newGame();
+
+    /// <exception cref="SaveStoreException">the file could not be written; it keeps its previous content</exception>
+    public void Store(string folder, List<T> list, Func<string, string> 加密, Func<string, string> 解密, GameLog log)
+    {
+        string path = PathIn(folder);
+        if (list.Count != count)
+            throw new SaveStoreException($"{path} is left as it was: its list holds {list.Count} records, not {count}");
+        try
+        {
+            DurableFile.Write(path, Encoding.ASCII.GetBytes(加密(SaveJson.Write(list))), text => Parse(解密(text)), log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException($"could not store {path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The records of a decrypted file; throws unless they are exactly the list's size.</summary>
+    public List<T> Parse(string plaintext)
+    {
+        var list = SaveJson.Read<T>(plaintext);
+        return list.Count == count ? list : throw new FormatException($"it holds {list.Count} records of {typeof(T).Name}, not {count}");
+    }
+}
+
+/// <summary>The six saved lists' files.</summary>
+internal static class SaveFiles
+{
+    public static readonly SaveFile<Data基础信息> 基础数据 = new("/基础数据.txt", 1, NewGame.基础信息);
+    public static readonly SaveFile<Data属性> 属性数据 = new("/属性数据.txt", 1, NewGame.属性);
+    public static readonly SaveFile<Data资质> 资质数据 = new("/资质数据.txt", 1, NewGame.资质);
+    public static readonly SaveFile<Data技能> 技能数据 = new("/技能数据.txt", 1, NewGame.技能);
+    public static readonly SaveFile<Data装备> 装备数据 = new("/装备数据.txt", 6, NewGame.装备);
+    public static readonly SaveFile<Data挑战> 挑战数据 = new("/挑战数据.txt", 10, NewGame.挑战);
+
+    /// <summary>The file names in store order.</summary>
+    public static readonly string[] Names =
+        [基础数据.FileName, 属性数据.FileName, 资质数据.FileName, 技能数据.FileName, 装备数据.FileName, 挑战数据.FileName];
+}
+
+/// <summary>A store that could not write its file; the message names the file and the reason.</summary>
+internal sealed class SaveStoreException(string message, Exception? inner = null) : Exception(message, inner);

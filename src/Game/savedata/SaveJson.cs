@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+
+namespace MoWang;
+
+/// <summary>
+/// The save files' JSON: a compact array with one object per record, one member per public
+/// property in declaration order, keyed by the property's name, with every non-ASCII character
+/// written as itself. Records hold only <c>int</c>, <c>bool</c> and text.
+/// </summary>
+internal static class SaveJson
+{
+    public static string Write<T>(IReadOnlyList<T> records) where T : class
+    {
+        var props = Shape<T>.Properties;
+        var sb = new StringBuilder(64 * records.Count + 2);
+        sb.Append('[');
+        for (int r = 0; r < records.Count; r++)
+        {
+            if (r > 0)
+                sb.Append(',');
+            sb.Append('{');
+            for (int p = 0; p < props.Length; p++)
+            {
+                if (p > 0)
+                    sb.Append(',');
+                AppendText(sb, props[p].Name);
+                sb.Append(':');
+                AppendValue(sb, props[p].GetValue(records[r]));
+            }
+            sb.Append('}');
+        }
+        return sb.Append(']').ToString();
+    }
+
+    /// <summary>Reads an array of records; throws <see cref="FormatException"/> when the text is not of that shape.</summary>
+    public static List<T> Read<T>(string json) where T : class, new()
+    {
+        using var doc = Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            throw new FormatException($"the JSON is a{(doc.RootElement.ValueKind == JsonValueKind.Object ? "n object" : " " + doc.RootElement.ValueKind)}, not an array of records");
+        var list = new List<T>(doc.RootElement.GetArrayLength());
+        foreach (var element in doc.RootElement.EnumerateArray())
+            list.Add(ReadRecord<T>(element));
+        return list;
+    }
+
+    private static JsonDocument Parse(string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"not JSON: {e.Message}", e);
+        }
+    }
+
+    private static T ReadRecord<T>(JsonElement element) where T : class, new()
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw new FormatException($"an element is {element.ValueKind}, not an object");
+        var record = new T();
+        foreach (var member in element.EnumerateObject())
+        {
+            if (!Shape<T>.ByName.TryGetValue(member.Name, out var prop))
+                throw new FormatException($"{typeof(T).Name} has no member \"{member.Name}\"");
+            prop.SetValue(record, ReadValue(prop, member.Value));
+        }
+        return record;
+    }
+
+    private static object? ReadValue(PropertyInfo prop, JsonElement v)
+    {
+        var type = prop.PropertyType;
+        if (type == typeof(int) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+            return i;
+        if (type == typeof(bool) && v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            return v.GetBoolean();
+        if (type == typeof(string) && v.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+            return v.GetString();
+        throw new FormatException($"\"{prop.Name}\" holds {v.ValueKind} {v.GetRawText()}, not a{(type == typeof(int) ? " 32-bit integer" : type == typeof(bool) ? " true or false" : " text")}");
+    }
+
+    private static void AppendValue(StringBuilder sb, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                sb.Append("null");
+                break;
+            case int i:
+                sb.Append(i.ToString(CultureInfo.InvariantCulture));
+                break;
+            case bool b:
+                sb.Append(b ? "true" : "false");
+                break;
+            case string s:
+                AppendText(sb, s);
+                break;
+            default:
+                throw new NotSupportedException($"a saved record cannot hold a {value.GetType().Name}");
+        }
+    }
+
+    // Characters are written raw; only the quote, the backslash and control characters are
+    // escaped, since a raw one would end the text early or break the JSON.
+    private static void AppendText(StringBuilder sb, string s)
+    {
+        sb.Append('"');
+        foreach (char c in s)
+        {
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\b': sb.Append("\\b"); break;
+                case '\t': sb.Append("\\t"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\f': sb.Append("\\f"); break;
+                case '\r': sb.Append("\\r"); break;
+                case < ' ': sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture)); break;
+                default: sb.Append(c); break;
+            }
+        }
+        sb.Append('"');
+    }
+
+    /// <summary>A record type's properties in declaration order, looked up once.</summary>
+    private static class Shape<T>
+    {
+        public static readonly PropertyInfo[] Properties =
+            [.. typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken)];
+
+        public static readonly Dictionary<string, PropertyInfo> ByName = Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
+    }
+}

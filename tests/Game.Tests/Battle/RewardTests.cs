@@ -1,0 +1,167 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang.Tests.Battle;
+
+public class RewardTests
+{
+    private const int NoCombo = 50;
+
+    private static TestGame Fighting(Action<Data>? setup, string grade, params int[] draws)
+    {
+        var game = TestGame.Start(setup, random: new ScriptedRandom().Then([NoCombo, .. draws]));
+        if (grade != "普通怪")
+            game.Click("button" + grade);
+        game.Click("button开战");
+        return game;
+    }
+
+    [Theory]
+    [InlineData(1, "普通怪", 1, 1)]
+    [InlineData(10, "普通怪", 1, 1)]
+    [InlineData(11, "普通怪", 2, 1)]
+    [InlineData(11, "凶残怪", 4, 2)]
+    [InlineData(45, "精英怪", 15, 3)]
+    [InlineData(100, "凶残怪", 20, 2)]
+    [InlineData(101, "精英怪", 0, 3)]
+    public void A_kill_pays_gold_by_level_and_grade_and_experience_below_level_100(int level, string grade, int gold, int exp)
+    {
+        using var game = Fighting(d => d.list属性[0].等级 = level, grade, 99);
+        game.KillMonster();
+        int credited = level <= 99 ? exp : 0;
+        Assert.Equal(50 + gold, game.Data.list基础信息[0].Money);
+        Assert.Equal(1 + credited, game.Data.list属性[0].经验值);
+        Assert.Equal(((50 + gold).ToString(), (1 + credited).ToString()), (game.Label("textMoney"), game.Label("text当前经验值")));
+        Assert.Equal("生命:" + BattleKit.Gm.enemyHp_最大, game.Label("textEnemyHp"));
+
+        Assert.Equal(["金币+" + gold], game.Texts("transform魔王奖励位置"));
+        game.Wait(0.25);
+        Assert.Equal(["金币+" + gold, "经验+" + exp], game.Texts("transform魔王奖励位置"));
+        game.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("凶残怪", 9, 6)]
+    [InlineData("凶残怪", 10, 5)]
+    [InlineData("精英怪", 29, 6)]
+    [InlineData("精英怪", 30, 5)]
+    public void Fierce_and_elite_kills_pay_a_star_on_a_ten_or_thirty_percent_roll(string grade, int roll, int stars)
+    {
+        using var game = Fighting(null, grade, roll);
+        game.KillMonster();
+        Assert.Equal(stars, game.Data.list基础信息[0].Star);
+        Assert.Equal(stars.ToString(), game.Label("textStar"));
+        Assert.Equal((0, 100, roll), game.Random.Draws[^1]);
+    }
+
+    [Fact]
+    public void A_normal_kill_never_rolls_for_a_star()
+    {
+        using var game = Fighting(null, "普通怪");
+        game.KillMonster();
+        Assert.Equal(5, game.Data.list基础信息[0].Star);
+        Assert.DoesNotContain(game.Random.Draws, d => d.Min == 0 && d.Max == 100);
+    }
+
+    [Fact]
+    public void The_reward_report_shows_its_second_line_two_tenths_of_a_second_later()
+    {
+        using var game = Fighting(null, "普通怪");
+        game.KillMonster();
+        Assert.Equal(["金币+1"], game.Texts("transform魔王奖励位置"));
+        game.Wait(0.15);
+        Assert.Single(game.Texts("transform魔王奖励位置"));
+        game.Wait(0.1);
+        Assert.Equal(["金币+1", "经验+1"], game.Texts("transform魔王奖励位置"));
+    }
+
+    [Fact]
+    public void Experience_past_a_hundred_raises_one_level_and_restarts_at_one()
+    {
+        using var game = Fighting(d =>
+        {
+            d.list属性[0].等级 = 5;
+            d.list属性[0].经验值 = 98;
+        }, "精英怪", 99);
+        var gm = BattleKit.Gm;
+        game.KillMonster();
+        Assert.Equal((6, 1), (game.Data.list属性[0].等级, game.Data.list属性[0].经验值));
+        Assert.Equal(("6", "1"), (game.Label("text等级"), game.Label("text当前经验值")));
+        // The kill healed the hero to the old maximum; the level-up raises only the maximum.
+        Assert.Equal(("70", "80"), (game.Label("textPlayerHp"), game.Label("textPlayerHp_Max")));
+        Assert.Equal(("16", "8"), (game.Label("textPlayerAt"), game.Label("textPlayerDf")));
+        Assert.Equal("524", game.Label("text战斗力"));
+        Assert.Equal(("精英", "生命:1440", "攻击:288", "防御:144"),
+            (game.Label("textEnemyType"), game.Label("textEnemyHp"), game.Label("textEnemyAt"), game.Label("textEnemyDf")));
+        Assert.Equal(1440, gm.enemyHp_当前);
+        Assert.Equal("7", gm.iamgeBody.Picture!.Name);
+        Assert.Equal("角1", gm.image角.Picture!.Name);
+        Assert.Equal(Color.Green, gm.button精英怪.Caption!.Color);
+        Assert.True(gm.isGame);
+    }
+
+    [Fact]
+    public void Level_99_reaches_100_and_earns_no_experience_after()
+    {
+        using var game = Fighting(d =>
+        {
+            d.list属性[0].等级 = 99;
+            d.list属性[0].经验值 = 99;
+        }, "普通怪");
+        game.KillMonster();
+        Assert.Equal((100, 1), (game.Data.list属性[0].等级, game.Data.list属性[0].经验值));
+        Assert.Equal(60, game.Data.list基础信息[0].Money);
+        game.KillMonster();
+        Assert.Equal((100, 1), (game.Data.list属性[0].等级, game.Data.list属性[0].经验值));
+        Assert.Equal(70, game.Data.list基础信息[0].Money);
+        Assert.Equal("80", BattleKit.Gm.iamgeBody.Picture!.Name);
+    }
+
+    [Fact]
+    public void A_fallen_hero_above_level_30_loses_a_gold_and_a_star_but_never_below_zero()
+    {
+        using var game = Fighting(d =>
+        {
+            d.list属性[0].等级 = 31;
+            d.list属性[0].最大生命值 = 0;
+            d.list基础信息[0].Money = 0;
+            d.list基础信息[0].Star = 0;
+        }, "精英怪");
+        var gm = BattleKit.Gm;
+        game.Until(() => gm.playerHp_当前 < 1);
+        game.Frame();
+        Assert.Equal((0, 0), (game.Data.list基础信息[0].Money, game.Data.list基础信息[0].Star));
+        Assert.Equal(("0", "0"), (game.Label("textMoney"), game.Label("textStar")));
+        Assert.Equal(["金币-1"], game.Texts("transform魔王奖励位置"));
+        Assert.Equal(Color.Red, game.TextLabels("transform魔王奖励位置")[0].Color);
+        game.Wait(0.25);
+        Assert.Equal(["金币-1", "星星-1"], game.Texts("transform魔王奖励位置"));
+        Assert.All(game.TextLabels("transform魔王奖励位置"), l => Assert.Equal(Color.Red, l.Color with { A = 1 }));
+
+        Assert.False(gm.isGame);
+        Assert.True(game.IsShown("button开战"));
+        Assert.False(game.IsShown("button暂停"));
+        Assert.Equal("20", game.Label("textPlayerHp"));
+        Assert.Equal(("普通", "生命:930"), (game.Label("textEnemyType"), game.Label("textEnemyHp")));
+        Assert.Equal(Color.Green, gm.button普通怪.Caption!.Color);
+        Assert.Equal(Color.White, gm.button精英怪.Caption!.Color);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_fallen_hero_at_level_30_loses_nothing()
+    {
+        using var game = Fighting(d =>
+        {
+            d.list属性[0].等级 = 30;
+            d.list属性[0].最大生命值 = 0;
+        }, "普通怪");
+        var gm = BattleKit.Gm;
+        game.Until(() => gm.playerHp_当前 < 1);
+        game.Frame();
+        Assert.False(gm.isGame);
+        Assert.Equal(("50", "5"), (game.Label("textMoney"), game.Label("textStar")));
+        game.Wait(0.5);
+        Assert.Empty(game.Texts("transform魔王奖励位置"));
+    }
+}

@@ -1,0 +1,109 @@
+namespace MoWang.Tests.SaveData;
+
+/// <summary>The data folder as a whole: the preference file's recovery, a read-only folder, two copies of the game.</summary>
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly SaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string Preferences => Path.Combine(folder.Path, GameBoot.PreferencesFile);
+
+    [Fact]
+    public void A_corrupt_preference_file_is_kept_aside_and_the_game_starts()
+    {
+        File.WriteAllText(Preferences, "{\"Name\": \"魔王\", 断了");
+
+        using var game = TestGame.Start(folder: folder.Path);
+
+        Assert.Equal("50", game.Label("textMoney"));
+        Assert.False(game.World.Prefs.HasKey("Name"));
+        Assert.Equal("{\"Name\": \"魔王\", 断了", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, GameBoot.PreferencesFile + ".broken-*"))));
+        Assert.Contains(game.Log.Lines, l => l.Contains(GameBoot.PreferencesFile + " could not be loaded (", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_corrupt_preference_file_with_a_sound_backup_loads_the_previous_version()
+    {
+        using (var game = TestGame.Start(folder: folder.Path))
+        {
+            game.World.Prefs.SetString("Name", "魔王");
+            game.World.Prefs.Save();
+            game.World.Prefs.SetString("Name", "二代");
+            game.World.Prefs.Save();
+        }
+        File.WriteAllText(Preferences, "[]");
+
+        using var again = TestGame.Start(folder: folder.Path);
+        Assert.Equal("魔王", again.World.Prefs.GetString("Name"));
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_stops_the_game_with_a_message_before_the_window_and_loses_nothing()
+    {
+        using (var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played))
+            game.World.Prefs.SetString("Name", "魔王");
+        var before = AllFiles();
+
+        int code;
+        string error;
+        using (new ReadOnlyFolder(folder.Path))
+            (code, error) = GameProcess.Run("--data-dir", folder.Path, "--frames", "1");
+
+        Assert.Equal(3, code);
+        Assert.Contains($"the data folder {folder.Path} cannot be written", error, StringComparison.Ordinal);
+        Assert.Equal(before, AllFiles());
+    }
+
+    [Fact]
+    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing()
+    {
+        string script = folder.Of("/store-then-wait.txt");
+        // Headless frames run as fast as they can: the wait has to be long for the first copy to stay up.
+        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
+        using var first = GameProcess.Start("--headless", "--data-dir", folder.Path, "--script", script);
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!folder.Exists(SaveFolder.挑战) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
+                Thread.Sleep(5);
+            Assert.False(first.HasExited, first.HasExited ? first.StandardError.ReadToEnd() : "");
+            var before = Settled();
+
+            var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "5");
+
+            Assert.False(first.HasExited);
+            Assert.Equal(4, code);
+            Assert.Contains("another copy of the game is already running", error, StringComparison.Ordinal);
+            var after = AllFiles();
+            Assert.Equal(before.Keys.Order(), after.Keys.Order());
+            foreach (var f in before.Keys)
+                Assert.True(before[f] == after[f], f);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+    }
+
+    // The folder's files once the running copy has stopped changing them.
+    private Dictionary<string, (DateTime, string)> Settled()
+    {
+        var last = AllFiles();
+        for (int i = 0; i < 50; i++)
+        {
+            Thread.Sleep(200);
+            var now = AllFiles();
+            if (now.Count == last.Count && now.All(p => last.TryGetValue(p.Key, out var v) && v == p.Value))
+                return now;
+            last = now;
+        }
+        throw new TimeoutException("the first copy kept changing its files");
+    }
+
+    // Every file in the folder with its time of last change and its bytes (the held lock file cannot be read; its size stands in).
+    private Dictionary<string, (DateTime, string)> AllFiles() =>
+        Directory.GetFiles(folder.Path).ToDictionary(f => f, f => (File.GetLastWriteTimeUtc(f),
+            f.EndsWith(".instance.lock", StringComparison.Ordinal) ? new FileInfo(f).Length.ToString(System.Globalization.CultureInfo.InvariantCulture) : Convert.ToBase64String(File.ReadAllBytes(f))));
+}

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace MoWang.Tests.SaveData;
+
+/// <summary>
+/// A data folder for one test, removed afterwards, with the save files' names and what the
+/// tests need to read and forge them.
+/// </summary>
+public sealed class SaveFolder : IDisposable
+{
+    public const string 基础 = "/基础数据.txt";
+    public const string 属性 = "/属性数据.txt";
+    public const string 资质 = "/资质数据.txt";
+    public const string 技能 = "/技能数据.txt";
+    public const string 装备 = "/装备数据.txt";
+    public const string 挑战 = "/挑战数据.txt";
+    public static readonly string[] Files = [基础, 属性, 资质, 技能, 装备, 挑战];
+
+    internal static readonly SaveCipher Cipher = new(TestGame.DefaultSettings.Require("SaveKey"));
+
+    public string Path { get; } = TestGame.NewFolder();
+
+    public string Of(string file) => Path + file;
+
+    public bool Exists(string file) => File.Exists(Of(file));
+
+    public string Plaintext(string file) => Cipher.Decrypt(File.ReadAllText(Of(file)));
+
+    public void WritePlaintext(string file, string json) => File.WriteAllText(Of(file), Cipher.Encrypt(json));
+
+    /// <summary>The bytes of every save file that exists, by name.</summary>
+    public Dictionary<string, byte[]> Snapshot() =>
+        Files.Where(Exists).ToDictionary(f => f, f => File.ReadAllBytes(Of(f)));
+
+    /// <summary>The files kept aside for one save file.</summary>
+    public string[] KeptAside(string file) => Directory.GetFiles(Path, file.TrimStart('/') + ".broken-*");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Every list's records as text rows ("Name=待取名 Money=50 …"), for comparing whole lists.</summary>
+    public static string[] Rows(Data d, string file) => file switch
+    {
+        基础 => Rows(d.list基础信息),
+        属性 => Rows(d.list属性),
+        资质 => Rows(d.list资质),
+        技能 => Rows(d.list技能),
+        装备 => Rows(d.list装备),
+        挑战 => Rows(d.list挑战),
+        _ => throw new ArgumentException(file),
+    };
+
+    public static string[] NewGameRows(string file) => file switch
+    {
+        基础 => Rows(NewGame.基础信息()),
+        属性 => Rows(NewGame.属性()),
+        资质 => Rows(NewGame.资质()),
+        技能 => Rows(NewGame.技能()),
+        装备 => Rows(NewGame.装备()),
+        挑战 => Rows(NewGame.挑战()),
+        _ => throw new ArgumentException(file),
+    };
+
+    public static Dictionary<string, string[]> AllRows(Data d) => Files.ToDictionary(f => f, f => Rows(d, f));
+
+    public static string[] Rows<T>(IEnumerable<T> records) =>
+        [.. records.Select(r => string.Join(" ", typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Select(p => $"{p.Name}={p.GetValue(r) ?? "(null)"}")))];
+
+    /// <summary>A game state unlike a new game in every saved list.</summary>
+    public static void Played(Data d)
+    {
+        d.list基础信息[0].Money = 1234;
+        d.list属性[0].等级 = 42;
+        d.list资质[0].生命资质 = 2;
+        d.list技能[0].嗜血连环 = 7;
+        d.list装备[5].级别 = 9;
+        d.list挑战[9].是否过关 = true;
+    }
+}
+
+/// <summary>The built game run as its own process, the way a player starts it.</summary>
+public static class GameProcess
+{
+    public static string Dll => System.IO.Path.Combine(AppContext.BaseDirectory, "MoWang.dll");
+
+    public static Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(Dll);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+    }
+
+    /// <summary>Runs the game to its end; returns its exit code and what it wrote to standard error.</summary>
+    public static (int Code, string Error) Run(params string[] args)
+    {
+        using var p = Start(args);
+        var error = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, error.Result);
+    }
+}
+
+/// <summary>
+/// Makes a folder refuse new entries, renames and removals for as long as it is held. Root
+/// ignores permission bits, so there the folder is marked immutable instead.
+/// </summary>
+public sealed class ReadOnlyFolder : IDisposable
+{
+    private readonly string path;
+    private readonly bool root = Environment.UserName == "root";
+
+    public ReadOnlyFolder(string path)
+    {
+        this.path = path;
+        if (root)
+            Chattr("+i");
+        else
+            SetMode(UnixFileMode.UserRead | UnixFileMode.UserExecute);
+    }
+
+    public void Dispose()
+    {
+        if (root)
+            Chattr("-i");
+        else
+            SetMode(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private void SetMode(UnixFileMode mode)
+    {
+        if (OperatingSystem.IsWindows())
+            throw new PlatformNotSupportedException("the read-only folder tests run on Unix");
+        File.SetUnixFileMode(path, mode);
+    }
+
+    private void Chattr(string flag)
+    {
+        using var p = Process.Start("chattr", [flag, path]);
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"chattr {flag} {path} failed; the read-only tests need a file system that supports it");
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace MoWang.Tests.Window;
+
+/// <summary>The real game as a separate process (MoWang.dll sits beside the tests), with its output collected.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stderr = new();
+    private readonly StringBuilder stdout = new();
+
+    private GameProcess(Process process) => this.process = process;
+
+    public static string GameDirectory => AppContext.BaseDirectory;
+
+    /// <summary>Starts <c>dotnet MoWang.dll ARGS</c> from <paramref name="gameDirectory"/> (default: beside the tests).</summary>
+    public static GameProcess Start(IEnumerable<string> args, string? gameDirectory = null, string? display = null)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(gameDirectory ?? GameDirectory, "MoWang.dll"));
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        if (display is not null)
+            info.Environment["DISPLAY"] = display;
+        var p = new Process { StartInfo = info };
+        var game = new GameProcess(p);
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game.stderr) game.stderr.AppendLine(e.Data); };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (game.stdout) game.stdout.AppendLine(e.Data); };
+        p.Start();
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return game;
+    }
+
+    /// <summary>Runs the game to its end; fails the test when it takes longer than <paramref name="limitSeconds"/> (a hang, not a speed check).</summary>
+    public static (int Exit, string Errors) Run(IEnumerable<string> args, string? gameDirectory = null, string? display = null, int limitSeconds = 120)
+    {
+        using var game = Start(args, gameDirectory, display);
+        int exit = game.WaitForExit(limitSeconds);
+        return (exit, game.Errors);
+    }
+
+    public int Id => process.Id;
+
+    public string Errors
+    {
+        get
+        {
+            lock (stderr)
+                return stderr.ToString();
+        }
+    }
+
+    public int WaitForExit(int limitSeconds)
+    {
+        if (!process.WaitForExit(limitSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not end within {limitSeconds} s; its log:\n{Errors}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until the game's output contains the text; false when it ended or the limit passed first.</summary>
+    public bool WaitForOutput(string text, int limitSeconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(limitSeconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (Errors.Contains(text, StringComparison.Ordinal))
+                return true;
+            if (process.HasExited)
+                return Errors.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    /// <summary>Sends SIGTERM, as a desktop session or a service manager does on logout.</summary>
+    public void SendTerminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+namespace MoWang.Tests.Window;
+
+/// <summary>
+/// Faults found before the window opens: each ends the process with a message naming the fault.
+/// The game gets a display that does not exist, so a run that got as far as the window would say
+/// so instead.
+/// </summary>
+public sealed class LaunchFailureTests
+{
+    private const string NoDisplay = ":987";
+
+    [Theory]
+    [InlineData("--frmes 3", "--frmes")]
+    [InlineData("--frames many", "many")]
+    [InlineData("--frames -1", "--frames")]
+    [InlineData("--screenshot a.png --headless", "--screenshot")]
+    public void A_bad_option_exits_non_zero_naming_it(string args, string named)
+    {
+        string folder = TestGame.NewFolder();
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, .. args.Split(' ')], display: NoDisplay);
+        Assert.NotEqual(0, exit);
+        Assert.Contains(named, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot open the game window", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("frames 2\nclik button开战\n", ":2:", "clik")]
+    [InlineData("key Hyper\n", ":1:", "Hyper")]
+    [InlineData("\n\nwait soon\n", ":3:", "soon")]
+    [InlineData("quit now\n", ":1:", "now")]
+    public void A_malformed_script_line_exits_non_zero_naming_the_line(string script, string line, string named)
+    {
+        string folder = TestGame.NewFolder();
+        string file = Path.Combine(folder, "bad.txt");
+        File.WriteAllText(file, script);
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", file], display: NoDisplay);
+        Assert.NotEqual(0, exit);
+        Assert.Contains("bad.txt" + line, errors, StringComparison.Ordinal);
+        Assert.Contains(named, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot open the game window", errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("not a font")]
+    [InlineData("cut short")]
+    public void A_missing_or_damaged_font_exits_non_zero_naming_the_file(string damage)
+    {
+        string copy = CopyOfGame();
+        string font = Path.Combine(copy, "content", "font", "GameFont.otf");
+        switch (damage)
+        {
+            case "missing": File.Delete(font); break;
+            case "empty": File.WriteAllBytes(font, []); break;
+            case "not a font": File.WriteAllText(font, "<html>404 not found</html>"); break;
+            case "cut short": File.WriteAllBytes(font, File.ReadAllBytes(font)[..2000]); break;
+        }
+        string folder = TestGame.NewFolder();
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--frames", "1"], gameDirectory: copy, display: NoDisplay);
+        Assert.Equal(5, exit);
+        Assert.Contains(font, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot open the game window", errors, StringComparison.Ordinal);
+    }
+
+    // The game's files without the test framework's: enough to run it from elsewhere.
+    private static string CopyOfGame()
+    {
+        string from = GameProcess.GameDirectory;
+        string to = Path.Combine(TestGame.NewFolder(), "game");
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(from, file);
+            bool needed = rel.StartsWith("runtimes", StringComparison.Ordinal) || rel.StartsWith("content", StringComparison.Ordinal)
+                || (!rel.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) && (rel.EndsWith(".dll", StringComparison.Ordinal) || rel.EndsWith(".json", StringComparison.Ordinal)));
+            if (!needed)
+                continue;
+            string dest = Path.Combine(to, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
+            File.Copy(file, dest);
+        }
+        return to;
+    }
+}

@@ -1,0 +1,106 @@
+namespace MoWang.Tests.Window;
+
+/// <summary>The real game process in a real window (under Xvfb in CI): drawing, screenshots, scripts and shutdown.</summary>
+public sealed class WindowRunTests
+{
+    // The HUD labels of the game scene (canvas rectangles) and the colours they are drawn in.
+    public static TheoryData<string> HudLabels => new() { "textName", "text等级", "textMoney", "textStar", "text战斗力", "音量Caption" };
+
+    /// <summary>Where a label sits on the canvas and its colour, read from the real scene rather than copied here.</summary>
+    private static (Engine.RectF Rect, (byte R, byte G, byte B) Colour) LabelInScene(string name)
+    {
+        using var game = TestGame.Start();
+        var label = game.Find(name).GetComponent<Engine.UI.Label>()!;
+        var c = label.Color;
+        return (label.gameObject.WorldRect, ((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255)));
+    }
+
+    private static readonly Lazy<(string Shot, string Errors)> ScriptedShot = new(TakeScriptedShot);
+
+    private static (string, string) TakeScriptedShot()
+    {
+        string folder = TestGame.NewFolder();
+        string shot = Path.Combine(folder, "shots", "hud.png");
+        string script = Path.Combine(folder, "play.txt");
+        File.WriteAllText(script, $"frames 20\nscreenshot {shot}\nquit\n");
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", script]);
+        Assert.True(exit == 0, $"exit {exit}:\n{errors}");
+        return (shot, errors);
+    }
+
+    [WindowFact]
+    public void A_scripted_run_opens_the_window_and_saves_a_screenshot_that_is_not_blank()
+    {
+        var png = PngPixels.Load(ScriptedShot.Value.Shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < png.Height; y += 3)
+            for (int x = 0; x < png.Width; x += 3)
+                colours.Add(png.At(x, y));
+        Assert.True(colours.Count > 20, $"only {colours.Count} colours in the screenshot");
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(HudLabels))]
+    public void Every_HUD_label_is_drawn_in_its_colour_inside_its_rectangle(string label)
+    {
+        var png = PngPixels.Load(ScriptedShot.Value.Shot);
+        var (rect, colour) = LabelInScene(label);
+        int inside = CountNear(png, rect, colour);
+        Assert.True(inside >= 30, $"{label}: {inside} pixels of its text colour in its rectangle");
+    }
+
+    [WindowFact]
+    public void The_screenshot_option_saves_the_window_after_the_given_frames_and_quits()
+    {
+        string folder = TestGame.NewFolder();
+        string shot = Path.Combine(folder, "first.png");
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--screenshot", shot, "--frames", "5"]);
+        Assert.True(exit == 0, $"exit {exit}:\n{errors}");
+        var png = PngPixels.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var (rect, colour) = LabelInScene("textMoney");
+        Assert.True(CountNear(png, rect, colour) >= 30, "the gold balance is not drawn");
+    }
+
+    [WindowFact]
+    public void SIGTERM_to_the_running_window_shuts_down_in_order_like_a_quit()
+    {
+        // A quit from the script is the reference for what an orderly end leaves in the folder.
+        string quitFolder = TestGame.NewFolder();
+        string quitScript = Path.Combine(quitFolder, "quit.txt");
+        File.WriteAllText(quitScript, "frames 10\nquit\n");
+        var (quitExit, quitErrors) = GameProcess.Run(["--data-dir", quitFolder, "--script", quitScript]);
+        Assert.True(quitExit == 0, quitErrors);
+
+        string folder = TestGame.NewFolder();
+        string script = Path.Combine(folder, "idle.txt");
+        File.WriteAllText(script, "wait 600\n");
+        using var game = GameProcess.Start(["--data-dir", folder, "--script", script]);
+        Assert.True(game.WaitForOutput("first frame drawn", 60), $"the window never drew:\n{game.Errors}");
+        game.SendTerminate();
+        int exit = game.WaitForExit(60);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{game.Errors}");
+        Assert.Contains("the game has shut down", game.Errors, StringComparison.Ordinal);
+        Assert.Equal(FileNames(quitFolder).Except(["quit.txt"]), FileNames(folder).Except(["idle.txt"]));
+    }
+
+    private static IEnumerable<string> FileNames(string folder) =>
+        Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
+
+    // Pixels within a small distance of the colour (glyph edges blend into the background).
+    private static int CountNear(PngPixels png, Engine.RectF canvasRect, (byte R, byte G, byte B) colour)
+    {
+        float k = png.Width / Engine.Canvas.Width;
+        int n = 0;
+        for (int y = (int)(canvasRect.Y * k); y < Math.Min(png.Height, (int)(canvasRect.Bottom * k)); y++)
+            for (int x = (int)(canvasRect.X * k); x < Math.Min(png.Width, (int)(canvasRect.Right * k)); x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) <= 30)
+                    n++;
+            }
+        return n;
+    }
+}
