@@ -64,7 +64,7 @@ internal static class HeroArt
 
     private static void Cape(Layer fig, Look k)
     {
-        float spread = Lerp(40, 104, k.T);
+        float spread = Lerp(56, 108, k.T);
         float top = k.ShoulderY - 4;
         var cape = new Outline(110, top - 6)
             .Line(110 - k.Shoulder * 0.8f, top)

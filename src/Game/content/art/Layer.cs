@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace MoWang.Art;
@@ -44,6 +45,7 @@ internal sealed class Layer : IDisposable
         Fill(scratch, paint, opacity, atop);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Mask m, Paint paint, float opacity = 1, bool atop = false)
     {
         for (int y = m.Y0; y < m.Y1; y++)
@@ -77,6 +79,7 @@ internal sealed class Layer : IDisposable
     }
 
     /// <summary>Lays another layer over this one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Layer top, float opacity = 1)
     {
         for (int i = 0; i < Width * Height; i++)
@@ -88,6 +91,7 @@ internal sealed class Layer : IDisposable
     }
 
     /// <summary>Copies the layer's alpha into a mask, for effects that follow its silhouette.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Silhouette(Mask m)
     {
         m.Clear();
@@ -137,6 +141,7 @@ internal sealed class Layer : IDisposable
     }
 
     /// <summary>The finished picture, straight (not premultiplied) RGBA bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name)
     {
         var bytes = new byte[Width * Height * 4];

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace MoWang.Art;
 
@@ -55,6 +56,7 @@ internal sealed class Mask : IDisposable
     }
 
     /// <summary>Adds coverage the way overlapping ink adds up: the larger of the two wins.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Max(int i, float c)
     {
         if (c > Cover[i])
@@ -62,6 +64,7 @@ internal sealed class Mask : IDisposable
     }
 
     /// <summary>Softens the mask with three box passes (close to a Gaussian of that radius).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blur(int radius)
     {
         if (radius <= 0 || IsEmpty)
@@ -81,6 +84,7 @@ internal sealed class Mask : IDisposable
         ArrayPool<float>.Shared.Return(copy);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BoxRow(int rowStart, int r, float k, float[] copy)
     {
         Array.Copy(Cover, rowStart + X0, copy, 0, X1 - X0);
@@ -97,6 +101,7 @@ internal sealed class Mask : IDisposable
     }
 
     // Whole rows at a time, so the vertical pass walks memory in order.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BoxColumns(int r, float k, float[] copy, float[] sums)
     {
         int w = X1 - X0;
@@ -119,6 +124,7 @@ internal sealed class Mask : IDisposable
     }
 
     /// <summary>Scales coverage up (clamped at full), so a blurred mask reaches further out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gain(float k)
     {
         for (int y = Y0; y < Y1; y++)
@@ -127,6 +133,7 @@ internal sealed class Mask : IDisposable
     }
 
     /// <summary>Thickens the ink by a number of pixels (for outlines drawn beneath a figure).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Grow(int radius)
     {
         if (radius <= 0 || IsEmpty)
@@ -154,6 +161,7 @@ internal sealed class Mask : IDisposable
     }
 
     /// <summary>Becomes a copy of another mask moved by whole pixels (drop shadows).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyFrom(Mask source, int dx = 0, int dy = 0)
     {
         Clear();

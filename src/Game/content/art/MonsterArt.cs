@@ -26,7 +26,8 @@ internal static class MonsterArt
             .Curve(30, 234, 24, 220, 26, 200)
             .Curve(28, 130, 64, 64, 120, 64);
         fig.Fill(body.Shape(), Paint.Radial(V(96, 110), 150, (0, Rgb(170, 240, 120)), (0.5f, Rgb(70, 170, 60)), (1, Rgb(20, 80, 30))));
-        fig.Shade(Shapes.Ellipse(150, 200, 70, 40), Rgb(10, 50, 20), 0.35f);
+        fig.Shade(Shapes.Polygon(V(0, 170), V(Size, 170), V(Size, Size), V(0, Size)), Paint.Linear(V(0, 170), V(0, 236), (0, Rgb(10, 50, 20, 0)), (1, Rgb(10, 50, 20, 160))));
+        fig.Shade(Shapes.Stroke(Shapes.Bezier(V(196, 120), V(212, 160), V(214, 190), V(206, 214), 12), 6, 3), Rgb(200, 255, 170, 110));
         fig.Fill(Shapes.Ellipse(86, 96, 22, 12, -0.6f), Rgb(255, 255, 255, 130));
         fig.Fill(Shapes.Circle(70, 116, 5), Rgb(255, 255, 255, 150));
         foreach (var (x, y) in new[] { (92f, 148f), (146f, 148f) })

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace MoWang.Art;
@@ -24,6 +25,7 @@ internal sealed class SolidPaint(Color c) : Paint
 {
     private readonly Vector4 colour = Premultiply(c);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y) => colour;
 }
 
@@ -41,6 +43,7 @@ internal sealed class Ramp
         colour = [.. stops.Select(s => Paint.Premultiply(s.Color))];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 At(float t)
     {
         if (t <= at[0])
@@ -56,11 +59,13 @@ internal sealed class LinearPaint(Vector2 from, Vector2 to, Ramp ramp) : Paint
 {
     private readonly Vector2 axis = (to - from) / Math.Max(1e-6f, (to - from).LengthSquared());
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y) => ramp.At(Vector2.Dot(new Vector2(x, y) - from, axis));
 }
 
 internal sealed class RadialPaint(Vector2 centre, float radius, float squashY, Ramp ramp) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y)
     {
         float dx = x - centre.X, dy = (y - centre.Y) * squashY;

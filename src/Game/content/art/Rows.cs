@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace MoWang.Art;
@@ -6,6 +7,7 @@ namespace MoWang.Art;
 /// <summary>Whole-row arithmetic in vector registers, for the blur and grow passes.</summary>
 internal static class Rows
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(Span<float> dst, ReadOnlySpan<float> src)
     {
         int v = Split(dst.Length);
@@ -17,6 +19,7 @@ internal static class Rows
             dst[i] += src[i];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Subtract(Span<float> dst, ReadOnlySpan<float> src)
     {
         int v = Split(dst.Length);
@@ -28,6 +31,7 @@ internal static class Rows
             dst[i] -= src[i];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Max(Span<float> dst, ReadOnlySpan<float> src)
     {
         int v = Split(dst.Length);
@@ -39,6 +43,7 @@ internal static class Rows
             dst[i] = Math.Max(dst[i], src[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scaled(Span<float> dst, ReadOnlySpan<float> src, float k)
     {
         int v = Split(dst.Length);

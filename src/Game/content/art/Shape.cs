@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace MoWang.Art;
 
@@ -22,6 +23,7 @@ internal sealed class UnionShape(Shape[] parts) : Shape
 /// <summary>A (possibly rotated) ellipse, edged by its approximate distance field.</summary>
 internal sealed class EllipseShape(Vector2 centre, float rx, float ry, float angle) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(Mask m)
     {
         float reach = Math.Max(rx, ry) + 1;
@@ -43,6 +45,7 @@ internal sealed class EllipseShape(Vector2 centre, float rx, float ry, float ang
 /// <summary>A line through points with round ends whose half-width runs from one value to another.</summary>
 internal sealed class StrokeShape(IReadOnlyList<Vector2> points, float r0, float r1) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(Mask m)
     {
         float total = 0;
@@ -62,6 +65,7 @@ internal sealed class StrokeShape(IReadOnlyList<Vector2> points, float r0, float
 
     private float Lerp(float t) => r0 + (r1 - r0) * t;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Segment(Mask m, Vector2 a, Vector2 b, float ra, float rb)
     {
         float reach = Math.Max(ra, rb) + 1;
@@ -129,6 +133,7 @@ internal sealed class PolygonShape : Shape
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Render(Mask m)
     {
         if (edges.Count == 0)

@@ -25,8 +25,8 @@ internal static class StageArt
         // The violet glow rising behind the mountains.
         pic.Fill(Shapes.Ellipse(360, GroundY, 460, 170), Paint.Radial(V(360, GroundY), 460, 170 / 460f * 2.7f,
             (0, Rgb(200, 80, 220, 150)), (0.5f, Rgb(140, 40, 170, 60)), (1, Rgb(100, 20, 140, 0))));
-        Range(pic, dice, GroundY - 150, 70, 9, Rgb(58, 28, 84), Rgb(84, 40, 110));
-        Range(pic, dice, GroundY - 80, 60, 6, Rgb(30, 14, 44), Rgb(48, 22, 64));
+        Range(pic, dice, GroundY - 140, 80, 5, Rgb(52, 26, 78), Rgb(96, 50, 128));
+        Range(pic, dice, GroundY - 60, 70, 4, Rgb(24, 12, 36), Rgb(56, 26, 74));
         Ground(pic, dice);
         return pic.ToPicture(name);
     }
@@ -45,32 +45,49 @@ internal static class StageArt
 
     private static void Moon(Layer pic)
     {
-        pic.Glow(Shapes.Circle(560, 110, 46), Rgb(255, 120, 140, 110), 36);
+        pic.Glow(Shapes.Circle(560, 110, 60), Rgb(255, 110, 140, 150), 40);
         pic.Fill(Shapes.Circle(560, 110, 44), Paint.Radial(V(546, 96), 60, (0, Rgb(255, 226, 220)), (0.6f, Rgb(236, 150, 160)), (1, Rgb(170, 70, 100))));
         foreach (var (x, y, r) in new[] { (548f, 100f, 8f), (574f, 124f, 6f), (566f, 92f, 4f), (540f, 126f, 5f) })
             pic.Fill(Shapes.Circle(x, y, r), Rgb(190, 90, 110, 90));
     }
 
-    /// <summary>A range of peaks along <paramref name="baseY"/>, lit on their left flanks.</summary>
+    /// <summary>
+    /// A range of peaks along <paramref name="baseY"/>: a few big peaks, their ridges broken up
+    /// by halving each stretch and nudging its middle, and lit along their left flanks.
+    /// </summary>
     private static void Range(Layer pic, Dice dice, float baseY, float height, int peaks, Color dark, Color lit)
     {
-        var pts = new List<Vector2> { V(0, GroundY + 2) };
         float step = Width / (float)peaks;
-        var tops = new List<Vector2>();
+        var ridge = new List<Vector2>();
         for (int i = 0; i <= peaks; i++)
         {
-            float x = i * step + dice.Range(-step * 0.25f, step * 0.25f);
-            var top = V(x, baseY - height * dice.Range(0.5f, 1.2f));
-            var valley = V(x + step * 0.5f, baseY + dice.Range(0, height * 0.4f));
-            pts.Add(top);
-            pts.Add(valley);
-            tops.Add(top);
+            float x = (i - 0.5f) * step + dice.Range(-step * 0.2f, step * 0.2f);
+            ridge.Add(V(x, baseY - height * dice.Range(0.55f, 1.25f)));
+            ridge.Add(V(x + step * dice.Range(0.4f, 0.6f), baseY + dice.Range(-0.1f, 0.35f) * height));
         }
+        for (int pass = 0, jag = (int)height; pass < 4; pass++, jag /= 2)
+        {
+            var finer = new List<Vector2>(ridge.Count * 2);
+            for (int i = 0; i + 1 < ridge.Count; i++)
+            {
+                finer.Add(ridge[i]);
+                finer.Add(Vector2.Lerp(ridge[i], ridge[i + 1], dice.Range(0.35f, 0.65f)) + V(0, dice.Range(-0.35f, 0.35f) * jag));
+            }
+            finer.Add(ridge[^1]);
+            ridge = finer;
+        }
+        var pts = new List<Vector2> { V(0, GroundY + 2) };
+        pts.AddRange(ridge);
         pts.Add(V(Width, GroundY + 2));
         pic.Fill(Shapes.Polygon([.. pts]), Paint.Linear(V(0, baseY - height), V(0, GroundY), (0, lit), (1, dark)));
-        // Thin rim light down the left side of each peak.
-        foreach (var t in tops)
-            pic.Fill(Shapes.Stroke([t, t + V(-step * 0.22f, height * 0.5f)], 2.5f, 0.5f), Mix(lit, Rgb(230, 160, 255), 0.4f), 0.6f);
+        // Rim light on the stretches of ridge that face the moon's side, up and to the left.
+        var rim = Mix(lit, Rgb(240, 170, 255), 0.5f);
+        for (int i = 0; i + 1 < ridge.Count; i++)
+            if (ridge[i + 1].Y > ridge[i].Y)
+                pic.Fill(Shapes.Line(ridge[i] + V(0, 1.5f), ridge[i + 1] + V(0, 1.5f), 2), rim, 0.45f);
+        // Mist pooling at the foot of the range.
+        pic.Fill(Shapes.Polygon(V(0, baseY), V(Width, baseY), V(Width, GroundY), V(0, GroundY)),
+            Paint.Linear(V(0, baseY), V(0, GroundY), (0, Rgb(120, 50, 150, 0)), (1, Rgb(120, 50, 150, 70))));
     }
 
     private static void Ground(Layer pic, Dice dice)
@@ -98,10 +115,11 @@ internal static class StageArt
             row++;
         }
         // Scattered pebbles and glowing purple shards.
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 16; i++)
         {
-            float x = dice.Range(10, Width - 10), py = dice.Range(GroundY + 16, Height - 10), r = 2 + (py - GroundY) * 0.02f;
-            pic.Fill(Shapes.Ellipse(x, py, r * 1.6f, r), Rgb(70, 50, 70, 200));
+            float x = dice.Range(10, Width - 10), py = dice.Range(GroundY + 16, Height - 10), r = 1.5f + (py - GroundY) * 0.012f;
+            pic.Fill(Shapes.Ellipse(x, py + r * 0.5f, r * 1.8f, r * 0.8f), Rgb(8, 4, 10, 120));
+            pic.Fill(Shapes.Ellipse(x, py, r * 1.6f, r), Paint.Linear(V(0, py - r), V(0, py + r), (0, Rgb(96, 74, 96)), (1, Rgb(50, 36, 52))));
         }
         foreach (var (x, py, s) in new[] { (60f, GroundY + 30, 1.1f), (660f, GroundY + 56, 1.4f), (120f, GroundY + 170, 1.8f), (610f, GroundY + 160, 1.6f) })
         {
