@@ -47,7 +47,7 @@ internal static class HeroArt
     {
         public readonly float T = t;
         public readonly int Tier = tier;
-        public readonly float Shoulder = Lerp(30, 80, t);
+        public readonly float Shoulder = Lerp(30, 76, t);
         public readonly float ShoulderY = Lerp(104, 110, t);
         public readonly float Waist = Lerp(20, 46, t);
         public readonly float WaistY = 186;
@@ -56,7 +56,7 @@ internal static class HeroArt
         public readonly Color RobeDark = Mix(Rgb(50, 28, 74), Rgb(12, 8, 18), t);
         public readonly Color Plate = Mix(Rgb(120, 104, 150), Rgb(46, 40, 62), t);
         public readonly Color Trim = Mix(Rgb(160, 122, 78), Rgb(250, 200, 86), t);
-        public readonly Color Skin = Mix(Rgb(214, 190, 222), Rgb(176, 150, 196), t);
+        public readonly Color Skin = Mix(Rgb(214, 190, 222), Rgb(150, 124, 170), t);
         public readonly Color Eye = Mix(Rgb(255, 70, 60), Rgb(255, 40, 30), t);
         public readonly Color CapeOut = Mix(Rgb(40, 22, 52), Rgb(16, 8, 22), t);
         public readonly Color CapeIn = Mix(Rgb(120, 24, 40), Rgb(170, 16, 40), t);
@@ -64,7 +64,7 @@ internal static class HeroArt
 
     private static void Cape(Layer fig, Look k)
     {
-        float spread = Lerp(56, 108, k.T);
+        float spread = Lerp(56, 100, k.T);
         float top = k.ShoulderY - 4;
         var cape = new Outline(110, top - 6)
             .Line(110 - k.Shoulder * 0.8f, top)
@@ -133,13 +133,19 @@ internal static class HeroArt
             var hand = V(110 + side * (k.Waist + 16 + k.T * 18), k.WaistY + 16);
             var sleeve = Shapes.Stroke([V(sx, k.ShoulderY + 8), elbow, hand], Lerp(20, 34, k.T), Lerp(16, 26, k.T));
             fig.Fill(sleeve, Paint.Linear(V(sx - 20, 0), V(sx + 20, 0), (0, Mix(k.Robe, Rgb(170, 130, 210), side < 0 ? 0.25f : 0)), (1, k.RobeDark)));
-            // Bracer and clawed hand.
-            fig.Fill(Shapes.Stroke([Vector2.Lerp(elbow, hand, 0.45f), hand], Lerp(14, 24, k.T), Lerp(14, 24, k.T)), Paint.Linear(V(hand.X - 12, 0), V(hand.X + 12, 0), (0, Mix(k.Plate, Rgb(255, 255, 255), 0.25f)), (1, Mix(k.Plate, Rgb(0, 0, 0), 0.4f))));
-            fig.Fill(Shapes.Stroke([Vector2.Lerp(elbow, hand, 0.5f), Vector2.Lerp(elbow, hand, 0.56f)], Lerp(15, 25, k.T), Lerp(15, 25, k.T)), k.Trim);
+            // Bracer with a gilded cuff, and a clawed hand that hardens into a gauntlet.
+            var wrist = Vector2.Lerp(elbow, hand, 0.45f);
+            float bw = Lerp(14, 24, k.T);
+            fig.Fill(Shapes.Stroke([wrist, hand], bw, bw), Paint.Linear(V(hand.X - 12, 0), V(hand.X + 12, 0), (0, Mix(k.Plate, Rgb(255, 255, 255), 0.25f)), (1, Mix(k.Plate, Rgb(0, 0, 0), 0.4f))));
+            var along = Vector2.Normalize(hand - elbow);
+            var across = V(-along.Y, along.X) * (bw * 0.5f);
+            fig.Shade(Shapes.Line(wrist + along * 3 - across, wrist + along * 3 + across, 3), k.Trim);
+            fig.Shade(Shapes.Line(hand - along * 2 - across, hand - along * 2 + across, 2), k.Trim, 0.8f);
             float hr = Lerp(7, 11, k.T);
-            fig.Fill(Shapes.Circle(hand.X, hand.Y + hr, hr), k.Skin);
+            var fist = Mix(k.Skin, k.Plate, k.T);
+            fig.Fill(Shapes.Ellipse(hand.X, hand.Y + hr, hr * 1.05f, hr), Paint.Radial(V(hand.X - hr * 0.4f, hand.Y + hr * 0.5f), hr * 1.6f, (0, Mix(fist, Rgb(255, 255, 255), 0.3f)), (1, Mix(fist, Rgb(0, 0, 0), 0.35f))));
             for (int c = -1; c <= 1; c++)
-                fig.Fill(Shapes.Stroke([V(hand.X + c * hr * 0.6f, hand.Y + hr * 1.6f), V(hand.X + c * hr * 0.9f, hand.Y + hr * 2.6f)], 3, 0.5f), Rgb(40, 20, 40));
+                fig.Fill(Shapes.Stroke(Shapes.Bezier(V(hand.X + c * hr * 0.6f, hand.Y + hr * 1.5f), V(hand.X + c * hr * 0.7f, hand.Y + hr * 2.1f), V(hand.X + c * hr * 0.8f, hand.Y + hr * 2.5f), V(hand.X + c * hr * 0.55f + side * 2, hand.Y + hr * 2.9f), 6), Lerp(3, 4.5f, k.T), 0.6f), Rgb(236, 226, 210));
         }
     }
 
@@ -163,7 +169,8 @@ internal static class HeroArt
             }
             fig.Fill(Shapes.Ellipse(cx, cy, size * 1.1f, size * 0.75f, side * 0.25f),
                 Paint.Radial(V(cx - side * size * 0.3f, cy - size * 0.4f), size * 1.4f, (0, Mix(k.Plate, Rgb(255, 255, 255), 0.4f)), (0.6f, k.Plate), (1, Mix(k.Plate, Rgb(0, 0, 0), 0.6f))));
-            fig.Shade(Shapes.Ellipse(cx, cy + size * 0.35f, size * 1.1f, size * 0.22f, side * 0.25f), k.Trim, 0.9f);
+            fig.Shade(Shapes.Stroke(Shapes.Bezier(V(cx - size, cy + size * 0.2f - side * size * 0.25f), V(cx - size * 0.5f, cy + size * 0.75f), V(cx + size * 0.5f, cy + size * 0.75f), V(cx + size, cy + size * 0.2f + side * size * 0.25f), 12), 3.5f, 3.5f), k.Trim, 0.9f);
+            fig.Fill(Shapes.Circle(cx, cy + size * 0.1f, size * 0.16f), Paint.Radial(V(cx - 1, cy), size * 0.2f, (0, Mix(k.Trim, Rgb(255, 255, 255), 0.5f)), (1, k.Trim)));
         }
     }
 
@@ -207,7 +214,7 @@ internal static class HeroArt
         {
             float ex = HeadX + side * 8.5f, ey = HeadY + 1;
             fig.Fill(Shapes.Polygon(V(ex - side * 6, ey - 4), V(ex + side * 7, ey - 8), V(ex + side * 6, ey - 5), V(ex - side * 6, ey - 2)), Rgb(30, 14, 34));
-            fig.Glow(Shapes.Ellipse(ex, ey + 1, 5, 3.5f), k.Eye.WithAlpha(glow), 6 + (int)(k.T * 6), 0.9f);
+            fig.Glow(Shapes.Ellipse(ex, ey + 1, 5 + k.T * 3, 3.5f + k.T * 2), k.Eye.WithAlpha(glow), 6 + (int)(k.T * 8), 0.8f + k.T * 0.6f);
             fig.Fill(Shapes.Polygon(V(ex - side * 5.5f, ey + 0.5f), V(ex + side * 5.5f, ey - 2), V(ex + side * 4, ey + 3), V(ex - side * 3, ey + 3)), Mix(k.Eye, Rgb(255, 230, 120), 0.35f * glow));
             fig.Fill(Shapes.Ellipse(ex, ey + 0.5f, 1, 2.2f), Rgb(40, 0, 0));
         }

@@ -122,6 +122,7 @@ internal sealed class Layer : IDisposable
             scratch.CopyFrom(shape);
             scratch.Blur(auraRadius);
             scratch.Gain(2.2f);
+            scratch.FadeEdges(auraRadius);
             Fill(scratch, glow, auraStrength);
         }
         if (shadowDrop > 0)

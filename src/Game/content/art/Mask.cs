@@ -132,6 +132,21 @@ internal sealed class Mask : IDisposable
                 Cover[i] = Math.Min(1, Cover[i] * k);
     }
 
+    /// <summary>Tapers the coverage to nothing at the picture's edges, so a glow never ends in a hard line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FadeEdges(int margin)
+    {
+        for (int y = Y0; y < Y1; y++)
+        {
+            float fy = Math.Min(1, Math.Min(y + 0.5f, Height - y - 0.5f) / margin);
+            for (int x = X0; x < X1; x++)
+            {
+                float f = Math.Min(fy, Math.Min(1, Math.Min(x + 0.5f, Width - x - 0.5f) / margin));
+                Cover[y * Width + x] *= f * f;
+            }
+        }
+    }
+
     /// <summary>Thickens the ink by a number of pixels (for outlines drawn beneath a figure).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Grow(int radius)

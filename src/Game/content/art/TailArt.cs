@@ -10,7 +10,7 @@ namespace MoWang.Art;
 /// </summary>
 internal static class TailArt
 {
-    public const int Width = 130;
+    public const int Width = 170;
     public const int Height = 180;
     public const float RootX = 8, RootY = 110;
 
@@ -18,8 +18,8 @@ internal static class TailArt
     {
         using var fig = new Layer(Width, Height);
         using var pic = new Layer(Width, Height);
-        var spine = Shapes.Bezier(V(RootX, RootY), V(60, 170), V(128, 140), V(104, 56), 22);
-        spine.AddRange(Shapes.Bezier(spine[^1], V(96, 30), V(80, 28), V(76, 40), 8).Skip(1));
+        var spine = Shapes.Bezier(V(RootX, RootY), V(70, 182), V(172, 160), V(146, 64), 22);
+        spine.AddRange(Shapes.Bezier(spine[^1], V(138, 34), V(118, 28), V(112, 42), 8).Skip(1));
         var tip = spine[^1];
         var dir = Vector2.Normalize(spine[^1] - spine[^3]);
         switch (style)
