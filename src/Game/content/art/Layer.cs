@@ -14,9 +14,11 @@ internal sealed class Layer : IDisposable
 {
     private readonly Vector4[] px;
     private readonly Mask scratch;
+    private readonly Vector4[] row;
 
     public Layer(int width, int height)
     {
+        row = new Vector4[width];
         Width = width;
         Height = height;
         px = ArrayPool<Vector4>.Shared.Rent(width * height);
@@ -48,14 +50,25 @@ internal sealed class Layer : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Mask m, Paint paint, float opacity = 1, bool atop = false)
     {
+        Span<Vector4> colours = row;
         for (int y = m.Y0; y < m.Y1; y++)
-            for (int x = m.X0; x < m.X1; x++)
+        {
+            // Paint only the stretch of the row that has ink.
+            int o = y * Width, x0 = m.X0, x1 = m.X1;
+            while (x0 < x1 && m.Cover[o + x0] <= 0)
+                x0++;
+            while (x1 > x0 && m.Cover[o + x1 - 1] <= 0)
+                x1--;
+            if (x0 >= x1)
+                continue;
+            paint.Row(y, x0, x1, colours);
+            for (int x = x0; x < x1; x++)
             {
-                int i = y * Width + x;
+                int i = o + x;
                 float c = m.Cover[i] * opacity;
                 if (c <= 0)
                     continue;
-                var s = paint.At(x + 0.5f, y + 0.5f) * c;
+                var s = colours[x - x0] * c;
                 var d = px[i];
                 if (atop)
                 {
@@ -67,6 +80,7 @@ internal sealed class Layer : IDisposable
                     px[i] = s + d * (1 - s.W);
                 }
             }
+        }
     }
 
     /// <summary>A glow: the shape's coverage softened by <paramref name="radius"/> in one colour.</summary>

@@ -100,16 +100,19 @@ internal static class MonsterArt
         fig.Shade(Shapes.Stroke([V(120, 92), V(120, 188)], 4, 4), Rgb(250, 200, 80));
         fig.Shade(Shapes.Stroke([V(78, 150), V(162, 150)], 3, 3), Rgb(250, 200, 80));
         fig.Fill(Shapes.RoundRect(84, 184, 72, 12, 4), gold);
+        fig.Shade(Shapes.Ellipse(150, 140, 26, 56), Rgb(20, 6, 36), 0.4f);
+        fig.Shade(Shapes.Ellipse(92, 124, 10, 26), Rgb(230, 210, 255), 0.25f);
         // Pauldrons.
         foreach (float x in new[] { 72f, 168f })
         {
-            fig.Fill(Shapes.Ellipse(x, 104, 30, 20), steel);
-            fig.Shade(Shapes.Ellipse(x, 114, 30, 6), Rgb(250, 200, 80));
+            fig.Fill(Shapes.Ellipse(x, 104, 30, 20), Paint.Radial(V(x - 8, 96), 36, (0, Rgb(190, 150, 240)), (0.6f, Rgb(96, 56, 150)), (1, Rgb(40, 18, 64))));
+            fig.Shade(Shapes.Stroke(Shapes.Bezier(V(x - 29, 108), V(x - 16, 124), V(x + 16, 124), V(x + 29, 108), 12), 4, 4), Rgb(250, 200, 80));
             fig.Fill(Shapes.Polygon(V(x - 8, 92), V(x + (x < 120 ? -14 : 14), 62), V(x + 8, 92)), gold);
         }
         // Helmet with a glowing visor and a plume.
         fig.Fill(Shapes.Stroke(Shapes.Bezier(V(124, 44), V(150, 20), V(180, 30), V(196, 60), 16), 14, 4), Rgb(160, 30, 60));
         fig.Fill(new Outline(120, 36).Curve(146, 36, 152, 60, 148, 86).Line(92, 86).Curve(88, 60, 94, 36, 120, 36).Shape(), steel);
+        fig.Shade(Shapes.Ellipse(138, 66, 14, 30), Rgb(20, 6, 36), 0.45f);
         fig.Fill(Shapes.Polygon(V(120, 30), V(126, 40), V(120, 92), V(114, 40)), gold);
         fig.Glow(Shapes.RoundRect(96, 60, 48, 8, 3), Rgb(220, 120, 255), 8);
         fig.Fill(Shapes.RoundRect(96, 60, 48, 8, 3), Rgb(250, 220, 255));
@@ -144,6 +147,9 @@ internal static class MonsterArt
         fig.Fill(new Outline(120, 100).Curve(170, 104, 196, 180, 214, 238).Line(26, 238).Curve(44, 180, 70, 104, 120, 100).Shape(), robe);
         fig.Fill(new Outline(76, 110).Curve(40, 130, 20, 170, 14, 210).Curve(30, 200, 50, 196, 70, 200).Curve(72, 170, 84, 140, 96, 124).Shape(), robe);
         fig.Fill(new Outline(164, 110).Curve(200, 130, 220, 170, 226, 210).Curve(210, 200, 190, 196, 170, 200).Curve(168, 170, 156, 140, 144, 124).Shape(), robe);
+        for (int i = -2; i <= 2; i++)
+            fig.Shade(Shapes.Stroke([V(120 + i * 12, 182), V(120 + i * 34, 238)], 2, 5), Rgb(120, 110, 150), 0.5f);
+        fig.Shade(Shapes.Polygon(V(0, 150), V(Size, 150), V(Size, Size), V(0, Size)), Paint.Linear(V(0, 150), V(0, 240), (0, Rgb(60, 40, 90, 0)), (1, Rgb(60, 40, 90, 150))));
         // Golden breastplate, belt and shoulder guards.
         fig.Fill(new Outline(120, 100).Line(154, 110).Curve(156, 140, 146, 160, 140, 172).Line(100, 172).Curve(94, 160, 84, 140, 86, 110).Shape(), gold);
         fig.Shade(Shapes.Circle(120, 136, 12), Rgb(255, 250, 220));
@@ -162,7 +168,11 @@ internal static class MonsterArt
         fig.Glow(Shapes.Ellipse(120, 68, 3, 5), Rgb(255, 120, 60), 6);
         fig.Fill(Shapes.Ellipse(120, 68, 2, 4.5f), Rgb(255, 230, 200));
         foreach (float x in new[] { 112f, 128f })
+        {
             fig.Fill(Shapes.Ellipse(x, 78, 4, 2), Rgb(60, 30, 20));
+            fig.Fill(Shapes.Line(V(x - (x < 120 ? 5 : -5), 71), V(x + (x < 120 ? 4 : -4), 74), 2.5f), Rgb(50, 30, 20));
+        }
+        fig.Fill(Shapes.Stroke(Shapes.Bezier(V(114, 87), V(117, 89), V(123, 89), V(126, 87), 6), 1.5f, 1.5f), Rgb(150, 70, 60));
         // A trident-spear held upright.
         fig.Fill(Shapes.Line(V(200, 236), V(200, 30), 5), Rgb(120, 70, 30));
         fig.Fill(new Outline(200, 4).Line(206, 30).Line(214, 20).Line(212, 42).Line(188, 42).Line(186, 20).Line(194, 30).Shape(), Paint.Linear(V(0, 4), V(0, 42), (0, Rgb(240, 250, 255)), (1, Rgb(130, 140, 170))));

@@ -9,6 +9,14 @@ internal abstract class Paint
 {
     public abstract Vector4 At(float x, float y);
 
+    /// <summary>The colours of pixels x0..x1−1 of row y (pixel centres), one call per row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public virtual void Row(int y, int x0, int x1, Span<Vector4> into)
+    {
+        for (int x = x0; x < x1; x++)
+            into[x - x0] = At(x + 0.5f, y + 0.5f);
+    }
+
     public static Vector4 Premultiply(Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 
     public static implicit operator Paint(Color c) => new SolidPaint(c);
@@ -27,6 +35,8 @@ internal sealed class SolidPaint(Color c) : Paint
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y) => colour;
+
+    public override void Row(int y, int x0, int x1, Span<Vector4> into) => into[..(x1 - x0)].Fill(colour);
 }
 
 /// <summary>Colour stops along 0–1, blended in premultiplied form so fades to clear stay clean.</summary>
@@ -61,6 +71,15 @@ internal sealed class LinearPaint(Vector2 from, Vector2 to, Ramp ramp) : Paint
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 At(float x, float y) => ramp.At(Vector2.Dot(new Vector2(x, y) - from, axis));
+
+    // Top-to-bottom ramps (the sky, most shading) are one colour across a row.
+    public override void Row(int y, int x0, int x1, Span<Vector4> into)
+    {
+        if (axis.X == 0)
+            into[..(x1 - x0)].Fill(At(x0 + 0.5f, y + 0.5f));
+        else
+            base.Row(y, x0, x1, into);
+    }
 }
 
 internal sealed class RadialPaint(Vector2 centre, float radius, float squashY, Ramp ramp) : Paint

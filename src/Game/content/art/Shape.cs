@@ -139,19 +139,34 @@ internal sealed class PolygonShape : Shape
         if (edges.Count == 0)
             return;
         m.Include(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1);
-        var row = new float[m.Width + 1];
+        // Per row: partial coverage of the pixels where a span starts or ends, and a running
+        // step for the full pixels between, summed once per row.
+        var edge = new float[m.Width + 2];
+        var step = new float[m.Width + 2];
         var hits = new List<(float X, int Dir)>();
+        // Edges sorted by their top; only those crossing the current sub-row are tested.
+        var pending = edges.OrderBy(e => e.A.Y).ToArray();
+        var active = new List<(Vector2 A, Vector2 B, int Dir)>();
+        int next = 0;
         for (int y = y0; y < y1; y++)
         {
-            Array.Clear(row);
+            Array.Clear(edge, x0, x1 - x0 + 1);
+            Array.Clear(step, x0, x1 - x0 + 1);
             for (int s = 0; s < SubRows; s++)
             {
                 float sy = y + (s + 0.5f) / SubRows;
                 hits.Clear();
-                foreach (var (a, b, dir) in edges)
-                    if (sy >= a.Y && sy < b.Y)
+                while (next < pending.Length && pending[next].A.Y <= sy)
+                    active.Add(pending[next++]);
+                for (int i = active.Count - 1; i >= 0; i--)
+                {
+                    var (a, b, dir) = active[i];
+                    if (b.Y <= sy)
+                        active.RemoveAt(i);
+                    else
                         hits.Add((a.X + (sy - a.Y) / (b.Y - a.Y) * (b.X - a.X), dir));
-                hits.Sort((p, q) => p.X.CompareTo(q.X));
+                }
+                hits.Sort(ByX);
                 int winding = 0;
                 float start = 0;
                 foreach (var (hx, dir) in hits)
@@ -161,16 +176,23 @@ internal sealed class PolygonShape : Shape
                     if (before == 0 && winding != 0)
                         start = hx;
                     else if (before != 0 && winding == 0)
-                        AddSpan(row, start, hx, x0, x1, 1f / SubRows);
+                        AddSpan(edge, step, start, hx, x0, x1, 1f / SubRows);
                 }
             }
+            float run = 0;
             for (int x = x0; x < x1; x++)
-                if (row[x] > 0)
-                    m.Max(y * m.Width + x, row[x]);
+            {
+                run += step[x];
+                float c = edge[x] + run;
+                if (c > 0)
+                    m.Max(y * m.Width + x, c);
+            }
         }
     }
 
-    private static void AddSpan(float[] row, float a, float b, int x0, int x1, float w)
+    private static readonly Comparison<(float X, int Dir)> ByX = (p, q) => p.X.CompareTo(q.X);
+
+    private static void AddSpan(float[] edge, float[] step, float a, float b, int x0, int x1, float w)
     {
         a = Math.Clamp(a, x0, x1);
         b = Math.Clamp(b, x0, x1);
@@ -179,13 +201,12 @@ internal sealed class PolygonShape : Shape
         int ia = (int)a, ib = (int)b;
         if (ia == ib)
         {
-            row[ia] += (b - a) * w;
+            edge[ia] += (b - a) * w;
             return;
         }
-        row[ia] += (ia + 1 - a) * w;
-        for (int i = ia + 1; i < ib; i++)
-            row[i] += w;
-        if (ib < row.Length)
-            row[ib] += (b - ib) * w;
+        edge[ia] += (ia + 1 - a) * w;
+        step[ia + 1] += w;
+        step[ib] -= w;
+        edge[ib] += (b - ib) * w;
     }
 }
