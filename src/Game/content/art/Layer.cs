@@ -125,12 +125,13 @@ internal sealed class Layer : IDisposable
 
     /// <summary>
     /// Lays a figure on this layer in the house style: a soft coloured aura, a drop shadow, a
-    /// dark ink outline, then the figure itself.
+    /// dark ink outline, then the figure itself with the moon's light on its upper right edges.
     /// </summary>
     public void DrawFigure(Layer figure, Color ink, int outline = 2, Color? aura = null, int auraRadius = 12, float auraStrength = 0.9f, int shadowDrop = 0)
     {
         using var shape = new Mask(Width, Height);
         figure.Silhouette(shape);
+        RimLight(figure, shape);
         if (aura is { } glow)
         {
             scratch.CopyFrom(shape);
@@ -154,6 +155,19 @@ internal sealed class Layer : IDisposable
         }
         Draw(figure);
     }
+
+    // The edge pixels whose neighbour towards the light (up and to the right) is empty.
+    private void RimLight(Layer figure, Mask shape)
+    {
+        using var toward = new Mask(Width, Height);
+        toward.CopyFrom(shape, -2, 2);
+        scratch.CopyFrom(shape);
+        scratch.Cut(toward);
+        scratch.Blur(1);
+        figure.Fill(scratch, MoonLight, 0.55f, atop: true);
+    }
+
+    private static readonly Color MoonLight = Color.FromBytes(255, 200, 230);
 
     /// <summary>The finished picture, straight (not premultiplied) RGBA bytes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -132,6 +132,15 @@ internal sealed class Mask : IDisposable
                 Cover[i] = Math.Min(1, Cover[i] * k);
     }
 
+    /// <summary>Keeps only the ink that the other mask does not cover.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Cut(Mask other)
+    {
+        for (int y = Math.Max(Y0, other.Y0); y < Math.Min(Y1, other.Y1); y++)
+            for (int x = Math.Max(X0, other.X0); x < Math.Min(X1, other.X1); x++)
+                Cover[y * Width + x] *= 1 - other.Cover[y * Width + x];
+    }
+
     /// <summary>Tapers the coverage to nothing at the picture's edges, so a glow never ends in a hard line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FadeEdges(int margin)
