@@ -11,8 +11,8 @@ namespace MoWang.Art;
 internal static class HornArt
 {
     public const int Width = 160;
-    public const int Height = 100;
-    public const float RootSpread = 15, RootY = 84;
+    public const int Height = 112;
+    public const float RootSpread = 15, RootY = 96;
 
     public static Picture Horns(string name, int style)
     {
