@@ -38,7 +38,7 @@ public class IdleFrameBench
             }
         });
         world.LoadSceneNow("idle");
-        host = new HeadlessHost(world);
+        host = new HeadlessHost(world) { Renderer = NullRenderer.Instance };
         host.Frames(10);
     }
 
@@ -53,6 +53,6 @@ public class IdleFrameBench
         var log = new GameLog { EchoToStandardError = false };
         var world = new World(new EngineServices(log, new PreferenceStore(null, log), new SeededRandom(1), new PictureLibrary(),
             new RecordingAudioBackend(), new SystemClock(), new DataFolder(Path.GetTempPath()), new Settings()));
-        return new HeadlessHost(world);
+        return new HeadlessHost(world) { Renderer = NullRenderer.Instance };
     });
 }

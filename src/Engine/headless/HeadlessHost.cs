@@ -10,16 +10,24 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
 {
     public const float FrameTime = 1f / 60f;
     private bool disposed;
+    private bool clicked;
 
     public World World { get; } = world;
 
-    /// <summary>Draws each frame through this renderer (by default one that only measures).</summary>
-    public IRenderer Renderer { get; set; } = NullRenderer.Instance;
+    /// <summary>Draws each frame through this renderer when one is set; headless runs draw nothing by default.</summary>
+    public IRenderer? Renderer { get; set; }
 
     public void Frame()
     {
         World.Step(FrameTime);
-        World.Draw(Renderer);
+        if (clicked)
+        {
+            // The simulated finger lifts off: no hover is left behind to hit-test every frame.
+            clicked = false;
+            World.Input.PointerPosition = new Vector2(-1, -1);
+        }
+        if (Renderer is not null)
+            World.Draw(Renderer);
     }
 
     public void Frames(int count)
@@ -67,6 +75,7 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
         input.PointerPosition = target.WorldRect.Center;
         input.PointerDown = true;
         input.PointerUp = true;
+        clicked = true;
     }
 
     /// <summary>Clicks the object as the pointer would (the topmost widget at its centre gets it) and runs a frame.</summary>

@@ -40,7 +40,9 @@ public sealed class PointerRouter
     {
         var input = world.Input;
         var at = input.PointerPosition;
-        Hovered = Topmost(world, at);
+        // A pointer off the canvas reaches nothing; headless runs keep it there between clicks.
+        bool onCanvas = at.X >= 0 && at.Y >= 0 && at.X < Canvas.Width && at.Y < Canvas.Height;
+        Hovered = onCanvas ? Topmost(world, at) : null;
         if (pressed is Component pc && (pc.IsDestroyed || !pc.gameObject.ActiveInHierarchy))
             pressed = null;
         if (input.PointerDown)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using MoWang.Art;
 
 namespace MoWang;
 
@@ -9,47 +10,78 @@ namespace MoWang;
 /// "怪物普通", "怪物凶残", "怪物精英" and "怪物BOSS", the title badge "称号底", the stage
 /// background "舞台背景", and the HUD icons "金币" and "星星".
 /// </summary>
+/// <remarks>
+/// The horns and the tail are separate overlays on the body. Every body picture is
+/// <see cref="BodyWidth"/>×<see cref="BodyHeight"/> with the head at the same spot, so one
+/// placement fits all levels: <see cref="HornPlace"/> and <see cref="TailPlace"/> give each
+/// overlay's rectangle in body-picture pixels (they reach past the body's top and right edges),
+/// and <see cref="Place"/> maps them onto the rectangle the body is drawn in. Horns go in front
+/// of the body, the tail behind it.
+/// </remarks>
 internal static class GamePictures
 {
     public const int HornCount = 5;
     public const int TailCount = 5;
 
+    public const int BodyWidth = HeroArt.Width;
+    public const int BodyHeight = HeroArt.Height;
+
+    /// <summary>Where a horn picture goes, in body-picture pixels: its roots land on the top of the head.</summary>
+    public static readonly RectF HornPlace = new(
+        HeroArt.HeadX - HornArt.Width / 2f,
+        HeroArt.HeadY - HeroArt.HeadRy + 7 - HornArt.RootY,
+        HornArt.Width,
+        HornArt.Height);
+
+    /// <summary>Where a tail picture goes, in body-picture pixels: its root hides behind the right hip.</summary>
+    public static readonly RectF TailPlace = new(128 - TailArt.RootX, 230 - TailArt.RootY, TailArt.Width, TailArt.Height);
+
+    /// <summary>Maps a rectangle given in body-picture pixels onto the rectangle the body picture fills.</summary>
+    public static RectF Place(RectF body, RectF inBody)
+    {
+        float kx = body.Width / BodyWidth, ky = body.Height / BodyHeight;
+        return new RectF(body.X + inBody.X * kx, body.Y + inBody.Y * ky, inBody.Width * kx, inBody.Height * ky);
+    }
+
+    /// <summary>The line in the stage background, in its own pixels, on which the fighters stand.</summary>
+    public const float StageGroundY = StageArt.GroundY;
+
     public static PictureLibrary Create()
     {
         var lib = new PictureLibrary();
         for (int i = 2; i <= 80; i++)
-            Flat(lib, i.ToString(CultureInfo.InvariantCulture), 200, 260, (byte)(60 + i * 2));
+        {
+            int n = i;
+            Add(lib, Number(i), name => HeroArt.Body(name, n));
+        }
         for (int i = 0; i < HornCount; i++)
-            Flat(lib, "角" + i.ToString(CultureInfo.InvariantCulture), 200, 100, (byte)(200 - i * 20));
+        {
+            int style = i;
+            Add(lib, "角" + Number(i), name => HornArt.Horns(name, style));
+        }
         for (int i = 0; i < TailCount; i++)
-            Flat(lib, "尾巴" + i.ToString(CultureInfo.InvariantCulture), 120, 120, (byte)(120 + i * 20));
-        Flat(lib, "怪物普通", 220, 220, 60);
-        Flat(lib, "怪物凶残", 220, 220, 140);
-        Flat(lib, "怪物精英", 220, 220, 200);
-        Flat(lib, "怪物BOSS", 240, 240, 240);
-        Flat(lib, "称号底", 200, 48, 180);
-        Flat(lib, "舞台背景", 720, 640, 30);
-        Flat(lib, "金币", 40, 40, 250);
-        Flat(lib, "星星", 40, 40, 90);
+        {
+            int style = i;
+            Add(lib, "尾巴" + Number(i), name => TailArt.Tail(name, style));
+        }
+        Add(lib, "怪物普通", MonsterArt.Normal);
+        Add(lib, "怪物凶残", MonsterArt.Fierce);
+        Add(lib, "怪物精英", MonsterArt.Elite);
+        Add(lib, "怪物BOSS", MonsterArt.Boss);
+        Add(lib, "称号底", IconArt.Badge);
+        Add(lib, "舞台背景", StageArt.Background);
+        Add(lib, "金币", IconArt.Coin);
+        Add(lib, "星星", IconArt.Star);
         return lib;
     }
 
     /// <summary>The horn pictures in list order.</summary>
-    public static List<Picture> Horns(PictureLibrary lib) => [.. Enumerable.Range(0, HornCount).Select(i => lib.Load("角" + i.ToString(CultureInfo.InvariantCulture)))];
+    public static List<Picture> Horns(PictureLibrary lib) => [.. Enumerable.Range(0, HornCount).Select(i => lib.Load("角" + Number(i)))];
 
     /// <summary>The tail pictures in list order.</summary>
-    public static List<Picture> Tails(PictureLibrary lib) => [.. Enumerable.Range(0, TailCount).Select(i => lib.Load("尾巴" + i.ToString(CultureInfo.InvariantCulture)))];
+    public static List<Picture> Tails(PictureLibrary lib) => [.. Enumerable.Range(0, TailCount).Select(i => lib.Load("尾巴" + Number(i)))];
 
-    private static void Flat(PictureLibrary lib, string name, int w, int h, byte shade) => lib.Register(name, () =>
-    {
-        var p = new Picture(name, w, h);
-        for (int i = 0; i < w * h; i++)
-        {
-            p.Pixels[i * 4] = shade;
-            p.Pixels[i * 4 + 1] = 40;
-            p.Pixels[i * 4 + 2] = 90;
-            p.Pixels[i * 4 + 3] = 255;
-        }
-        return p;
-    });
+    private static void Add(PictureLibrary lib, string name, Func<string, Picture> draw) => lib.Register(name, () => draw(name));
+
+    private static string Number(int i) => i.ToString(CultureInfo.InvariantCulture);
 }

@@ -111,10 +111,12 @@ internal static class Game1Scene
         var body = SceneKit.Node(w, "魔王身形", figure, 0, 0, 260, 360);
         var flinch = body.AddComponent<受击反应>();
         flinch.后退方向 = -1;
-        gm.image尾巴 = SceneKit.Picture(w, "image尾巴", body, new RectF(170, 200, 110, 110), null);
-        gm.iamgeBody = SceneKit.Picture(w, "iamgeBody", body, new RectF(30, 90, 200, 260), null);
+        // Every body picture keeps the head in one place, so the overlays sit at fixed spots on it.
+        var bodyRect = new RectF(20, 360 - GamePictures.BodyHeight, GamePictures.BodyWidth, GamePictures.BodyHeight);
+        gm.image尾巴 = SceneKit.Picture(w, "image尾巴", body, GamePictures.Place(bodyRect, GamePictures.TailPlace), null);
+        gm.iamgeBody = SceneKit.Picture(w, "iamgeBody", body, bodyRect, null);
         gm.iamgeBody.StandOnBottom = true;
-        gm.image角 = SceneKit.Picture(w, "image角", body, new RectF(30, 30, 200, 100), null);
+        gm.image角 = SceneKit.Picture(w, "image角", body, GamePictures.Place(bodyRect, GamePictures.HornPlace), null);
         gm.list角 = GamePictures.Horns(w.Pictures);
         gm.list尾巴 = GamePictures.Tails(w.Pictures);
 

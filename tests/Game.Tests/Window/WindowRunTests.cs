@@ -47,7 +47,8 @@ public sealed class WindowRunTests
         var png = PngPixels.Load(ScriptedShot.Value.Shot);
         var (rect, colour) = LabelInScene(label);
         int inside = CountNear(png, rect, colour);
-        Assert.True(inside >= 30, $"{label}: {inside} pixels of its text colour in its rectangle");
+        // A one-digit label at the smallest window is a few dozen pixels, a third of them in the exact colour.
+        Assert.True(inside >= 8, $"{label}: {inside} pixels of its text colour in its rectangle");
     }
 
     [WindowFact]
