@@ -1,17 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using MoWang.Tests.Window;
 
 namespace MoWang.Tests.Audio;
-
-/// <summary>A test that runs the game in its window with sound; skipped, saying why, when there is no X display.</summary>
-public sealed class SoundDeviceFactAttribute : FactAttribute
-{
-    public SoundDeviceFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display (DISPLAY is unset); ./test.sh starts Xvfb for the window and sound tests";
-    }
-}
 
 /// <summary>
 /// The real game in its window playing through the sound card. ALSA's default device is pointed
@@ -23,7 +14,7 @@ public sealed class SoundDeviceTests
 {
     private const int DeviceRate = 8000;
 
-    [SoundDeviceFact]
+    [WindowFact]
     public void The_tune_reaches_the_sound_card_at_the_stored_volume()
     {
         short quiet = PeakPlayed(0.1f);
@@ -33,7 +24,7 @@ public sealed class SoundDeviceTests
         Assert.True(loud > 5 * quiet, $"at volume 1 the loudest sample is {loud}, at 0.1 it is {quiet}");
     }
 
-    [SoundDeviceFact]
+    [WindowFact]
     public void Without_a_sound_device_the_game_runs_silently_and_says_so_once()
     {
         string folder = TestGame.NewFolder();
