@@ -8,6 +8,8 @@ public static class RaylibAudio
     /// <summary>The sound-card backend; on a machine without a sound card, says so once in the log and returns a silent one.</summary>
     public static IAudioBackend Open(GameLog log)
     {
+        // Raylib's own start-up chatter would otherwise go to standard output.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioBackend();
