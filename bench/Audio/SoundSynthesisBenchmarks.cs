@@ -15,7 +15,7 @@ public class SoundSynthesisBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var s = GameSounds.Create();
+        var s = GameSounds.Synthesise();
         samples = s.背景音乐.Samples.Length + s.按键.Samples.Length + s.升级.Samples.Length + s.打造.Samples.Length + s.哈哈.Samples.Length + s.噢噢.Samples.Length;
         plain = new float[samples];
     }
@@ -29,5 +29,5 @@ public class SoundSynthesisBenchmarks
     }
 
     [Benchmark]
-    public object AllSixSounds() => GameSounds.Create();
+    public object AllSixSounds() => GameSounds.Synthesise();
 }

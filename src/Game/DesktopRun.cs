@@ -10,8 +10,12 @@ internal static class DesktopRun
     {
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
+        var pictures = GamePictures.Create();
+        // Drawing the pictures and synthesising the sounds overlaps with opening the window and the sound card.
+        _ = pictures.WarmUp(GamePictures.SceneArt);
+        _ = GameSounds.WarmUp();
         using var audio = RaylibAudio.Open(log);
-        var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev);
+        var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
         var world = GameBoot.CreateWorld(services);
         using var signals = new ShutdownSignals(world.RequestQuit);
         var host = new DesktopHost(world, new DesktopHostOptions

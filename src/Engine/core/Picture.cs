@@ -27,22 +27,21 @@ public sealed class Picture
 /// <summary>Named pictures, generated on first use and kept.</summary>
 public sealed class PictureLibrary
 {
-    private readonly Dictionary<string, Func<Picture>> makers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Picture> made = new(StringComparer.Ordinal);
+    // Each picture is made once even when a warm-up thread and the main thread ask at the same time.
+    private readonly Dictionary<string, Lazy<Picture>> pictures = new(StringComparer.Ordinal);
 
-    public void Register(string name, Func<Picture> maker) => makers[name] = maker;
+    /// <summary>Registers a maker; call while setting up, before any loading starts.</summary>
+    public void Register(string name, Func<Picture> maker) => pictures[name] = new Lazy<Picture>(maker, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public bool Contains(string name) => makers.ContainsKey(name) || made.ContainsKey(name);
+    public bool Contains(string name) => pictures.ContainsKey(name);
 
-    /// <summary>The picture of that name; throws naming it when there is none.</summary>
-    public Picture Load(string name)
-    {
-        if (made.TryGetValue(name, out var p))
-            return p;
-        if (!makers.TryGetValue(name, out var maker))
-            throw new KeyNotFoundException($"no picture named \"{name}\"");
-        return made[name] = maker();
-    }
+    /// <summary>The picture of that name; throws naming it when there is none. Safe from any thread.</summary>
+    public Picture Load(string name) =>
+        pictures.TryGetValue(name, out var p) ? p.Value : throw new KeyNotFoundException($"no picture named \"{name}\"");
 
-    public IEnumerable<string> Names => makers.Keys;
+    /// <summary>Starts making pictures on worker threads, so they are ready when a scene asks for them.</summary>
+    public Task WarmUp(IEnumerable<string> names) =>
+        Task.WhenAll(names.Where(pictures.ContainsKey).Select(n => Task.Run(() => Load(n))));
+
+    public IEnumerable<string> Names => pictures.Keys;
 }

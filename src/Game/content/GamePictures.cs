@@ -46,6 +46,13 @@ internal static class GamePictures
     /// <summary>The line in the stage background, in its own pixels, on which the fighters stand.</summary>
     public const float StageGroundY = StageArt.GroundY;
 
+    /// <summary>What the game scene shows at once, whatever the hero's level: worth drawing ahead of it.</summary>
+    public static readonly string[] SceneArt =
+    [
+        "舞台背景", "金币", "星星", "称号底", "怪物普通", "角0", "角1", "角2", "角3", "角4",
+        "尾巴0", "尾巴1", "尾巴2", "尾巴3", "尾巴4", "2",
+    ];
+
     public static PictureLibrary Create()
     {
         var lib = new PictureLibrary();

@@ -10,7 +10,16 @@ internal sealed record GameSounds(AudioClip 背景音乐, AudioClip 按键, Audi
 {
     private const int Rate = 22050;
 
-    public static GameSounds Create() => new(Tune(), Click(), Upgrade(), Forge(), 哈哈Laugh(), 噢噢Sigh());
+    private static readonly Lazy<GameSounds> Made = new(Synthesise);
+
+    /// <summary>The six clips, synthesised once per process (they never change) on first use.</summary>
+    public static GameSounds Create() => Made.Value;
+
+    /// <summary>Synthesises all six afresh.</summary>
+    public static GameSounds Synthesise() => new(Tune(), Click(), Upgrade(), Forge(), 哈哈Laugh(), 噢噢Sigh());
+
+    /// <summary>Synthesises the clips on a worker thread ahead of the first scene.</summary>
+    public static Task WarmUp() => Task.Run(Create);
 
     /// <summary>Frequency of a MIDI note number (69 is the A at 440 Hz).</summary>
     private static float Hz(int note) => 440f * MathF.Pow(2, (note - 69) / 12f);

@@ -35,7 +35,7 @@ public class GameSoundsTests
     public void Each_sound_is_the_same_every_time_audible_and_never_clips(string name, float minSeconds, float maxSeconds)
     {
         var clip = Clip(Sounds, name);
-        var again = Clip(GameSounds.Create(), name);
+        var again = Clip(GameSounds.Synthesise(), name);
 
         Assert.Equal(name, clip.Name);
         Assert.Equal(clip.Samples, again.Samples);
