@@ -6,15 +6,6 @@ public sealed class WindowRunTests
     // The HUD labels of the game scene (canvas rectangles) and the colours they are drawn in.
     public static TheoryData<string> HudLabels => new() { "textName", "text等级", "textMoney", "textStar", "text战斗力", "音量Caption" };
 
-    /// <summary>Where a label sits on the canvas and its colour, read from the real scene rather than copied here.</summary>
-    private static (Engine.RectF Rect, (byte R, byte G, byte B) Colour) LabelInScene(string name)
-    {
-        using var game = TestGame.Start();
-        var label = game.Find(name).GetComponent<Engine.UI.Label>()!;
-        var c = label.Color;
-        return (label.gameObject.WorldRect, ((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255)));
-    }
-
     private static readonly Lazy<(string Shot, string Errors)> ScriptedShot = new(TakeScriptedShot);
 
     private static (string, string) TakeScriptedShot()
@@ -45,8 +36,8 @@ public sealed class WindowRunTests
     public void Every_HUD_label_is_drawn_in_its_colour_inside_its_rectangle(string label)
     {
         var png = PngPixels.Load(ScriptedShot.Value.Shot);
-        var (rect, colour) = LabelInScene(label);
-        int inside = CountNear(png, rect, colour);
+        var (rect, colour) = ScreenCheck.LabelInScene(label);
+        int inside = ScreenCheck.CountNear(png, rect, colour);
         // A one-digit label at the smallest window is a few dozen pixels, a third of them in the exact colour.
         Assert.True(inside >= 8, $"{label}: {inside} pixels of its text colour in its rectangle");
     }
@@ -60,8 +51,8 @@ public sealed class WindowRunTests
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         var png = PngPixels.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        var (rect, colour) = LabelInScene("textMoney");
-        Assert.True(CountNear(png, rect, colour) >= 30, "the gold balance is not drawn");
+        var (rect, colour) = ScreenCheck.LabelInScene("textMoney");
+        Assert.True(ScreenCheck.CountNear(png, rect, colour) >= 30, "the gold balance is not drawn");
     }
 
     [WindowFact]
@@ -90,18 +81,4 @@ public sealed class WindowRunTests
     private static IEnumerable<string> FileNames(string folder) =>
         Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
 
-    // Pixels within a small distance of the colour (glyph edges blend into the background).
-    private static int CountNear(PngPixels png, Engine.RectF canvasRect, (byte R, byte G, byte B) colour)
-    {
-        float k = png.Width / Engine.Canvas.Width;
-        int n = 0;
-        for (int y = (int)(canvasRect.Y * k); y < Math.Min(png.Height, (int)(canvasRect.Bottom * k)); y++)
-            for (int x = (int)(canvasRect.X * k); x < Math.Min(png.Width, (int)(canvasRect.Right * k)); x++)
-            {
-                var (r, g, b) = png.At(x, y);
-                if (Math.Abs(r - colour.R) + Math.Abs(g - colour.G) + Math.Abs(b - colour.B) <= 30)
-                    n++;
-            }
-        return n;
-    }
 }
