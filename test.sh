@@ -14,7 +14,6 @@ for lib in libXrandr.so.2:libxrandr2 libXi.so.6:libxi6 libXcursor.so.1:libxcurso
 done
 ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need_packages+=(libasound2)
 command -v aplay >/dev/null 2>&1 || need_packages+=(alsa-utils)
-command -v xdotool >/dev/null 2>&1 || need_packages+=(xdotool)
 if [ ${#need_packages[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: installing ${need_packages[*]}" >&2
