@@ -10,7 +10,7 @@ namespace MoWang.Bench.Window;
 /// <summary>
 /// Whole-process window measurements, each printed as a ratio against plain raylib in the same run:
 /// <c>window-startup</c> (start-up to the first drawn frame, peak memory) and <c>window-frame</c>
-/// (one frame of the game scene against the same draw calls issued straight to raylib).
+/// (one battle frame of the game scene against the same draw calls issued straight to raylib).
 /// <c>empty-window</c> is the baseline process: an empty raylib window.
 /// </summary>
 internal static partial class WindowBenchmarks
@@ -130,6 +130,9 @@ internal static partial class WindowBenchmarks
                 renderer.Text.Rebuild();
         }
 
+        GameFrame();
+        // A battle frame: the fight runs, attacks play and floating texts rise through the measure.
+        GameManager.gm!.button开战.Press();
         for (int i = 0; i < 120; i++)
             GameFrame();
         var recorder = new RecordingRenderer(renderer);
@@ -166,7 +169,7 @@ internal static partial class WindowBenchmarks
         Directory.Delete(folder, recursive: true);
 
         double g = Median(gameTimes), d = Median(directTimes);
-        Console.WriteLine($"window-frame: the game scene, {recorder.Calls.Count} draw calls a frame, {frames} frames x 5 rounds (medians)");
+        Console.WriteLine($"window-frame: a battle frame of the game scene, {recorder.Calls.Count} draw calls a frame, {frames} frames x 5 rounds (medians)");
         Console.WriteLine($"  game frame (step + draw) {g * 1e6:0.0} us, the same calls straight to raylib {d * 1e6:0.0} us, ratio {g / d:0.00} (goal <= 1.10)");
         Console.WriteLine($"  allocated per game frame: {allocated / (5.0 * frames):0.0} bytes");
     }
