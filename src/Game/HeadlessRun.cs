@@ -15,7 +15,7 @@ internal static class HeadlessRun
         using var signals = new ShutdownSignals(world.RequestQuit);
         world.LoadSceneNow(Scenes.First);
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
-        long limit = options.Frames ?? (runner is null ? 0 : long.MaxValue);
+        long limit = options.Frames ?? long.MaxValue;
         for (long i = 0; i < limit && !world.QuitRequested; i++)
         {
             runner?.BeforeFrame(host, HeadlessHost.FrameTime);

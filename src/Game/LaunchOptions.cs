@@ -51,6 +51,12 @@ internal sealed record LaunchOptions(
             error.WriteLine("魔王挂机: --screenshot needs the window; it cannot be used with --headless");
             return null;
         }
+        if (isHeadless && frameCount is null && result.GetValue(script) is null)
+        {
+            // Headless time runs as fast as the machine allows: without an end it would never stop.
+            error.WriteLine("魔王挂机: --headless needs --frames N or --script FILE to know when to stop");
+            return null;
+        }
         return new LaunchOptions(
             result.GetValue(dataDir) ?? Engine.DataFolder.DefaultPath,
             isHeadless,

@@ -14,6 +14,7 @@ public sealed class LaunchFailureTests
     [InlineData("--frames many", "many")]
     [InlineData("--frames -1", "--frames")]
     [InlineData("--screenshot a.png --headless", "--screenshot")]
+    [InlineData("--headless", "--frames N or --script")]
     public void A_bad_option_exits_non_zero_naming_it(string args, string named)
     {
         string folder = TestGame.NewFolder();
