@@ -34,7 +34,7 @@ internal sealed class SaveBench : IDisposable
 
 /// <summary>
 /// Storing the six save files (encrypt, temporary file, flush to disk, check the old file before
-/// it becomes the backup, swap, flush the folder) against six plain write–flush–rename cycles of
+/// it becomes the backup, swap; the folder flushed once at the end) against six plain write–flush–rename cycles of
 /// the same bytes.
 /// </summary>
 [MemoryDiagnoser]

@@ -19,9 +19,11 @@ public static partial class DurableFile
     /// Writes to a temporary file in the same folder, flushes it to disk, then swaps it in. The
     /// file it replaces becomes the backup only when <paramref name="parse"/> accepts it; an
     /// unsound one is kept aside instead, so the backup is always a version that loads. Throws on
-    /// failure; the old file is then untouched and the temporary file removed.
+    /// failure; the old file is then untouched and the temporary file removed. A caller that writes
+    /// several files in a row may pass <paramref name="flushFolder"/> false and call
+    /// <see cref="FlushFolder"/> once after the last.
     /// </summary>
-    public static void Write<T>(string path, ReadOnlySpan<byte> bytes, Func<string, T> parse, GameLog log)
+    public static void Write<T>(string path, ReadOnlySpan<byte> bytes, Func<string, T> parse, GameLog log, bool flushFolder = true)
     {
         string temp = path + TempSuffix;
         try
@@ -48,7 +50,8 @@ public static partial class DurableFile
             TryDelete(temp);
             throw;
         }
-        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (flushFolder)
+            FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
     }
 
     private static bool IsSound<T>(string path, Func<string, T> parse, GameLog log)
@@ -141,7 +144,7 @@ public static partial class DurableFile
     }
 
     /// <summary>On Unix a rename is durable only once its folder is flushed; Windows needs nothing.</summary>
-    private static void FlushFolder(string folder)
+    public static void FlushFolder(string folder)
     {
         if (OperatingSystem.IsWindows())
             return;

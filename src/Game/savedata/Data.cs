@@ -69,6 +69,11 @@ public sealed class Data : Component
         {
             World.Log.Error($"{e.Message}; the files after it keep their previous content");
         }
+        finally
+        {
+            // One flush makes every rename of the sequence durable.
+            DurableFile.FlushFolder(Folder);
+        }
     }
 
     private void 基础数据读取() => list基础信息.AddRange(SaveFiles.基础数据.Load(Folder, 解密, World.Log));

@@ -31,7 +31,8 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
             throw new SaveStoreException($"{path} is left as it was: its list holds {list.Count} records, not {count}");
         try
         {
-            DurableFile.Write(path, Encoding.ASCII.GetBytes(加密(SaveJson.Write(list))), text => Parse(解密(text)), log);
+            // The store sequence flushes the folder once, after its last file.
+            DurableFile.Write(path, Encoding.ASCII.GetBytes(加密(SaveJson.Write(list))), text => Parse(解密(text)), log, flushFolder: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
