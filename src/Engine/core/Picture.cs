@@ -39,9 +39,19 @@ public sealed class PictureLibrary
     public Picture Load(string name) =>
         pictures.TryGetValue(name, out var p) ? p.Value : throw new KeyNotFoundException($"no picture named \"{name}\"");
 
-    /// <summary>Starts making pictures on worker threads, so they are ready when a scene asks for them.</summary>
-    public Task WarmUp(IEnumerable<string> names) =>
-        Task.WhenAll(names.Where(pictures.ContainsKey).Select(n => Task.Run(() => Load(n))));
+    /// <summary>
+    /// Starts making pictures on one worker thread, in order, so they are ready when a scene asks
+    /// for them. One worker keeps the painters' working memory to one picture at a time.
+    /// </summary>
+    public Task WarmUp(IEnumerable<string> names)
+    {
+        var wanted = names.Where(pictures.ContainsKey).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var n in wanted)
+                Load(n);
+        });
+    }
 
     public IEnumerable<string> Names => pictures.Keys;
 }
