@@ -72,6 +72,8 @@ public sealed partial class GameManager
             击杀奖励();
             回满主角生命();
             textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
+            if (is挑战)
+                挑战胜利();
         }
         if (playerHp_当前 > 0)
             return;
@@ -98,4 +100,7 @@ public sealed partial class GameManager
             label.Color = c;
         copy.SetActive(true);
     }
+
+    /// <summary>The ladder records a beaten challenger here; until it exists no fight is a challenge.</summary>
+    partial void 挑战胜利();
 }

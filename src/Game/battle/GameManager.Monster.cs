@@ -12,7 +12,14 @@ public sealed partial class GameManager
     private void 初始化怪物数据()
     {
         var grade = 怪物难度.普通怪;
-        list怪物数据.Add(new Data怪物(Data.data!.list挑战[基础信息.当前关卡].挑战者, 怪物基础生命, 怪物基础攻击, 怪物基础防御, grade.类型));
+        list怪物数据.Add(new Data怪物
+        {
+            Name = Data.data!.list挑战[基础信息.当前关卡].挑战者,
+            Hp = 怪物基础生命,
+            At = 怪物基础攻击,
+            Df = 怪物基础防御,
+            Type = grade.类型,
+        });
         当前是什么怪 = grade.名称;
         计算怪物数值(grade);
         enemyHp_当前 = enemyHp_最大;

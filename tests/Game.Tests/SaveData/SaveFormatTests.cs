@@ -29,7 +29,7 @@ public sealed class SaveFormatTests : IDisposable
         Assert.Equal(base64Chars, raw.Length);
         string base64 = Encoding.ASCII.GetString(raw);
         Assert.Equal(cipherBytes, Convert.FromBase64String(base64).Length);
-        string plain = SaveFolder.Cipher.Decrypt(base64);
+        string plain = DecryptWithoutTheGame(base64);
         Assert.Equal(plaintext, plain);
         Assert.Equal(utf8Bytes, Encoding.UTF8.GetByteCount(plain));
     }
@@ -39,10 +39,21 @@ public sealed class SaveFormatTests : IDisposable
     {
         TestGame.Start(folder: folder.Path).Dispose();
 
-        string plain = folder.Plaintext(SaveFolder.挑战);
-        Assert.StartsWith("[{\"挑战者\":\"呆狗瞪目\",\"称号\":\"初入道门\",\"是否过关\":false},{\"挑战者\":\"伏魔罗汉\"", plain, StringComparison.Ordinal);
-        Assert.EndsWith("{\"挑战者\":\"如来佛祖\",\"称号\":\"永恒传说\",\"是否过关\":false}]", plain, StringComparison.Ordinal);
-        Assert.DoesNotContain("\\u", plain, StringComparison.Ordinal);
+        (string 挑战者, string 称号)[] ladder =
+        [
+            ("呆狗瞪目", "初入道门"), ("伏魔罗汉", "道灵尊者"), ("八臂哪吒", "玄灵霸者"), ("二郎神君", "不灭法相"), ("太上老君", "纵横天下"),
+            ("东皇太一", "魔动乾坤"), ("斗战圣佛", "魔天战尊"), ("通天教主", "通天彻地"), ("元始天尊", "乾坤不灭"), ("如来佛祖", "永恒传说"),
+        ];
+        string expected = "[" + string.Join(",", ladder.Select(r => $"{{\"挑战者\":\"{r.挑战者}\",\"称号\":\"{r.称号}\",\"是否过关\":false}}")) + "]";
+        Assert.Equal(expected, DecryptWithoutTheGame(File.ReadAllText(folder.Of(SaveFolder.挑战))));
+    }
+
+    // The file format read with the platform's AES alone, so a wrong mode, padding or key in the game shows.
+    private static string DecryptWithoutTheGame(string base64)
+    {
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(TestGame.DefaultSettings.Require("SaveKey"));
+        return Encoding.UTF8.GetString(aes.DecryptEcb(Convert.FromBase64String(base64), System.Security.Cryptography.PaddingMode.PKCS7));
     }
 
     [Theory]
