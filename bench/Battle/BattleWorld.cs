@@ -22,7 +22,7 @@ internal sealed class BattleWorld : IDisposable
             new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev: false);
         World = GameBoot.CreateWorld(services);
         World.RegisterScene(EmptyScene, static _ => { });
-        Host = new HeadlessHost(World);
+        Host = new HeadlessHost(World) { Renderer = NullRenderer.Instance };
     }
 
     public World World { get; }

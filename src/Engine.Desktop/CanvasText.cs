@@ -94,7 +94,7 @@ public sealed class CanvasText : IDisposable
     {
         if (!HasNewCharacters)
             return;
-        // Each atlas is redrawn on its next use, which is in a later frame than any draw from the old one.
+        // Each atlas is rebuilt on its next use; the host flushes the draw batch first, so no queued draw still needs the old texture.
         builtCount = count;
         version++;
     }

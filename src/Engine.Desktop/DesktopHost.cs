@@ -143,7 +143,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 {
                     Screenshot(Options.Screenshot!);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Console.Error.WriteLine($"{Options.Title}: {e.Message}");
                     return 1;

@@ -28,8 +28,8 @@ internal static class DesktopInput
 
         foreach (var (rl, key) in Keys)
         {
-            // Held editing keys repeat, as in any text box.
-            if (Raylib.IsKeyPressed(rl) || Raylib.IsKeyPressedRepeat(rl))
+            // Held editing keys repeat, as in any text box; a held Space or grade key must not.
+            if (Raylib.IsKeyPressed(rl) || (Repeats(key) && Raylib.IsKeyPressedRepeat(rl)))
                 input.Press(key);
             else if (!Raylib.IsKeyDown(rl))
                 input.SetHeld(key, false);
@@ -51,4 +51,6 @@ internal static class DesktopInput
             typed.Append(utf16[..n]);
         }
     }
+
+    private static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End;
 }

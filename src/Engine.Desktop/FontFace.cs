@@ -65,7 +65,7 @@ public sealed class FontFace
         {
             return Parse(data);
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException or OverflowException)
         {
             throw new FontFileException($"the font file {path} is damaged or not an OpenType font ({e.Message}); reinstall the game");
         }

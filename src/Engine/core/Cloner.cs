@@ -38,6 +38,7 @@ internal static class Cloner
             var c = (Component)MemberwiseCloneMethod.Invoke(comp, null)!;
             c.awoken = false;
             c.started = false;
+            c.enabledNotified = false;
             map[comp] = c;
             dst.Attach(c);
         }
@@ -50,8 +51,6 @@ internal static class Cloner
     {
         foreach (var f in Fields(c.GetType()))
         {
-            if (f.Name.Contains("gameObject", StringComparison.Ordinal))
-                continue;
             var value = f.GetValue(c);
             switch (value)
             {
@@ -64,7 +63,7 @@ internal static class Cloner
                 case IDeepCopy dc:
                     f.SetValue(c, dc.DeepCopy(o => map.TryGetValue(o, out var m) ? m : o));
                     break;
-                case IList list when value.GetType().IsGenericType && !f.IsInitOnly:
+                case IList list when value.GetType().IsGenericType:
                     var fresh = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                         fresh.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);

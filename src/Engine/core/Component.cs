@@ -24,6 +24,7 @@ public abstract class Component
 
     internal bool awoken;
     internal bool started;
+    internal bool enabledNotified;
 
     public World World => gameObject.World;
 

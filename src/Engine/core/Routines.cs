@@ -76,9 +76,7 @@ public sealed class RoutineScheduler
             r.Done = true;
             return;
         }
-        r.ResumeAt = r.Body.Current is WaitForSeconds w ? world.Time + w.Seconds : world.Time;
         // A plain "yield return null" waits for the next frame, not the same one.
-        if (r.Body.Current is not WaitForSeconds)
-            r.ResumeAt = world.Time + 1e-9;
+        r.ResumeAt = r.Body.Current is WaitForSeconds w ? world.Time + w.Seconds : world.Time + 1e-9;
     }
 }

@@ -32,6 +32,7 @@ public sealed class World
     private bool building;
     private bool componentsRemoved;
     private volatile bool quitRequested;
+    private bool waking;
 
     public World(EngineServices services)
     {
@@ -73,16 +74,7 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         LoadScene(name);
-        var outer = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
-        try
-        {
-            SwitchScene();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(outer);
-        }
+        OnMainThread(SwitchScene);
     }
 
     /// <summary>Asks the host to end the loop after this frame; safe from any thread (signal handlers call it).</summary>
@@ -171,19 +163,12 @@ public sealed class World
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
         if (nowActive)
-        {
-            // Newly woken components get their OnEnable from the walk below, like the others.
-            AwakePending(enable: false);
-            Notify(go, static c => c.OnEnable(), true);
-        }
-        else
-        {
-            Notify(go, static c => c.OnDisable(), false);
-        }
+            AwakePending();
+        Notify(go, nowActive);
     }
 
     // Visits the subtree whose objects follow the changed one's state, raising the notification once each.
-    private void Notify(GameObject go, Action<Component> call, bool activating)
+    private void Notify(GameObject go, bool activating)
     {
         if (!go.ActiveSelf && activating)
             return;
@@ -193,31 +178,52 @@ public sealed class World
         {
             var c = comps[i];
             if (c.awoken && !c.IsDestroyed)
-                Guard(c, call, activating ? "OnEnable" : "OnDisable");
+                SetEnabled(c, activating);
         }
         for (int i = 0; i < go.Children.Count; i++)
         {
             var child = go.Children[i];
             if (child.ActiveSelf)
-                Notify(child, call, activating);
+                Notify(child, activating);
         }
     }
 
-    private void AwakePending(bool enable = true)
+    // OnEnable and OnDisable alternate strictly, however wakes and shows nest inside each other.
+    private void SetEnabled(Component c, bool enabled)
     {
-        if (building)
+        if (c.enabledNotified == enabled)
             return;
-        // Awake may create objects, which add to the list while we walk it.
-        for (int i = 0; i < pendingAwake.Count; i++)
+        c.enabledNotified = enabled;
+        if (enabled)
+            Guard(c, static x => x.OnEnable(), "OnEnable");
+        else
+            Guard(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    private void AwakePending()
+    {
+        // An Awake that creates objects or shows others lands here again: the running pass,
+        // which re-reads the count, wakes them instead.
+        if (building || waking)
+            return;
+        waking = true;
+        try
         {
-            var c = pendingAwake[i];
-            if (c.IsDestroyed || !c.gameObject.ActiveInHierarchy || c.awoken)
-                continue;
-            c.awoken = true;
-            Guard(c, static x => x.Awake(), "Awake");
-            if (enable && !c.IsDestroyed && c.gameObject.ActiveInHierarchy)
-                Guard(c, static x => x.OnEnable(), "OnEnable");
-            pendingStart.Add(c);
+            for (int i = 0; i < pendingAwake.Count; i++)
+            {
+                var c = pendingAwake[i];
+                if (c.IsDestroyed || !c.gameObject.ActiveInHierarchy || c.awoken)
+                    continue;
+                c.awoken = true;
+                Guard(c, static x => x.Awake(), "Awake");
+                if (!c.IsDestroyed && c.gameObject.ActiveInHierarchy)
+                    SetEnabled(c, true);
+                pendingStart.Add(c);
+            }
+        }
+        finally
+        {
+            waking = false;
         }
         pendingAwake.RemoveAll(static c => c.awoken || c.IsDestroyed);
     }
@@ -244,7 +250,14 @@ public sealed class World
         Time += deltaTime;
         FrameCount++;
 
-        Pointer.Route(this);
+        try
+        {
+            Pointer.Route(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"pointer or keyboard handler failed: {e}");
+        }
         RunStarts();
         RunUpdates();
         Routines.Resume();
@@ -380,20 +393,35 @@ public sealed class World
     }
 
     /// <summary>Tells every component that the app went to the background (true) or came back (false).</summary>
-    public void SetApplicationPaused(bool paused)
+    public void SetApplicationPaused(bool paused) => OnMainThread(() =>
     {
         foreach (var c in all.ToArray())
             if (c.awoken && !c.IsDestroyed)
                 Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
-    }
+    });
 
     /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs.</summary>
-    public void Shutdown()
+    public void Shutdown() => OnMainThread(() =>
     {
         foreach (var r in roots.ToArray())
             DestroyNow(r);
         Compact();
         pendingDestroy.Clear();
+    });
+
+    // Work outside the frame still runs under the main-thread context, so an await in it resumes between frames.
+    private void OnMainThread(Action work)
+    {
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        try
+        {
+            work();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
     }
 
     /// <summary>Draws every shown object in scene order, parents before children.</summary>

@@ -77,7 +77,16 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
             return;
         text = v;
         foreach (var h in changed)
-            h(v);
+        {
+            try
+            {
+                h(v);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"text handler of {gameObject.Path} failed: {e}");
+            }
+        }
     }
 
     protected internal override void Draw(IRenderer r)

@@ -164,4 +164,30 @@ public class LifecycleTests
         Assert.Equal(4, w.Steps.Count);
         Assert.Equal(0, host.World.Routines.Count);
     }
+
+    private sealed class Spawner : Component
+    {
+        protected override void Awake() => World.Create("spawned").AddComponent<Journal>().Lines = [];
+    }
+
+    [Fact]
+    public void An_awake_that_creates_objects_while_its_parent_is_shown_still_enables_each_component_once()
+    {
+        var lines = new List<string>();
+        GameObject? parent = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            parent = w.Create("parent");
+            parent.SetActive(false);
+            w.Create("spawner", parent).AddComponent<Spawner>();
+            var j = w.Create("watched", parent).AddComponent<Journal>();
+            j.Lines = lines;
+            j.Tag = "watched";
+        });
+        parent!.SetActive(true);
+        host.Frame();
+        parent.SetActive(false);
+
+        Assert.Equal(["awake watched", "enable watched", "start watched", "disable watched"], lines);
+    }
 }

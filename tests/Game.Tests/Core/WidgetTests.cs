@@ -144,4 +144,35 @@ public class WidgetTests
         host.Press(Key.Backspace);
         Assert.Equal("魔王a挂机很", f.Text);
     }
+
+    [Fact]
+    public void A_failing_text_handler_is_logged_and_the_frame_goes_on()
+    {
+        InputField? f = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            f = w.Create("f").AddComponent<InputField>();
+            f.gameObject.Size = new Vector2(300, 60);
+            f.AddListener(_ => throw new InvalidOperationException("handler fails"));
+        });
+        host.Frame();
+        host.Click(f!.gameObject);
+        host.Type("魔");
+        Assert.Equal("魔", f.Text);
+        Assert.Contains(host.LogLines, l => l.Contains("handler fails", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_copied_slider_has_handlers_of_its_own()
+    {
+        Slider? template = null;
+        var seen = new List<string>();
+        using var host = EngineFixture.Host(w => template = w.Create("template").AddComponent<Slider>());
+        template!.AddListener(_ => seen.Add("template"));
+        var copy = host.World.Instantiate(template.gameObject, null).GetComponent<Slider>()!;
+        copy.AddListener(_ => seen.Add("copy"));
+
+        template.Value = 0.5f;
+        Assert.Equal(["template"], seen);
+    }
 }
