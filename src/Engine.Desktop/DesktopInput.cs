@@ -31,8 +31,6 @@ internal static class DesktopInput
             // Held editing keys repeat, as in any text box; a held Space or grade key must not.
             if (Raylib.IsKeyPressed(rl) || (Repeats(key) && Raylib.IsKeyPressedRepeat(rl)))
                 input.Press(key);
-            else if (!Raylib.IsKeyDown(rl))
-                input.SetHeld(key, false);
         }
 
         AppendTyped(input.Typed);

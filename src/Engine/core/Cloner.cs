@@ -71,7 +71,6 @@ internal static class Cloner
                     break;
             }
         }
-        c.OnCopied();
     }
 
     private static FieldInfo[] Fields(Type t)

@@ -50,14 +50,10 @@ public abstract class Component
     /// <summary>Starts a timed routine that belongs to this component and dies with its object.</summary>
     public void StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopAllCoroutines() => World.Routines.StopAll(this);
-
     /// <summary>Removes an object at the end of the frame, or after a delay in seconds.</summary>
     public void Destroy(GameObject target, float delaySeconds = 0) => World.Destroy(target, delaySeconds);
 
     /// <summary>Copies a template object with its children and components under a parent.</summary>
     public GameObject Instantiate(GameObject template, GameObject? parent) => World.Instantiate(template, parent);
 
-    /// <summary>Called on the copy after <see cref="World.Instantiate"/> has re-pointed its references.</summary>
-    protected internal virtual void OnCopied() { }
 }

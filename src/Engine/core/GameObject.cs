@@ -137,16 +137,6 @@ public sealed class GameObject
         return null;
     }
 
-    public T? GetComponentInChildren<T>() where T : class
-    {
-        if (GetComponent<T>() is { } own)
-            return own;
-        foreach (var c in children)
-            if (c.GetComponentInChildren<T>() is { } hit)
-                return hit;
-        return null;
-    }
-
     public void SetParent(GameObject? parent)
     {
         if (Parent == parent)

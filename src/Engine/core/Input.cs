@@ -14,7 +14,6 @@ public enum Key
 public sealed class InputState
 {
     private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
 
     public Vector2 PointerPosition { get; set; } = new(-1, -1);
     public bool PointerDown { get; set; }
@@ -30,17 +29,9 @@ public sealed class InputState
 
     public bool WasPressed(Key k) => pressed[(int)k];
 
-    public bool IsHeld(Key k) => held[(int)k];
+    public void Press(Key k) => pressed[(int)k] = true;
 
-    public void Press(Key k)
-    {
-        pressed[(int)k] = true;
-        held[(int)k] = true;
-    }
-
-    public void SetHeld(Key k, bool down) => held[(int)k] = down;
-
-    /// <summary>Clears the one-frame events; held state stays.</summary>
+    /// <summary>Clears the one-frame events.</summary>
     public void EndFrame()
     {
         Array.Clear(pressed);

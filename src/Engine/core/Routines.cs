@@ -34,13 +34,6 @@ public sealed class RoutineScheduler
         Step(r);
     }
 
-    internal void StopAll(Component owner)
-    {
-        foreach (var r in routines)
-            if (r.Owner == owner)
-                r.Done = true;
-    }
-
     internal void Resume()
     {
         // Routines started while resuming wait for the next frame's pass.

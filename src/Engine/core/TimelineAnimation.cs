@@ -26,8 +26,6 @@ public sealed class TimelineAnimation : Component, IAnimated
     /// <summary>The object the timeline moves; its own object when null (an attack can move the fighter's figure).</summary>
     public GameObject? Target;
 
-    public float Elapsed => time;
-
     private GameObject Posed => Target ?? gameObject;
 
     protected internal override void Awake() => baseScale = Posed.LocalScale;

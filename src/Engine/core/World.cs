@@ -56,7 +56,6 @@ public sealed class World
     public double Time { get; private set; }
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
-    public string? SceneName { get; private set; }
     public bool QuitRequested => quitRequested;
     public IReadOnlyList<GameObject> Roots => roots;
 
@@ -379,7 +378,6 @@ public sealed class World
                 DestroyNow(r);
         Compact();
         pendingDestroy.Clear();
-        SceneName = name;
         building = true;
         try
         {

@@ -106,7 +106,6 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
     {
         World.Input.Press(key);
         Frame();
-        World.Input.SetHeld(key, false);
     }
 
     public string Label(string nameOrPath) =>
@@ -140,7 +139,4 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
         disposed = true;
         World.Shutdown();
     }
-
-    /// <summary>Moves the pointer without pressing (for hover looks).</summary>
-    public void MovePointer(Vector2 at) => World.Input.PointerPosition = at;
 }

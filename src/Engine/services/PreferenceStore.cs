@@ -54,8 +54,6 @@ public sealed class PreferenceStore
     // Kept as the double of the float: reading it back and narrowing gives the same float.
     public void SetFloat(string key, float value) => values[key] = JsonValue.Create((double)value);
 
-    public void DeleteKey(string key) => values.Remove(key);
-
     public void DeleteAll() => values.Clear();
 
     /// <summary>Writes the store to disk. Failure is logged; the previous file stays as it was.</summary>

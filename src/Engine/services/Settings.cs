@@ -50,8 +50,6 @@ public sealed class Settings
 
     public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
 
-    public bool GetBool(string key) => values.TryGetValue(key, out var v) && bool.TryParse(v, out bool b) && b;
-
     public Settings With(string key, string value)
     {
         var copy = new Settings(values);
