@@ -14,7 +14,7 @@ public sealed partial class GameManager
 
     protected override void Update()
     {
-        if (gm != this || !isGame)
+        if (gm != this || !可以战斗() || !isGame)
             return;
         if (isPlayer)
         {

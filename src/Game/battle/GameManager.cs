@@ -68,6 +68,12 @@ public sealed partial class GameManager : Component
     public GameObject transform魔王奖励位置 = null!;
     public GameObject item奖励 = null!;
 
+    // Set by the last start-up step. A start-up that failed half-way leaves numbers a fight would
+    // turn into a kill or a defeat every frame, each one written into the records, so until then
+    // the fight controls and the tick do nothing.
+    private bool 启动完成;
+    private bool 已报告未启动;
+
     private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
     private static Data属性 属性 => Data.data!.list属性[0];
     private static Data技能 技能 => Data.data!.list技能[0];
@@ -105,6 +111,20 @@ public sealed partial class GameManager : Component
         初始化主角属性();
         初始化怪物数据();
         初始化动态称号();
+        启动完成 = true;
+    }
+
+    /// <summary>Whether the fight may run; the first refusal says why in the log.</summary>
+    private bool 可以战斗()
+    {
+        if (启动完成)
+            return true;
+        if (!已报告未启动)
+        {
+            已报告未启动 = true;
+            World.Log.Warn("the battle manager's start-up did not complete (see the error above), so the fight stays stopped and no record changes");
+        }
+        return false;
     }
 
     private void 初始化主角外观()
