@@ -11,63 +11,67 @@ namespace MoWang;
 /// </summary>
 internal static class 装备PanelLayout
 {
-    private const float RowHeight = 82;
-    private const float RowGap = 5;
+    private const float RowHeight = 80;
+    private const float RowGap = 6;
     private const float DialogWidth = 520;
     private const float DialogHeight = 380;
 
     private static readonly string[] SlotNames = ["魔刃", "战斧", "魔甲", "战盔", "魔戒", "护符"];
     private static readonly string[] SlotGains = ["攻击", "攻击", "生命", "生命", "防御", "防御"];
 
-    public static void Build(World w, GameObject root)
+    private static readonly TextStyle SlotName = new(28, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Detail = new(22, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Gain = new(28, Palette.Gold, TextAlign.Left);
+    private static readonly TextStyle DialogTitle = new(38, Palette.Gold);
+    private static readonly TextStyle DialogHint = new(22, Palette.TextDim);
+    private static readonly Color Shade = Color.FromBytes(8, 6, 14, 170);
+    private static readonly ButtonStyle Pay = ButtonStyle.Secondary with { Caption = new TextStyle(34, Color.White) };
+
+    public static GameObject Build(World w, GameObject parent)
     {
-        var panel = GrowthPanelFrame.Build(w, root, "panel装备", "装备");
-        var p = panel.AddComponent<装备Panel>();
+        var frame = PanelFrame.Build(w, "panel装备", parent, "装备");
+        var p = frame.Root.AddComponent<装备Panel>();
         p.listSprite_装备 = GrowthPictures.Qualities();
         for (int i = 0; i < SlotNames.Length; i++)
-            SlotRow(w, panel, p, i);
-        BuildDialog(w, root, p);
-        panel.SetActive(false);
+            SlotRow(frame.Content, p, i);
+        BuildDialog(w, parent, p);
+        frame.Root.SetActive(false);
+        return frame.Root;
     }
 
-    private static void SlotRow(World w, GameObject panel, 装备Panel p, int i)
+    private static void SlotRow(Ui content, 装备Panel p, int i)
     {
-        float y = GrowthPanelFrame.HeaderHeight + 2 + i * (RowHeight + RowGap);
-        string n = i.ToString(CultureInfo.InvariantCulture);
-        var row = SceneKit.Box(w, "slot" + n, panel, new RectF(16, y, GrowthPanelFrame.Area.Width - 32, RowHeight), GrowthPanelFrame.RowColor, 12).gameObject;
-        SceneKit.Picture(w, "icon", row, new RectF(14, 9, 64, 64), GrowthPictures.Slot(i));
-        p.list品质.Add(SceneKit.Picture(w, "image品质", row, new RectF(88, 15, 52, 52), null));
-        SceneKit.Label(w, "name", row, new RectF(152, 6, 140, 38), SlotNames[i], 28, Palette.TextMain, TextAlign.Left);
-        SceneKit.Label(w, "levelCaption", row, new RectF(152, 44, 40, 32), "Lv.", 22, Palette.TextDim, TextAlign.Left);
-        p.list级别.Add(SceneKit.Label(w, "text级别", row, new RectF(190, 44, 90, 32), "", 22, Palette.TextDim, TextAlign.Left));
-        SceneKit.Label(w, "gainCaption", row, new RectF(292, 22, 70, 38), SlotGains[i] + "+", 22, Palette.TextDim, TextAlign.Right);
-        p.list属性.Add(SceneKit.Label(w, "text属性", row, new RectF(366, 22, 68, 38), "", 28, Palette.Gold, TextAlign.Left));
-        p.list重铸.Add(SceneKit.Button(w, "button重铸", row, new RectF(440, 13, 100, 56), "重铸", 26));
-        p.list升级.Add(SceneKit.Button(w, "button升级", row, new RectF(550, 13, 100, 56), "升级", 26));
+        var row = content.Row("slot" + i.ToString(CultureInfo.InvariantCulture), new RectF(0, i * (RowHeight + RowGap), content.Root.Size.X, RowHeight));
+        row.Picture("icon", new RectF(14, 8, 64, 64), GrowthPictures.Slot(i));
+        p.list品质.Add(row.Picture("image品质", new RectF(88, 14, 52, 52), null));
+        row.Label("name", new RectF(152, 5, 140, 38), SlotName, SlotNames[i]);
+        row.Label("levelCaption", new RectF(152, 43, 40, 32), Detail, "Lv.");
+        p.list级别.Add(row.Label("text级别", new RectF(190, 43, 90, 32), Detail));
+        row.Label("gainCaption", new RectF(292, 21, 70, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
+        p.list属性.Add(row.Label("text属性", new RectF(366, 21, 68, 38), Gain));
+        p.list重铸.Add(row.Button("button重铸", new RectF(440, 12, 100, 56), "重铸", ButtonStyle.Small));
+        p.list升级.Add(row.Button("button升级", new RectF(550, 12, 100, 56), "升级", ButtonStyle.Small));
     }
 
     // A dimmed sheet over the whole panel, so the slots under the open dialog take no presses.
-    private static void BuildDialog(World w, GameObject root, 装备Panel p)
+    private static void BuildDialog(World w, GameObject parent, 装备Panel p)
     {
-        var shade = SceneKit.Box(w, "go确认Panel", root, GrowthPanelFrame.Area, Color.FromBytes(8, 6, 14, 170), 18);
+        var area = Layout.Panel;
+        var shade = SceneKit.Box(w, nameof(装备Panel.go确认Panel), parent, area, Shade, 18);
         shade.BlocksPointer = true;
         var dialog = shade.gameObject;
-        var at = new RectF((GrowthPanelFrame.Area.Width - DialogWidth) / 2, (GrowthPanelFrame.Area.Height - DialogHeight) / 2, DialogWidth, DialogHeight);
-        var box = SceneKit.Box(w, "dialog", dialog, at, Palette.Panel, 18);
-        box.Border = Palette.Gold;
-        var frame = box.gameObject;
+        var at = new RectF((area.Width - DialogWidth) / 2, (area.Height - DialogHeight) / 2, DialogWidth, DialogHeight);
+        var box = new Ui(w, SceneKit.Box(w, "dialog", dialog, at, Palette.Panel, 18, Palette.Gold).gameObject);
 
-        p.textTitle = SceneKit.Label(w, "textTitle", frame, new RectF(80, 18, DialogWidth - 160, 56), "", 38, Palette.Gold);
-        var close = SceneKit.Button(w, "button关闭", frame, new RectF(DialogWidth - 70, 16, 54, 50), "×", 32);
+        p.textTitle = box.Label(nameof(装备Panel.textTitle), new RectF(80, 18, DialogWidth - 160, 56), DialogTitle);
+        var close = box.Button("button关闭", new RectF(DialogWidth - 66, 16, 50, 48), "×", ButtonStyle.Close);
         close.onClick.AddListener(() => dialog.SetActive(false));
-        SceneKit.Label(w, "hint", frame, new RectF(20, 76, DialogWidth - 40, 30), "选择支付方式", 22, Palette.TextDim);
+        box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint, "选择支付方式");
 
-        p.text消耗金币 = GrowthPanelFrame.Price(w, "text消耗金币", frame, new RectF(90, 120, 150, 56), 货币.金币, 36);
-        p.text消耗星星 = GrowthPanelFrame.Price(w, "text消耗星星", frame, new RectF(320, 120, 150, 56), 货币.星星, 36);
-        p.button消耗金币 = SceneKit.Button(w, "button消耗金币", frame, new RectF(40, 220, 210, 84), "", 34);
-        p.button消耗金币.Border = Palette.Gold;
-        p.button消耗星星 = SceneKit.Button(w, "button消耗星星", frame, new RectF(270, 220, 210, 84), "", 34);
-        p.button消耗星星.Border = Palette.StarBlue;
+        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(90, 120, 150, 56), 货币.金币, 36);
+        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(320, 120, 150, 56), 货币.星星, 36);
+        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(40, 220, 210, 84), "", Pay with { Border = Palette.Gold });
+        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(270, 220, 210, 84), "", Pay with { Border = Palette.StarBlue });
         p.go确认Panel = dialog;
         dialog.SetActive(false);
     }
