@@ -40,7 +40,7 @@ internal sealed class PanelFrame
         background.BlocksPointer = true;
         var frame = new Ui(w, background.gameObject);
         var titleLabel = frame.Label("title", new RectF(Padding + 6, 14, rect.Width - 140, 56), new TextStyle(34, Palette.Gold, TextAlign.Left), title);
-        var close = frame.Button("buttonClose", new RectF(rect.Width - 66, 14, 50, 48), "×", ButtonStyle.Small with { Caption = new TextStyle(34, Palette.TextMain) });
+        var close = frame.Button("buttonClose", new RectF(rect.Width - 66, 14, 50, 48), "×", ButtonStyle.Close);
         var root = background.gameObject;
         close.onClick.AddListener(() => root.SetActive(false));
         var content = frame.Group("content", new RectF(Padding, TitleHeight, rect.Width - 2 * Padding, rect.Height - TitleHeight - Padding));

@@ -8,8 +8,8 @@ namespace MoWang;
 /// The shared pieces every scene file builds on: objects and widgets placed in their parent's
 /// coordinates (<see cref="Ui"/> is the same with the world and the parent bound), text and button
 /// styles (<see cref="TextStyle"/>, <see cref="ButtonStyle"/>), the canvas regions
-/// (<see cref="Layout"/>), the panel frame (<see cref="PanelFrame"/>) and row templates
-/// (<see cref="Ui.RowTemplate"/>).
+/// (<see cref="Layout"/>), the panel frame (<see cref="PanelFrame"/>), row templates
+/// (<see cref="Ui.RowTemplate"/>) and prices in gold or stars (<see cref="Prices"/>).
 /// <para>
 /// One screen or panel, one file: a static class with <c>Build(World w, GameObject parent)</c> that
 /// builds its objects under <c>parent</c> and returns what the scene wires (its root
