@@ -39,6 +39,8 @@ public sealed class World
         Services = services;
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
+        Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
+        roots.Add(Overlay);
     }
 
     public EngineServices Services { get; }
@@ -51,6 +53,19 @@ public sealed class World
     public RoutineScheduler Routines { get; }
     public MainThreadQueue MainThread { get; }
     public UI.PointerRouter Pointer { get; } = new();
+
+    /// <summary>Keys bound to buttons, pressed through the same topmost test as the pointer.</summary>
+    public UI.ShortcutKeys Shortcuts { get; } = new();
+
+    /// <summary>The scene's open panels; Escape closes the top one.</summary>
+    public UI.PanelStack Panels { get; } = new();
+
+    /// <summary>
+    /// The overlay layer: objects under it draw and take presses above the whole scene (dialogs,
+    /// popups, toasts, full-screen adverts). A scene load destroys its children like the scene's
+    /// own objects, except those marked <see cref="GameObject.KeepAcrossLoads"/>.
+    /// </summary>
+    public GameObject Overlay { get; }
 
     /// <summary>Game time in seconds since the world began.</summary>
     public double Time { get; private set; }
@@ -89,11 +104,18 @@ public sealed class World
     internal GameObject CreateDetached(string name)
     {
         var go = new GameObject(this, name);
-        roots.Add(go);
+        AddRoot(go);
         return go;
     }
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
+    // The overlay stays the last root, so it draws after the scene and is hit-tested before it.
+    internal void AddRoot(GameObject go)
+    {
+        if (roots.Count > 0 && ReferenceEquals(roots[^1], Overlay))
+            roots.Insert(roots.Count - 1, go);
+        else
+            roots.Add(go);
+    }
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
@@ -249,14 +271,7 @@ public sealed class World
         Time += deltaTime;
         FrameCount++;
 
-        try
-        {
-            Pointer.Route(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"pointer or keyboard handler failed: {e}");
-        }
+        RouteInput();
         RunStarts();
         RunUpdates();
         Routines.Resume();
@@ -266,6 +281,21 @@ public sealed class World
         SwitchScene();
         Services.Audio.Pump();
         Input.EndFrame();
+    }
+
+    private void RouteInput()
+    {
+        try
+        {
+            Pointer.Route(this);
+            Shortcuts.Route(this);
+            if (Input.WasPressed(Key.Escape))
+                Panels.CloseTop();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"pointer or keyboard handler failed: {e}");
+        }
     }
 
     private void RunStarts()
@@ -374,10 +404,21 @@ public sealed class World
         string name = pendingScene;
         pendingScene = null;
         foreach (var r in roots.ToArray())
-            if (!r.KeepAcrossLoads)
+        {
+            if (ReferenceEquals(r, Overlay))
+            {
+                foreach (var o in r.Children.ToArray())
+                    if (!o.KeepAcrossLoads)
+                        DestroyNow(o);
+            }
+            else if (!r.KeepAcrossLoads)
+            {
                 DestroyNow(r);
+            }
+        }
         Compact();
-        pendingDestroy.Clear();
+        // Removals already asked of objects that live on (a kept toast) still happen.
+        pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         building = true;
         try
         {
@@ -422,7 +463,7 @@ public sealed class World
         }
     }
 
-    /// <summary>Draws every shown object in scene order, parents before children.</summary>
+    /// <summary>Draws every shown object in scene order, parents before children, and the overlay last.</summary>
     public void Draw(IRenderer renderer)
     {
         for (int i = 0; i < roots.Count; i++)
