@@ -4,17 +4,22 @@ namespace Engine;
 
 /// <summary>
 /// The running game: the object tree of the current scene, its services and the frame loop.
-/// One frame, in this fixed order:
+/// One frame, in this fixed order; pending work is settled before input, so a press in the
+/// first frame of a scene reaches the handlers its components register in Start:
 /// <list type="number">
-/// <item>input: pointer and keys routed to widgets, which run their click handlers;</item>
-/// <item>pending <see cref="Component.Start"/>s;</item>
+/// <item>the pending scene switch (the old scene's objects are destroyed, the new one is built and woken);</item>
+/// <item><see cref="Component.Start"/> of every new shown component;</item>
+/// <item>input: pointer, shortcut keys and Escape routed to widgets, which run their click handlers;</item>
+/// <item><see cref="Component.Start"/> of the components those handlers created or showed;</item>
 /// <item><see cref="Component.Update"/>s;</item>
 /// <item>timed routines resume;</item>
 /// <item>animations advance and raise their events;</item>
 /// <item>the main-thread queue: posted callbacks and <c>await</c> continuations;</item>
-/// <item>end-of-frame removals, then the scene switch;</item>
-/// <item>drawing (by the host, through <see cref="Draw"/>).</item>
+/// <item>end-of-frame removals, then the preference store's pending write;</item>
+/// <item>drawing (by the host, through <see cref="Draw"/>): the scene in creation order, then the <see cref="Overlay"/>.</item>
 /// </list>
+/// <see cref="Component.Awake"/> runs when a component's object is first shown (at once, or when
+/// the scene being built is complete), never in the middle of another component's notification list.
 /// </summary>
 public sealed class World
 {
@@ -76,7 +81,7 @@ public sealed class World
 
     public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
 
-    /// <summary>Switches scene at the end of the current frame.</summary>
+    /// <summary>Switches scene at the start of the next frame, before its input; this frame finishes on the old scene.</summary>
     public void LoadScene(string name)
     {
         if (!scenes.ContainsKey(name))
@@ -271,6 +276,8 @@ public sealed class World
         Time += deltaTime;
         FrameCount++;
 
+        SwitchScene();
+        RunStarts();
         RouteInput();
         RunStarts();
         RunUpdates();
@@ -278,7 +285,6 @@ public sealed class World
         RunAnimations(deltaTime);
         MainThread.Drain();
         RunDestroys();
-        SwitchScene();
         Services.Audio.Pump();
         Input.EndFrame();
     }
@@ -368,9 +374,20 @@ public sealed class World
 
     private void DestroyNow(GameObject target)
     {
+        // A shown object is hidden first, so OnDisable keeps alternating with OnEnable to the end.
+        DisableTree(target);
         DestroyTree(target);
         target.DetachForDestroy();
         componentsRemoved = true;
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            SetEnabled(comps[i], false);
+        for (int i = 0; i < go.Children.Count; i++)
+            DisableTree(go.Children[i]);
     }
 
     private void DestroyTree(GameObject go)
