@@ -25,6 +25,9 @@ public sealed class World
 {
     private static readonly Dictionary<Type, bool> UpdateOverride = [];
 
+    [ThreadStatic]
+    private static int sceneBuilds;
+
     private readonly List<GameObject> roots = [];
     private readonly List<Component> all = [];
     private readonly List<Component> updaters = [];
@@ -77,6 +80,9 @@ public sealed class World
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
     public bool QuitRequested => quitRequested;
+
+    /// <summary>True on this thread while a scene builder runs: what it wires is what the scene is built with.</summary>
+    internal static bool IsBuildingScene => sceneBuilds > 0;
     public IReadOnlyList<GameObject> Roots => roots;
 
     public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
@@ -437,12 +443,14 @@ public sealed class World
         // Removals already asked of objects that live on (a kept toast) still happen.
         pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         building = true;
+        sceneBuilds++;
         try
         {
             scenes[name](this);
         }
         finally
         {
+            sceneBuilds--;
             building = false;
         }
         AwakePending();
