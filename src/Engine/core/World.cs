@@ -158,6 +158,7 @@ public sealed class World
     /// <summary>
     /// Finds an object by name anywhere in the scene, or by a path of names ("hud/textMoney")
     /// whose first name may be anywhere and the rest are children in turn. Depth first, scene order.
+    /// A step "#i" picks the i-th child (see <see cref="GameObject.FindPath"/>); as the first step, the i-th root.
     /// </summary>
     public GameObject? Find(string nameOrPath)
     {
@@ -167,6 +168,8 @@ public sealed class World
         foreach (var r in roots)
             if (FindFrom(r, first, rest) is { } hit)
                 return hit;
+        if (GameObject.Pick(roots, first) is { } root)
+            return rest.Length == 0 ? root : root.FindPath(rest);
         return null;
     }
 
@@ -291,6 +294,7 @@ public sealed class World
         RunAnimations(deltaTime);
         MainThread.Drain();
         RunDestroys();
+        Prefs.SavePending();
         Services.Audio.Pump();
         Input.EndFrame();
     }
@@ -462,15 +466,19 @@ public sealed class World
         foreach (var c in all.ToArray())
             if (c.awoken && !c.IsDestroyed)
                 Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+        // The system may end an app in the background without another word.
+        if (paused)
+            Prefs.SaveUnsaved();
     });
 
-    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs.</summary>
+    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs, and the preferences still unwritten are written.</summary>
     public void Shutdown() => OnMainThread(() =>
     {
         foreach (var r in roots.ToArray())
             DestroyNow(r);
         Compact();
         pendingDestroy.Clear();
+        Prefs.SaveUnsaved();
     });
 
     // Work outside the frame still runs under the main-thread context, so an await in it resumes between frames.
