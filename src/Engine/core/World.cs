@@ -18,8 +18,8 @@ namespace Engine;
 /// <item>end-of-frame removals, then the preference store's pending write;</item>
 /// <item>drawing (by the host, through <see cref="Draw"/>): the scene in creation order, then the <see cref="Overlay"/>.</item>
 /// </list>
-/// <see cref="Component.Awake"/> runs when a component's object is first shown (at once, or when
-/// the scene being built is complete), never in the middle of another component's notification list.
+/// <see cref="Component.Awake"/> runs when a component's object is first shown: at once, or, for a
+/// scene being built or an object being copied, when the whole of it exists.
 /// </summary>
 public sealed class World
 {
@@ -81,9 +81,11 @@ public sealed class World
     public long FrameCount { get; private set; }
     public bool QuitRequested => quitRequested;
 
+    /// <summary>The root objects in drawing order; the <see cref="Overlay"/> is always the last.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
     /// <summary>True on this thread while a scene builder runs: what it wires is what the scene is built with.</summary>
     internal static bool IsBuildingScene => sceneBuilds > 0;
-    public IReadOnlyList<GameObject> Roots => roots;
 
     public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
 
