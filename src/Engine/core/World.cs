@@ -47,6 +47,7 @@ public sealed class World
         Services = services;
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
+        Shortcuts = new UI.ShortcutKeys(this);
         Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
         roots.Add(Overlay);
     }
@@ -63,7 +64,7 @@ public sealed class World
     public UI.PointerRouter Pointer { get; } = new();
 
     /// <summary>Keys bound to buttons, pressed through the same topmost test as the pointer.</summary>
-    public UI.ShortcutKeys Shortcuts { get; } = new();
+    public UI.ShortcutKeys Shortcuts { get; }
 
     /// <summary>The scene's open panels; Escape closes the top one.</summary>
     public UI.PanelStack Panels { get; } = new();
@@ -306,7 +307,7 @@ public sealed class World
         try
         {
             Pointer.Route(this);
-            Shortcuts.Route(this);
+            Shortcuts.Route();
             if (Input.WasPressed(Key.Escape))
                 Panels.CloseTop();
         }
