@@ -79,6 +79,17 @@ internal static class GamePictures
         Add(lib, "舞台背景", StageArt.Background);
         Add(lib, "金币", IconArt.Coin);
         Add(lib, "星星", IconArt.Star);
+        for (int i = 0; i < RankArt.Count; i++)
+        {
+            int rank = i;
+            Add(lib, "资质" + Number(i), name => RankArt.Grade(name, rank));
+            Add(lib, "品质" + Number(i), name => RankArt.Quality(name, rank));
+        }
+        for (int i = 0; i < GearArt.Count; i++)
+        {
+            int slot = i;
+            Add(lib, "装备" + Number(i), name => GearArt.Slot(name, slot));
+        }
         return lib;
     }
 
