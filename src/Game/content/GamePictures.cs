@@ -85,6 +85,11 @@ internal static class GamePictures
             Add(lib, "资质" + Number(i), name => RankArt.Grade(name, rank));
             Add(lib, "品质" + Number(i), name => RankArt.Quality(name, rank));
         }
+        for (int i = 0; i < BadgeArt.Count; i++)
+        {
+            int rung = i;
+            Add(lib, "称号底" + Number(i), name => BadgeArt.Badge(name, rung));
+        }
         for (int i = 0; i < GearArt.Count; i++)
         {
             int slot = i;

@@ -23,7 +23,8 @@ public sealed class GamePicturesTests
             .Concat(Enumerable.Range(0, 5).Select(i => "尾巴" + i))
             .Concat(["怪物普通", "怪物凶残", "怪物精英", "怪物BOSS", "称号底", "舞台背景", "金币", "星星"])
             .Concat(Enumerable.Range(0, 4).SelectMany(i => new[] { "资质" + i, "品质" + i }))
-            .Concat(Enumerable.Range(0, 6).Select(i => "装备" + i));
+            .Concat(Enumerable.Range(0, 6).Select(i => "装备" + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => "称号底" + i));
         Assert.Equal(expected.Order(StringComparer.Ordinal), Shared.Names.Order(StringComparer.Ordinal));
     }
 
