@@ -90,6 +90,12 @@ internal static class GamePictures
             int rung = i;
             Add(lib, "称号底" + Number(i), name => BadgeArt.Badge(name, rung));
         }
+        for (int i = 0; i < ChallengerArt.Count; i++)
+        {
+            int index = i;
+            Add(lib, "挑战者" + Number(i), name => ChallengerArt.Portrait(name, index));
+        }
+        Add(lib, "挑战者未开", ChallengerArt.Locked);
         for (int i = 0; i < GearArt.Count; i++)
         {
             int slot = i;

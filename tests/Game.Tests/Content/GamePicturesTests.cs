@@ -24,7 +24,9 @@ public sealed class GamePicturesTests
             .Concat(["怪物普通", "怪物凶残", "怪物精英", "怪物BOSS", "称号底", "舞台背景", "金币", "星星"])
             .Concat(Enumerable.Range(0, 4).SelectMany(i => new[] { "资质" + i, "品质" + i }))
             .Concat(Enumerable.Range(0, 6).Select(i => "装备" + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => "称号底" + i));
+            .Concat(Enumerable.Range(0, 10).Select(i => "称号底" + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => "挑战者" + i))
+            .Append("挑战者未开");
         Assert.Equal(expected.Order(StringComparer.Ordinal), Shared.Names.Order(StringComparer.Ordinal));
     }
 

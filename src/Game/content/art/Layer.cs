@@ -94,6 +94,20 @@ internal sealed class Layer : IDisposable
                 px[i] *= 1 - scratch.Cover[i];
     }
 
+    /// <summary>Keeps the ink only where the shape covers, clipping a figure to a frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Keep(Shape shape)
+    {
+        scratch.Clear();
+        shape.Render(scratch);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                bool inside = x >= scratch.X0 && x < scratch.X1 && y >= scratch.Y0 && y < scratch.Y1;
+                px[y * Width + x] *= inside ? scratch.Cover[y * Width + x] : 0;
+            }
+    }
+
     /// <summary>A glow: the shape's coverage softened by <paramref name="radius"/> in one colour.</summary>
     public void Glow(Shape shape, Color colour, int radius, float strength = 1)
     {
