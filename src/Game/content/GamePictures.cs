@@ -96,6 +96,13 @@ internal static class GamePictures
             Add(lib, "挑战者" + Number(i), name => ChallengerArt.Portrait(name, index));
         }
         Add(lib, "挑战者未开", ChallengerArt.Locked);
+        Add(lib, "图标设置", UiArt.Settings);
+        Add(lib, "图标笑话", UiArt.Joke);
+        Add(lib, "图标广告", UiArt.Advert);
+        Add(lib, "图标技能", UiArt.Skills);
+        Add(lib, "图标资质", UiArt.Aptitudes);
+        Add(lib, "图标装备", UiArt.Equipment);
+        Add(lib, "图标挑战", UiArt.Challenge);
         for (int i = 0; i < GearArt.Count; i++)
         {
             int slot = i;

@@ -26,7 +26,8 @@ public sealed class GamePicturesTests
             .Concat(Enumerable.Range(0, 6).Select(i => "装备" + i))
             .Concat(Enumerable.Range(0, 10).Select(i => "称号底" + i))
             .Concat(Enumerable.Range(0, 10).Select(i => "挑战者" + i))
-            .Append("挑战者未开");
+            .Append("挑战者未开")
+            .Concat(["图标设置", "图标笑话", "图标广告", "图标技能", "图标资质", "图标装备", "图标挑战"]);
         Assert.Equal(expected.Order(StringComparer.Ordinal), Shared.Names.Order(StringComparer.Ordinal));
     }
 

@@ -130,18 +130,19 @@ internal sealed class Layer : IDisposable
     }
 
     /// <summary>
-    /// Lays another layer over this one turned by <paramref name="angle"/> radians (clockwise on
-    /// screen) and scaled about the picture's centre, so a thing drawn upright can lean.
+    /// Lays another layer, of any size, over this one turned by <paramref name="angle"/> radians
+    /// (clockwise on screen) and scaled, centre on centre, so a thing drawn upright can lean.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawTurned(Layer top, float angle, float scale = 1)
     {
-        float cx = Width / 2f, cy = Height / 2f, cos = MathF.Cos(angle) / scale, sin = MathF.Sin(angle) / scale;
+        float cx = Width / 2f, cy = Height / 2f, tx = top.Width / 2f, ty = top.Height / 2f;
+        float cos = MathF.Cos(angle) / scale, sin = MathF.Sin(angle) / scale;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-                var s = top.Sample(dx * cos + dy * sin + cx - 0.5f, -dx * sin + dy * cos + cy - 0.5f);
+                var s = top.Sample(dx * cos + dy * sin + tx - 0.5f, -dx * sin + dy * cos + ty - 0.5f);
                 if (s.W > 0)
                     px[y * Width + x] = s + px[y * Width + x] * (1 - s.W);
             }
