@@ -16,8 +16,8 @@ internal static class RankArt
     public const int GemSize = 80;
     public const int FrameSize = 96;
 
-    /// <summary>The opening inside every quality frame, where a slot icon reads best.</summary>
-    public const float FrameInner = 16;
+    /// <summary>How far in from the frame picture's edge its opening starts, on every side: a slot icon fits there.</summary>
+    public const float FrameOpening = 13;
 
     private readonly record struct Tone(Color Light, Color Mid, Color Dark, Color? Aura);
 
@@ -47,7 +47,7 @@ internal static class RankArt
             Rays(fig, c, t);
         Jewel.Cut(fig, c, rim, grade == 3 ? 0.42f : 0.5f, t.Light, t.Mid, t.Dark);
         Jewel.Sparkle(fig, c + V(-9 - grade, -10 - grade), 3 + grade * 1.5f);
-        Pips(fig, 40, 70, grade + 1, t, 5);
+        Pips(fig, 40, 71, grade + 1, t, 6);
         pic.DrawFigure(fig, Edge, 1, t.Aura, 4 + grade * 2, 0.5f + grade * 0.15f);
         return pic.ToPicture(name);
     }
@@ -96,7 +96,7 @@ internal static class RankArt
     // The dark, faintly tinted opening, edged by a thin bevel, with a glint of the rank's light at the top.
     private static void Opening(Layer fig, Tone t, int quality)
     {
-        float i = FrameInner - 3;
+        float i = FrameOpening;
         var inner = quality == 1 ? Shapes.Polygon(Chamfered(i, 13)) : Shapes.RoundRect(i, i, FrameSize - 2 * i, FrameSize - 2 * i, quality == 0 ? 9 : 5);
         fig.Fill(inner, Mix(t.Dark, Rgb(0, 0, 0), 0.5f));
         i += 2;
@@ -140,8 +140,8 @@ internal static class RankArt
                 var d = V(side * MathF.Cos(turn), MathF.Sin(turn));
                 var at = V(48 + side * 36, 48 + turn * 24) + d * 4;
                 float angle = MathF.Atan2(d.Y, d.X);
-                fig.Fill(Shapes.Ellipse(at.X, at.Y, 9.5f, 4.4f, angle), t.Dark);
-                fig.Fill(Shapes.Ellipse(at.X, at.Y, 8.5f, 3.4f, angle), Paint.Linear(at - d * 8, at + d * 8, (0, t.Mid), (1, t.Light)));
+                fig.Fill(Shapes.Ellipse(at.X, at.Y, 10, 5.8f, angle), t.Dark);
+                fig.Fill(Shapes.Ellipse(at.X, at.Y, 9, 4.8f, angle), Paint.Linear(at - d * 8, at + d * 8, (0, t.Mid), (1, t.Light)));
             }
     }
 
