@@ -75,7 +75,7 @@ internal static class RankArt
                 fig.Fill(Shapes.RoundRect(8, 8, 80, 80, 7), metal);
                 break;
             default:
-                Wings(fig, metal, t);
+                Wings(fig, t);
                 fig.Fill(Shapes.RoundRect(8, 10, 80, 78, 9), metal);
                 break;
         }
@@ -132,7 +132,7 @@ internal static class RankArt
     }
 
     // The gold frame's wings, laid behind it: three feathers fanning out on each side.
-    private static void Wings(Layer fig, Paint metal, Tone t)
+    private static void Wings(Layer fig, Tone t)
     {
         for (int side = -1; side <= 1; side += 2)
             foreach (float turn in new[] { -0.55f, 0, 0.55f })
