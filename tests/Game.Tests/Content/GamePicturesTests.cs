@@ -21,7 +21,13 @@ public sealed class GamePicturesTests
         var expected = Enumerable.Range(2, 79).Select(i => i.ToString(CultureInfo.InvariantCulture))
             .Concat(Enumerable.Range(0, 5).Select(i => "角" + i))
             .Concat(Enumerable.Range(0, 5).Select(i => "尾巴" + i))
-            .Concat(["怪物普通", "怪物凶残", "怪物精英", "怪物BOSS", "称号底", "舞台背景", "金币", "星星"]);
+            .Concat(["怪物普通", "怪物凶残", "怪物精英", "怪物BOSS", "称号底", "舞台背景", "金币", "星星"])
+            .Concat(Enumerable.Range(0, 4).SelectMany(i => new[] { "资质" + i, "品质" + i }))
+            .Concat(Enumerable.Range(0, 6).Select(i => "装备" + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => "称号底" + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => "挑战者" + i))
+            .Append("挑战者未开")
+            .Concat(["图标设置", "图标笑话", "图标广告", "图标技能", "图标资质", "图标装备", "图标挑战", "开始标题"]);
         Assert.Equal(expected.Order(StringComparer.Ordinal), Shared.Names.Order(StringComparer.Ordinal));
     }
 
@@ -40,7 +46,7 @@ public sealed class GamePicturesTests
     [Fact]
     public void Pictures_drawn_over_the_stage_have_clear_surroundings_and_the_stage_is_opaque()
     {
-        foreach (var name in new[] { "2", "80", "角0", "尾巴0", "怪物普通", "怪物BOSS", "金币", "星星" })
+        foreach (var name in new[] { "2", "80", "角0", "尾巴0", "怪物普通", "怪物BOSS", "金币", "星星", "资质3", "品质3", "装备0", "称号底9", "挑战者9", "挑战者未开", "图标设置", "开始标题" })
             Assert.Equal(0, Shared.Load(name).Pixels[3]);
         var stage = Shared.Load("舞台背景");
         Assert.All(Enumerable.Range(0, stage.Width * stage.Height), i => Assert.Equal(255, stage.Pixels[i * 4 + 3]));

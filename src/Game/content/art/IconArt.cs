@@ -69,17 +69,5 @@ internal static class IconArt
         return pic.ToPicture(name);
     }
 
-    // A long plate whose ends come to soft points.
-    private static Shape Plate(float w, float h, float inset)
-    {
-        float mid = h / 2, tip = 14;
-        return new Outline(inset, mid)
-            .Curve(inset + tip * 0.4f, mid - 6, inset + tip * 0.6f, inset, inset + tip, inset)
-            .Line(w - inset - tip, inset)
-            .Curve(w - inset - tip * 0.6f, inset, w - inset - tip * 0.4f, mid - 6, w - inset, mid)
-            .Curve(w - inset - tip * 0.4f, mid + 6, w - inset - tip * 0.6f, h - inset, w - inset - tip, h - inset)
-            .Line(inset + tip, h - inset)
-            .Curve(inset + tip * 0.6f, h - inset, inset + tip * 0.4f, mid + 6, inset, mid)
-            .Shape();
-    }
+    private static Shape Plate(float w, float h, float inset) => BadgeArt.Plate(inset, inset, w - 2 * inset, h - 2 * inset, 14);
 }

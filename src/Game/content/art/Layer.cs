@@ -83,6 +83,31 @@ internal sealed class Layer : IDisposable
         }
     }
 
+    /// <summary>Takes the ink away where the shape covers, for holes through a figure.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Erase(Shape shape)
+    {
+        scratch.Clear();
+        shape.Render(scratch);
+        for (int y = scratch.Y0; y < scratch.Y1; y++)
+            for (int i = y * Width + scratch.X0; i < y * Width + scratch.X1; i++)
+                px[i] *= 1 - scratch.Cover[i];
+    }
+
+    /// <summary>Keeps the ink only where the shape covers, clipping a figure to a frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Keep(Shape shape)
+    {
+        scratch.Clear();
+        shape.Render(scratch);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                bool inside = x >= scratch.X0 && x < scratch.X1 && y >= scratch.Y0 && y < scratch.Y1;
+                px[y * Width + x] *= inside ? scratch.Cover[y * Width + x] : 0;
+            }
+    }
+
     /// <summary>A glow: the shape's coverage softened by <paramref name="radius"/> in one colour.</summary>
     public void Glow(Shape shape, Color colour, int radius, float strength = 1)
     {
@@ -103,6 +128,35 @@ internal sealed class Layer : IDisposable
                 px[i] = s + px[i] * (1 - s.W);
         }
     }
+
+    /// <summary>
+    /// Lays another layer, of any size, over this one turned by <paramref name="angle"/> radians
+    /// (clockwise on screen) and scaled, centre on centre, so a thing drawn upright can lean.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void DrawTurned(Layer top, float angle, float scale = 1)
+    {
+        float cx = Width / 2f, cy = Height / 2f, tx = top.Width / 2f, ty = top.Height / 2f;
+        float cos = MathF.Cos(angle) / scale, sin = MathF.Sin(angle) / scale;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                var s = top.Sample(dx * cos + dy * sin + tx - 0.5f, -dx * sin + dy * cos + ty - 0.5f);
+                if (s.W > 0)
+                    px[y * Width + x] = s + px[y * Width + x] * (1 - s.W);
+            }
+    }
+
+    // Bilinear, in premultiplied form; clear outside the layer.
+    private Vector4 Sample(float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        return Vector4.Lerp(Vector4.Lerp(At(x0, y0), At(x0 + 1, y0), fx), Vector4.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), fx), fy);
+    }
+
+    private Vector4 At(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height ? px[y * Width + x] : Vector4.Zero;
 
     /// <summary>Copies the layer's alpha into a mask, for effects that follow its silhouette.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

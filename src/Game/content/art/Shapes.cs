@@ -72,6 +72,13 @@ internal static class Shapes
         return pts;
     }
 
+    /// <summary>The same points turned by <paramref name="angle"/> radians (clockwise on screen) about a centre.</summary>
+    public static Vector2[] Rotate(IEnumerable<Vector2> pts, Vector2 centre, float angle)
+    {
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        return [.. pts.Select(p => centre + new Vector2((p.X - centre.X) * cos - (p.Y - centre.Y) * sin, (p.X - centre.X) * sin + (p.Y - centre.Y) * cos))];
+    }
+
     /// <summary>The same points reflected across the vertical line x = <paramref name="axis"/>.</summary>
     public static Vector2[] Mirror(IEnumerable<Vector2> pts, float axis) => [.. pts.Select(p => new Vector2(2 * axis - p.X, p.Y))];
 }
