@@ -178,15 +178,16 @@ public static class GameProcess
 }
 
 /// <summary>
-/// Makes a folder refuse new entries, renames and removals for as long as it is held. Root
-/// ignores permission bits, so there the folder is marked immutable instead.
+/// Makes a folder refuse new entries, renames and removals (a file: refuse to be opened for
+/// writing) for as long as it is held. Root ignores permission bits, so there it is marked
+/// immutable instead.
 /// </summary>
-public sealed class ReadOnlyFolder : IDisposable
+public sealed class ReadOnlyPath : IDisposable
 {
     private readonly string path;
     private readonly bool root = Environment.UserName == "root";
 
-    public ReadOnlyFolder(string path)
+    public ReadOnlyPath(string path)
     {
         this.path = path;
         if (root)
