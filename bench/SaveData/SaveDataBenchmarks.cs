@@ -71,8 +71,19 @@ public class SaveStoreBenchmarks
         }
     }
 
+    // A file whose content is unchanged is not rewritten, so every list changes before each store.
     [Benchmark]
-    public void StoreSixFiles() => bench.World.SetApplicationPaused(true);
+    public void StoreSixFiles()
+    {
+        var d = Data.data!;
+        d.list基础信息[0].Money++;
+        d.list属性[0].战斗力++;
+        d.list资质[0].生命资质 ^= 1;
+        d.list技能[0].生命恢复++;
+        d.list装备[0].级别++;
+        d.list挑战[0].是否过关 ^= true;
+        bench.World.SetApplicationPaused(true);
+    }
 }
 
 /// <summary>Loading the six save files: read, decrypt, parse and check each one.</summary>
@@ -82,12 +93,15 @@ public class SaveLoadBenchmarks
 {
     private SaveBench bench = null!;
     private Func<string, string> decrypt = null!;
+    private Func<string, string> encrypt = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         bench = new SaveBench();
-        decrypt = SaveCipher.FromSettings(bench.Settings).Decrypt;
+        var cipher = SaveCipher.FromSettings(bench.Settings);
+        decrypt = cipher.Decrypt;
+        encrypt = cipher.Encrypt;
     }
 
     [GlobalCleanup]
@@ -98,8 +112,8 @@ public class SaveLoadBenchmarks
     {
         string f = bench.Folder;
         var log = bench.Log;
-        return SaveFiles.基础数据.Load(f, decrypt, log).Count + SaveFiles.属性数据.Load(f, decrypt, log).Count
-            + SaveFiles.资质数据.Load(f, decrypt, log).Count + SaveFiles.技能数据.Load(f, decrypt, log).Count
-            + SaveFiles.装备数据.Load(f, decrypt, log).Count + SaveFiles.挑战数据.Load(f, decrypt, log).Count;
+        return SaveFiles.基础数据.Load(f, decrypt, encrypt, log).Count + SaveFiles.属性数据.Load(f, decrypt, encrypt, log).Count
+            + SaveFiles.资质数据.Load(f, decrypt, encrypt, log).Count + SaveFiles.技能数据.Load(f, decrypt, encrypt, log).Count
+            + SaveFiles.装备数据.Load(f, decrypt, encrypt, log).Count + SaveFiles.挑战数据.Load(f, decrypt, encrypt, log).Count;
     }
 }

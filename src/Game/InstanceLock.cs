@@ -1,3 +1,5 @@
+using Engine;
+
 namespace MoWang;
 
 /// <summary>
@@ -12,11 +14,18 @@ internal sealed class InstanceLock : IDisposable
     private InstanceLock(FileStream stream) => this.stream = stream;
 
     /// <summary>The lock, or null when another process holds it.</summary>
+    /// <exception cref="DataFolderException">the lock file is a folder or may not be opened</exception>
     public static InstanceLock? TryAcquire(string folder)
     {
+        string path = Path.Combine(folder, FileName);
         try
         {
-            return new InstanceLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new InstanceLock(new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            string what = Directory.Exists(path) ? "is a folder" : "may not be opened for writing";
+            throw new DataFolderException($"the lock file {path} {what} ({e.Message}); remove it and start the game again", e);
         }
         catch (IOException)
         {

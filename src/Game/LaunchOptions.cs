@@ -38,6 +38,15 @@ internal sealed record LaunchOptions(
             error.WriteLine("魔王挂机: try --help for the options");
             return null;
         }
+        // An empty name would otherwise fail deep in the file system with no word of which option it was.
+        foreach (var (option, needs) in new[] { (dataDir, "a folder"), (script, "a file"), (screenshot, "a file") })
+        {
+            if (result.GetValue(option) is { } given && string.IsNullOrWhiteSpace(given))
+            {
+                error.WriteLine($"魔王挂机: {option.Name} needs {needs} name, not an empty text");
+                return null;
+            }
+        }
         long? frameCount = result.GetValue(frames);
         if (frameCount is < 0)
         {

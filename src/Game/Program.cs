@@ -2,17 +2,25 @@ using Engine;
 
 namespace MoWang;
 
-/// <summary>Starts the game: reads the command line and settings, claims the data folder, picks the host.</summary>
+/// <summary>
+/// Starts the game: reads the command line and settings, claims the data folder, checks the saves,
+/// picks the host. Exit codes: 0 a normal end, 1 a script step or screenshot that failed, 2 a bad
+/// option, script line or setting (a save key included), 3 a data folder or file that cannot be
+/// used (the final store included), 4 another copy running, 5 no font or no window.
+/// </summary>
 internal static class Program
 {
+    private const int BadInput = 2;
+
     private static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, Console.Error, out bool helpShown);
         if (options is null)
-            return helpShown ? 0 : 2;
+            return helpShown ? 0 : BadInput;
 
         IReadOnlyList<ScriptCommand>? script = null;
         Settings settings;
+        SaveCipher cipher;
         try
         {
             if (options.Script is not null)
@@ -23,34 +31,40 @@ internal static class Program
             }
             settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
             // A missing or malformed save key stops the game here, before any save file is touched.
-            _ = SaveCipher.FromSettings(settings);
+            cipher = SaveCipher.FromSettings(settings);
         }
         catch (Exception e) when (e is ScriptException or SettingsException)
         {
-            Console.Error.WriteLine($"魔王挂机: {e.Message}");
-            return 2;
+            return Fail(e.Message, BadInput);
         }
 
         var folder = new DataFolder(options.DataDir);
         try
         {
             folder.EnsureWritable();
+            using var instance = InstanceLock.TryAcquire(folder.Path);
+            if (instance is null)
+                return Fail($"another copy of the game is already running on {folder.Path}; close it first.", 4);
+            if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
+                return Fail(fault.Message, fault.ExitCode);
+
+            int exit = options.Headless
+                ? HeadlessRun.Run(options, settings, folder, script)
+                : DesktopRun.Run(options, settings, folder, script);
+            // A save manager that could not load, or whose last store failed, says so at the end.
+            if (Data.data?.Fault is { } lost)
+                return Fail(lost.Message, exit == 0 ? lost.ExitCode : exit);
+            return exit;
         }
         catch (DataFolderException e)
         {
-            Console.Error.WriteLine($"魔王挂机: {e.Message}");
-            return 3;
+            return Fail(e.Message, SaveFault.NoAccess);
         }
+    }
 
-        using var instance = InstanceLock.TryAcquire(folder.Path);
-        if (instance is null)
-        {
-            Console.Error.WriteLine($"魔王挂机: another copy of the game is already running on {folder.Path}; close it first.");
-            return 4;
-        }
-
-        return options.Headless
-            ? HeadlessRun.Run(options, settings, folder, script)
-            : DesktopRun.Run(options, settings, folder, script);
+    private static int Fail(string message, int exitCode)
+    {
+        Console.Error.WriteLine($"魔王挂机: {message}");
+        return exitCode;
     }
 }

@@ -66,7 +66,7 @@ public static class ScriptParser
                 "pause" => NoArg(new ScriptCommand.Pause(n), arg, source, n),
                 "resume" => NoArg(new ScriptCommand.Resume(n), arg, source, n),
                 "quit" => NoArg(new ScriptCommand.Quit(n), arg, source, n),
-                _ => throw Fault(source, n, $"unknown command \"{verb}\" (expected click, type, key, wait, frames, screenshot, dump, tree, pause, resume or quit)"),
+                _ => throw Fault(source, n, $"unknown command \"{GameLog.Excerpt(verb)}\" (expected click, type, key, wait, frames, screenshot, dump, tree, pause, resume or quit)"),
             });
         }
         return commands;
@@ -79,24 +79,24 @@ public static class ScriptParser
             return Enum.Parse<Key>("D" + name);
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && !char.IsAsciiDigit(name[0]))
             return k;
-        throw Fault(source, line, $"unknown key \"{name}\"");
+        throw Fault(source, line, $"unknown key \"{GameLog.Excerpt(name)}\"");
     }
 
     private static string Need(string arg, string source, int line, string usage) =>
         arg.Length > 0 ? arg : throw Fault(source, line, $"missing argument: {usage}");
 
     private static ScriptCommand NoArg(ScriptCommand c, string arg, string source, int line) =>
-        arg.Length == 0 ? c : throw Fault(source, line, $"\"{arg}\" is not expected here");
+        arg.Length == 0 ? c : throw Fault(source, line, $"\"{GameLog.Excerpt(arg)}\" is not expected here");
 
     private static float ParseSeconds(string arg, string source, int line) =>
         float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && float.IsFinite(s)
             ? s
-            : throw Fault(source, line, $"wait needs a number of seconds, not \"{arg}\"");
+            : throw Fault(source, line, $"wait needs a number of seconds, not \"{GameLog.Excerpt(arg)}\"");
 
     private static int ParseCount(string arg, string source, int line) =>
         int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 0
             ? n
-            : throw Fault(source, line, $"frames needs a whole number, not \"{arg}\"");
+            : throw Fault(source, line, $"frames needs a whole number, not \"{GameLog.Excerpt(arg)}\"");
 
     private static ScriptException Fault(string source, int line, string what) => new($"{source}:{line}: {what}");
 }

@@ -67,9 +67,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
         switch (c)
         {
             case ScriptCommand.Click click:
-                var target = world.Find(click.Target) ?? throw new ScriptException($"nothing named \"{click.Target}\" in the scene");
+                var target = world.Find(click.Target) ?? throw new ScriptException($"nothing named \"{GameLog.Excerpt(click.Target)}\" in the scene");
                 if (!target.ActiveInHierarchy)
-                    throw new ScriptException($"\"{click.Target}\" is hidden");
+                    throw new ScriptException($"\"{GameLog.Excerpt(click.Target)}\" is hidden");
                 host.ClickAt(target);
                 return true;
             case ScriptCommand.Type type:

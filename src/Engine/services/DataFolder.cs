@@ -11,14 +11,14 @@ public sealed class DataFolder
     public static string DefaultPath =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "MoWangIdle");
 
-    /// <summary>Creates the folder if needed and proves it writable; throws with a message that names it.</summary>
+    /// <summary>Creates the folder if needed (for the player alone) and proves it writable; throws with a message that names it.</summary>
     public void EnsureWritable()
     {
         try
         {
-            Directory.CreateDirectory(Path);
+            PrivateFiles.CreateFolder(Path);
             string probe = System.IO.Path.Combine(Path, ".write-test");
-            File.WriteAllText(probe, "");
+            PrivateFiles.CreateExclusive(probe).Dispose();
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -28,4 +28,5 @@ public sealed class DataFolder
     }
 }
 
+/// <summary>The data folder, or a file in it, cannot be used; the message names it and says why.</summary>
 public sealed class DataFolderException(string message, Exception inner) : Exception(message, inner);

@@ -1,29 +1,52 @@
+using System.Text;
+
 namespace Engine;
 
 /// <summary>
 /// The debug log: lines go to a file in the data folder and to standard error, and the last
-/// lines stay in memory for tests and the developer overlay.
+/// lines stay in memory for tests and the developer overlay. The file is started afresh at about
+/// <see cref="FileLimit"/> bytes, the full one kept as the one old file beside it.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
+    /// <summary>About how large the log file grows before it is rotated.</summary>
+    public const long FileLimit = 1 << 20;
+
+    /// <summary>The suffix of the one old log file kept.</summary>
+    public const string OldSuffix = ".1";
+
     private const int Kept = 2000;
+    private const int ExcerptLength = 40;
     private readonly Queue<string> recent = new();
     private readonly object gate = new();
     private StreamWriter? file;
+    private string? filePath;
+    private long fileLength;
 
     public bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>
+    /// Text that came from outside (a file, a script, the command line) as the log may show it:
+    /// the first few characters and how long it was, so no stored value or huge input lands whole.
+    /// </summary>
+    public static string Excerpt(string text)
+    {
+        if (text.Length <= ExcerptLength)
+            return text;
+        int cut = char.IsHighSurrogate(text[ExcerptLength - 1]) ? ExcerptLength - 1 : ExcerptLength;
+        return $"{text[..cut]}… ({text.Length} characters)";
+    }
 
     /// <summary>Starts writing to a file as well; a folder we cannot write to only loses the file copy.</summary>
     public void OpenFile(string path)
     {
-        try
+        lock (gate)
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warn($"cannot write the log file {path}: {e.Message}");
+            filePath = path;
+            if (File.Exists(path) && new FileInfo(path).Length >= FileLimit)
+                Rotate();
+            else
+                Reopen();
         }
     }
 
@@ -48,13 +71,19 @@ public sealed class GameLog : IDisposable
             recent.Enqueue(line);
             if (recent.Count > Kept)
                 recent.Dequeue();
-            try
+            if (file is not null)
             {
-                file?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                file = null;
+                try
+                {
+                    file.WriteLine(line);
+                    fileLength += Encoding.UTF8.GetByteCount(line) + 1;
+                    if (fileLength >= FileLimit)
+                        Rotate();
+                }
+                catch (IOException)
+                {
+                    file = null;
+                }
             }
         }
         if (!EchoToStandardError)
@@ -67,6 +96,38 @@ public sealed class GameLog : IDisposable
         {
             // The terminal went away (a hang-up): the file keeps the log, and logging must never fail a caller.
             EchoToStandardError = false;
+        }
+    }
+
+    // The full file becomes the one old file, replacing the one before; should that fail, the log goes on in
+    // the full file. Called under the lock, with no file open while it reports (the lock is re-entrant).
+    private void Rotate()
+    {
+        file?.Dispose();
+        file = null;
+        try
+        {
+            File.Move(filePath!, filePath + OldSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"cannot rotate the log file {filePath}: {e.Message}");
+        }
+        Reopen();
+    }
+
+    private void Reopen()
+    {
+        try
+        {
+            var stream = new FileStream(filePath!, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            fileLength = stream.Length;
+            file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            Warn($"cannot write the log file {filePath}: {e.Message}");
         }
     }
 

@@ -26,10 +26,8 @@ public sealed class PreferenceStore
         this.log = log;
         if (path is null)
             return;
-        var loaded = DurableFile.Read(path, Parse, log);
-        if (loaded is not null)
-            foreach (var (k, v) in loaded)
-                values[k] = v;
+        foreach (var (k, v) in DurableFile.Read(path, Codec, log))
+            values[k] = v;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -99,12 +97,9 @@ public sealed class PreferenceStore
             unsaved = false;
             return;
         }
-        var obj = new JsonObject();
-        foreach (var (k, v) in values)
-            obj[k] = v.DeepClone();
         try
         {
-            DurableFile.Write(path, Encoding.UTF8.GetBytes(obj.ToJsonString(JsonOptions)), Parse, log);
+            DurableFile.Write(path, Serialize(values), Parse, log);
             unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -121,14 +116,34 @@ public sealed class PreferenceStore
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly FileCodec<Dictionary<string, JsonNode>> Codec = new(Parse, Serialize, () => new(StringComparer.Ordinal));
+
+    private static byte[] Serialize(Dictionary<string, JsonNode> values)
+    {
+        var obj = new JsonObject();
+        foreach (var (k, v) in values)
+            obj[k] = v.DeepClone();
+        return Encoding.UTF8.GetBytes(obj.ToJsonString(JsonOptions));
+    }
+
     private static Dictionary<string, JsonNode> Parse(string text)
     {
-        var node = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            // The parser's own message quotes the text; the position is enough.
+            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
+        }
+        var node = root as JsonObject ?? throw new FormatException("not a JSON object");
         var result = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
         foreach (var (k, v) in node)
         {
             if (v is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
-                throw new FormatException($"key \"{k}\" holds neither a text nor a number");
+                throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds neither a text nor a number");
             result[k] = v.DeepClone();
         }
         return result;

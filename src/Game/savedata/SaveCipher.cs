@@ -32,8 +32,8 @@ internal sealed class SaveCipher
     }
 
     /// <summary>The text inside a Base64 ciphertext; white space in the Base64 is ignored.</summary>
-    /// <exception cref="FormatException">not Base64, or not UTF-8 once decrypted</exception>
-    /// <exception cref="CryptographicException">a wrong key or broken padding</exception>
+    /// <exception cref="FormatException">not Base64</exception>
+    /// <exception cref="CryptographicException">it does not decrypt to text: a wrong key, broken padding or damaged blocks</exception>
     public string Decrypt(string base64)
     {
         using var aes = NewAes();
@@ -44,7 +44,7 @@ internal sealed class SaveCipher
         }
         catch (DecoderFallbackException e)
         {
-            throw new FormatException("the decrypted bytes are not UTF-8 text", e);
+            throw new CryptographicException("the decrypted bytes are not UTF-8 text", e);
         }
     }
 

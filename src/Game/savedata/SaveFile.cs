@@ -5,10 +5,12 @@ namespace MoWang;
 
 /// <summary>
 /// One saved list's file: its name in the data folder, the number of records the list always
-/// holds, and the entries of a new game. Loading recovers from a broken file; storing replaces
-/// the file atomically and never writes a list of the wrong size.
+/// holds, the entries of a new game and the ranges its records must lie in. Loading recovers from
+/// a broken file and mends out-of-range records; storing replaces the file atomically, leaves an
+/// unchanged file alone and never writes a list of the wrong size.
 /// </summary>
-internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newGame) where T : class, new()
+internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newGame, Func<List<T>, IReadOnlyList<string>>? ranges = null)
+    where T : class, new()
 {
     public string FileName => fileName;
 
@@ -17,11 +19,13 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
     public string PathIn(string folder) => folder + fileName;
 
     /// <summary>
-    /// The stored list; the new-game entries when no file exists, or when the file and its
-    /// backup are both unsound (the broken file is then kept aside, see <see cref="DurableFile.Read"/>).
+    /// The stored list; the new-game entries when no file exists. A broken file is kept aside and
+    /// replaced at once by its backup or the new-game entries, and out-of-range records are mended
+    /// and written back the same way (see <see cref="DurableFile.Read"/>).
     /// </summary>
-    public List<T> Load(string folder, Func<string, string> 解密, GameLog log) =>
-        DurableFile.Read(PathIn(folder), text => Parse(解密(text)), log) ?? newGame();
+    /// <exception cref="DataFolderException">the file may not be read; nothing was changed</exception>
+    public List<T> Load(string folder, Func<string, string> 解密, Func<string, string> 加密, GameLog log) =>
+        DurableFile.Read(PathIn(folder), Codec(解密, 加密), log);
 
     /// <exception cref="SaveStoreException">the file could not be written; it keeps its previous content</exception>
     public void Store(string folder, List<T> list, Func<string, string> 加密, Func<string, string> 解密, GameLog log)
@@ -32,7 +36,7 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
         try
         {
             // The store sequence flushes the folder once, after its last file.
-            DurableFile.Write(path, Encoding.ASCII.GetBytes(加密(SaveJson.Write(list))), text => Parse(解密(text)), log, flushFolder: false);
+            DurableFile.Write(path, Bytes(list, 加密), text => Parse(解密(text)), log, flushFolder: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -46,16 +50,21 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
         var list = SaveJson.Read<T>(plaintext);
         return list.Count == count ? list : throw new FormatException($"it holds {list.Count} records of {typeof(T).Name}, not {count}");
     }
+
+    private FileCodec<List<T>> Codec(Func<string, string> 解密, Func<string, string> 加密) =>
+        new(text => Parse(解密(text)), list => Bytes(list, 加密), newGame) { Repair = ranges };
+
+    private static byte[] Bytes(List<T> list, Func<string, string> 加密) => Encoding.ASCII.GetBytes(加密(SaveJson.Write(list)));
 }
 
 /// <summary>The six saved lists' files.</summary>
 internal static class SaveFiles
 {
-    public static readonly SaveFile<Data基础信息> 基础数据 = new("/基础数据.txt", 1, NewGame.基础信息);
-    public static readonly SaveFile<Data属性> 属性数据 = new("/属性数据.txt", 1, NewGame.属性);
+    public static readonly SaveFile<Data基础信息> 基础数据 = new("/基础数据.txt", 1, NewGame.基础信息, RecordRanges.基础信息);
+    public static readonly SaveFile<Data属性> 属性数据 = new("/属性数据.txt", 1, NewGame.属性, RecordRanges.属性);
     public static readonly SaveFile<Data资质> 资质数据 = new("/资质数据.txt", 1, NewGame.资质);
     public static readonly SaveFile<Data技能> 技能数据 = new("/技能数据.txt", 1, NewGame.技能);
-    public static readonly SaveFile<Data装备> 装备数据 = new("/装备数据.txt", 6, NewGame.装备);
+    public static readonly SaveFile<Data装备> 装备数据 = new("/装备数据.txt", 6, NewGame.装备, RecordRanges.装备);
     public static readonly SaveFile<Data挑战> 挑战数据 = new("/挑战数据.txt", 10, NewGame.挑战);
 
     /// <summary>The file names in store order.</summary>

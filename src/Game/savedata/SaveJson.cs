@@ -40,7 +40,7 @@ internal static class SaveJson
     {
         using var doc = Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Array)
-            throw new FormatException($"the JSON is a{(doc.RootElement.ValueKind == JsonValueKind.Object ? "n object" : " " + doc.RootElement.ValueKind)}, not an array of records");
+            throw new FormatException($"the JSON is {KindOf(doc.RootElement.ValueKind)}, not an array of records");
         var list = new List<T>(doc.RootElement.GetArrayLength());
         foreach (var element in doc.RootElement.EnumerateArray())
             list.Add(ReadRecord<T>(element));
@@ -55,19 +55,20 @@ internal static class SaveJson
         }
         catch (JsonException e)
         {
-            throw new FormatException($"not JSON: {e.Message}", e);
+            // The parser's own message quotes the text; the position is enough.
+            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
         }
     }
 
     private static T ReadRecord<T>(JsonElement element) where T : class, new()
     {
         if (element.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"an element is {element.ValueKind}, not an object");
+            throw new FormatException($"an element is {KindOf(element.ValueKind)}, not an object");
         var record = new T();
         foreach (var member in element.EnumerateObject())
         {
             if (!Shape<T>.ByName.TryGetValue(member.Name, out var prop))
-                throw new FormatException($"{typeof(T).Name} has no member \"{member.Name}\"");
+                throw new FormatException($"{typeof(T).Name} has no member \"{Engine.GameLog.Excerpt(member.Name)}\"");
             prop.SetValue(record, ReadValue(prop, member.Value));
         }
         return record;
@@ -82,8 +83,20 @@ internal static class SaveJson
             return v.GetBoolean();
         if (type == typeof(string) && v.ValueKind is JsonValueKind.String or JsonValueKind.Null)
             return v.GetString();
-        throw new FormatException($"\"{prop.Name}\" holds {v.ValueKind} {v.GetRawText()}, not a{(type == typeof(int) ? " 32-bit integer" : type == typeof(bool) ? " true or false" : " text")}");
+        // The member is named, never its value: a save file is the player's own data.
+        string found = v.ValueKind == JsonValueKind.Number && type == typeof(int) ? "a number outside the 32-bit range or with a fraction" : KindOf(v.ValueKind);
+        throw new FormatException($"\"{prop.Name}\" holds {found}, not {(type == typeof(int) ? "a 32-bit integer" : type == typeof(bool) ? "true or false" : "a text")}");
     }
+
+    private static string KindOf(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "a text",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
 
     private static void AppendValue(StringBuilder sb, object? value)
     {

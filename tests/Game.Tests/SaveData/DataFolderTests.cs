@@ -1,6 +1,7 @@
 namespace MoWang.Tests.SaveData;
 
-/// <summary>The data folder as a whole: the preference file's recovery, a read-only folder, two copies of the game.</summary>
+/// <summary>The data folder as a whole: the preference file's recovery, a read-only folder, two copies of the game, file modes and planted links.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly SaveFolder folder = new();
@@ -47,7 +48,7 @@ public sealed class DataFolderTests : IDisposable
 
         int code;
         string error;
-        using (new ReadOnlyFolder(folder.Path))
+        using (new ReadOnlyPath(folder.Path))
             (code, error) = GameProcess.Run("--data-dir", folder.Path, "--frames", "1");
 
         Assert.Equal(3, code);
@@ -85,6 +86,68 @@ public sealed class DataFolderTests : IDisposable
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
         }
+    }
+
+    [Fact]
+    public void A_new_data_folder_and_every_file_in_it_are_the_players_alone()
+    {
+        string data = Path.Combine(folder.Path, "new", "MoWangIdle");
+        string script = folder.Of("/play.txt");
+        // Two stores of different content, so the backups exist too.
+        File.WriteAllText(script, "frames 1\nclick button开战\nwait 30\npause\nwait 30\nquit\n");
+
+        var (code, error) = GameProcess.Run("--headless", "--data-dir", data, "--script", script);
+
+        Assert.True(code == 0, error);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        var files = Directory.GetFiles(data);
+        Assert.Contains(Path.Combine(data, "基础数据.txt.bak"), files);
+        Assert.Contains(Path.Combine(data, GameBoot.PreferencesFile), files);
+        Assert.Contains(Path.Combine(data, GameBoot.LogFile), files);
+        Assert.All(files, f => Assert.True(File.GetUnixFileMode(f) == (UnixFileMode.UserRead | UnixFileMode.UserWrite), $"{f} is {File.GetUnixFileMode(f)}"));
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead)]
+    public void A_file_keeps_the_mode_its_player_gave_it_across_a_store(UnixFileMode mode)
+    {
+        using var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played);
+        game.World.Prefs.SetString("Name", "魔王");
+        game.World.Prefs.Save();
+        game.World.SetApplicationPaused(true);
+        File.SetUnixFileMode(folder.Of(SaveFolder.基础), mode);
+        File.SetUnixFileMode(Preferences, mode);
+
+        game.Data.list基础信息[0].Money = 1;
+        game.World.SetApplicationPaused(true);
+        game.World.Prefs.SetString("Name", "二代");
+        game.World.Prefs.Save();
+
+        Assert.Equal(mode, File.GetUnixFileMode(folder.Of(SaveFolder.基础)));
+        Assert.Equal(mode, File.GetUnixFileMode(Preferences));
+        Assert.Equal(1, SaveFiles.基础数据.Parse(folder.Plaintext(SaveFolder.基础))[0].Money);
+    }
+
+    [Theory]
+    [InlineData("资质数据.txt.tmp")]
+    [InlineData("preferences.json.tmp")]
+    [InlineData(".write-test")]
+    public void A_link_planted_in_the_data_folder_is_never_followed(string planted)
+    {
+        string target = Path.Combine(TestGame.NewFolder(), "someone-elses-file");
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(folder.Path, planted), target);
+        string script = folder.Of("/store.txt");
+        File.WriteAllText(script, "frames 1\npause\nquit\n");
+
+        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--script", script);
+
+        Assert.True(code == 0, error);
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.False(File.Exists(Path.Combine(folder.Path, planted)));
+        Assert.Equal(SaveFolder.NewGameRows(SaveFolder.资质), folder.StoredRows(SaveFolder.资质));
+        Assert.True(File.Exists(Preferences));
     }
 
     // The folder's files once the running copy has stopped changing them.

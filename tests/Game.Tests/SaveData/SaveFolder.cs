@@ -29,6 +29,30 @@ public sealed class SaveFolder : IDisposable
 
     public void WritePlaintext(string file, string json) => File.WriteAllText(Of(file), Cipher.Encrypt(json));
 
+    /// <summary>The records a save file holds, as text rows, read with the game's own format.</summary>
+    public string[] StoredRows(string file)
+    {
+        string plain = Plaintext(file);
+        return file switch
+        {
+            基础 => Rows(SaveFiles.基础数据.Parse(plain)),
+            属性 => Rows(SaveFiles.属性数据.Parse(plain)),
+            资质 => Rows(SaveFiles.资质数据.Parse(plain)),
+            技能 => Rows(SaveFiles.技能数据.Parse(plain)),
+            装备 => Rows(SaveFiles.装备数据.Parse(plain)),
+            挑战 => Rows(SaveFiles.挑战数据.Parse(plain)),
+            _ => throw new ArgumentException(file),
+        };
+    }
+
+    /// <summary>Replaces one member of one record of a save file, re-encrypted, as an editor of saves would.</summary>
+    public void Edit(string file, int record, string member, int value)
+    {
+        var array = System.Text.Json.Nodes.JsonNode.Parse(Plaintext(file))!.AsArray();
+        array[record]![member] = value;
+        WritePlaintext(file, array.ToJsonString(new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+    }
+
     /// <summary>The bytes of every save file that exists, by name.</summary>
     public Dictionary<string, byte[]> Snapshot() =>
         Files.Where(Exists).ToDictionary(f => f, f => File.ReadAllBytes(Of(f)));
@@ -93,36 +117,77 @@ public static class GameProcess
 {
     public static string Dll => System.IO.Path.Combine(AppContext.BaseDirectory, "MoWang.dll");
 
-    public static Process Start(params string[] args)
+    private static bool IsRoot => Environment.UserName == "root";
+
+    public static Process Start(params string[] args) => Start(new ProcessStartInfo("dotnet"), args);
+
+    private static Process Start(ProcessStartInfo info, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
+        info.UseShellExecute = false;
         info.ArgumentList.Add(Dll);
         foreach (var a in args)
             info.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+            info.Environment[k] = v;
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
     }
 
     /// <summary>Runs the game to its end; returns its exit code and what it wrote to standard error.</summary>
-    public static (int Code, string Error) Run(params string[] args)
+    public static (int Code, string Error) Run(params string[] args) => Wait(Start(args));
+
+    /// <summary>Runs the game with extra environment variables (settings overrides).</summary>
+    public static (int Code, string Error) RunWith(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Wait(Start(new ProcessStartInfo("dotnet"), args, environment));
+
+    /// <summary>
+    /// Runs the game as a player without root's powers, so file modes bind it: as "nobody", owning
+    /// <paramref name="folder"/>, when the tests run as root; as the test's own user otherwise.
+    /// </summary>
+    public static (int Code, string Error) RunAsPlayer(string folder, params string[] args)
     {
-        using var p = Start(args);
-        var error = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEnd();
+        if (!IsRoot)
+            return Run(args);
+        Tool("chown", "-R", "nobody:nogroup", folder);
+        var info = new ProcessStartInfo("setpriv");
+        foreach (var a in new[] { "--reuid=nobody", "--regid=nogroup", "--clear-groups", "dotnet" })
+            info.ArgumentList.Add(a);
+        return Wait(Start(info, args));
+    }
+
+    private static (int Code, string Error) Wait(Process p)
+    {
+        using (p)
+        {
+            var error = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return (p.ExitCode, error.Result);
+        }
+    }
+
+    /// <summary>Runs a system tool and fails unless it succeeds.</summary>
+    public static void Tool(string name, params string[] args)
+    {
+        using var p = Process.Start(name, args);
         p.WaitForExit();
-        return (p.ExitCode, error.Result);
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"{name} {string.Join(' ', args)} failed with {p.ExitCode}");
     }
 }
 
 /// <summary>
-/// Makes a folder refuse new entries, renames and removals for as long as it is held. Root
-/// ignores permission bits, so there the folder is marked immutable instead.
+/// Makes a folder refuse new entries, renames and removals (a file: refuse to be opened for
+/// writing) for as long as it is held. Root ignores permission bits, so there it is marked
+/// immutable instead.
 /// </summary>
-public sealed class ReadOnlyFolder : IDisposable
+public sealed class ReadOnlyPath : IDisposable
 {
     private readonly string path;
     private readonly bool root = Environment.UserName == "root";
 
-    public ReadOnlyFolder(string path)
+    public ReadOnlyPath(string path)
     {
         this.path = path;
         if (root)

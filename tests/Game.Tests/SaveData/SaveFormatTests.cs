@@ -70,7 +70,7 @@ public sealed class SaveFormatTests : IDisposable
     }
 
     [Fact]
-    public void Every_value_a_record_can_hold_comes_back_after_a_restart()
+    public void Every_value_a_record_can_hold_is_stored_and_read_back_unchanged()
     {
         const string awkward = "引号\"反斜杠\\换行\n回车\r制表\t退格\b换页\f控制\u0001删除\u007f龙🐉";
         Dictionary<string, string[]> stored;
@@ -88,8 +88,13 @@ public sealed class SaveFormatTests : IDisposable
             stored = SaveFolder.AllRows(game.Data);
         }
 
+        foreach (var file in SaveFolder.Files)
+            Assert.Equal(stored[file], folder.StoredRows(file));
+        // The stage, level, experience and HP growth above are out of the battle's range: the
+        // restart mends those two lists (see SaveRangeTests); the others come back as they were.
         using var again = TestGame.Start(folder: folder.Path);
-        Assert.Equal(stored, SaveFolder.AllRows(again.Data));
+        foreach (var file in SaveFolder.Files.Except([SaveFolder.基础, SaveFolder.属性]))
+            Assert.Equal(stored[file], SaveFolder.Rows(again.Data, file));
         Assert.Empty(folder.KeptAside(SaveFolder.挑战));
         string ladder = folder.Plaintext(SaveFolder.挑战);
         Assert.Contains("\"挑战者\":null,\"称号\":\"\",\"是否过关\":true", ladder, StringComparison.Ordinal);

@@ -48,6 +48,53 @@ public sealed class SaveLifecycleTests : IDisposable
         Assert.Equal(42, again.Data.list属性[0].等级);
     }
 
+    [Fact]
+    public void The_game_stores_every_minute_of_play_and_leaves_unchanged_files_alone()
+    {
+        using var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played);
+        game.Wait(Data.自动存储间隔 - 1);
+        Assert.Empty(folder.Snapshot());
+
+        game.Wait(2);
+        foreach (var file in SaveFolder.Files)
+            Assert.Equal(SaveFolder.Rows(game.Data, file), folder.StoredRows(file));
+
+        // A minute with nothing changed: no file is rewritten, so none gains a backup.
+        var stored = folder.Snapshot();
+        game.Wait(Data.自动存储间隔 + 1);
+        Assert.Equal(stored, folder.Snapshot());
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.bak"));
+
+        game.Data.list基础信息[0].Money = 4321;
+        game.Wait(Data.自动存储间隔 + 1);
+        Assert.Equal(4321, SaveFiles.基础数据.Parse(folder.Plaintext(SaveFolder.基础))[0].Money);
+        Assert.Equal([folder.Of(SaveFolder.基础) + ".bak"], Directory.GetFiles(folder.Path, "*.bak"));
+    }
+
+    [Fact]
+    public async Task A_store_that_fails_at_quit_ends_the_game_with_code_3_naming_the_file()
+    {
+        string script = folder.Of("/store-then-wait.txt");
+        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
+        using var game = GameProcess.Start("--headless", "--data-dir", folder.Path, "--script", script);
+        var error = game.StandardError.ReadToEndAsync();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!folder.Exists(SaveFolder.挑战) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
+            Thread.Sleep(5);
+        Assert.False(game.HasExited);
+        // The folder still takes new files, but this one cannot be replaced.
+        File.Delete(folder.Of(SaveFolder.技能));
+        Directory.CreateDirectory(folder.Of(SaveFolder.技能));
+
+        GameProcess.Tool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(game.WaitForExit(60_000));
+
+        string errors = await error;
+        Assert.Equal(3, game.ExitCode);
+        Assert.Contains("could not store", errors, StringComparison.Ordinal);
+        Assert.Contains("技能数据.txt", errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(SaveFolder.基础)]
     [InlineData(SaveFolder.装备)]
@@ -134,7 +181,7 @@ public sealed class SaveLifecycleTests : IDisposable
         using (var game = TestGame.Start(folder: folder.Path))
         {
             game.Data.list基础信息[0].Money = 1;
-            using (new ReadOnlyFolder(folder.Path))
+            using (new ReadOnlyPath(folder.Path))
             {
                 game.World.SetApplicationPaused(true);
                 Assert.Contains(game.Log.Lines, l => l.Contains("could not store", StringComparison.Ordinal) && l.Contains("基础数据.txt", StringComparison.Ordinal));

@@ -116,26 +116,53 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_game_ended_between_keeping_a_file_aside_and_its_next_store_still_finds_the_backup()
+    public void The_recovered_list_is_on_disk_before_any_store_so_the_file_is_never_missing()
     {
         var (earlier, _) = StoreTwice();
-        // What a kill leaves right after the broken file was moved aside: the backup and no file.
-        File.Move(folder.Of(SaveFolder.属性), folder.Of(SaveFolder.属性) + ".broken-20261223-120000");
+        Breakages["not JSON"](folder, SaveFolder.属性);
 
         using var game = TestGame.Start(folder: folder.Path);
-        Assert.Equal(earlier[SaveFolder.属性], SaveFolder.Rows(game.Data, SaveFolder.属性));
+
+        // What a kill at this moment would leave: the file holds the recovered list already.
+        Assert.Equal(earlier[SaveFolder.属性], folder.StoredRows(SaveFolder.属性));
+        Assert.Single(folder.KeptAside(SaveFolder.属性));
     }
 
     [Fact]
-    public void A_broken_file_whose_backup_is_broken_too_starts_that_list_afresh()
+    public void A_removed_file_starts_its_list_afresh_even_with_a_backup_beside_it()
+    {
+        var (_, later) = StoreTwice();
+        byte[] backup = File.ReadAllBytes(folder.Of(SaveFolder.属性) + ".bak");
+        File.Delete(folder.Of(SaveFolder.属性));
+
+        using var game = TestGame.Start(folder: folder.Path);
+        Assert.Equal(SaveFolder.NewGameRows(SaveFolder.属性), SaveFolder.Rows(game.Data, SaveFolder.属性));
+        foreach (var other in SaveFolder.Files.Where(f => f != SaveFolder.属性))
+            Assert.Equal(later[other], SaveFolder.Rows(game.Data, other));
+        Assert.Equal(backup, File.ReadAllBytes(folder.Of(SaveFolder.属性) + ".bak"));
+        Assert.Empty(folder.KeptAside(SaveFolder.属性));
+    }
+
+    [Fact]
+    public void A_broken_file_whose_backup_is_broken_too_starts_afresh_and_keeps_both_aside()
     {
         StoreTwice();
         Write(folder, SaveFolder.装备, "坏");
         File.WriteAllText(folder.Of(SaveFolder.装备) + ".bak", "也坏");
 
-        using var game = TestGame.Start(folder: folder.Path);
-        Assert.Equal(SaveFolder.NewGameRows(SaveFolder.装备), SaveFolder.Rows(game.Data, SaveFolder.装备));
-        Assert.Equal(43, game.Data.list属性[0].等级);
+        using (var game = TestGame.Start(folder: folder.Path))
+        {
+            Assert.Equal(SaveFolder.NewGameRows(SaveFolder.装备), SaveFolder.Rows(game.Data, SaveFolder.装备));
+            Assert.Equal(43, game.Data.list属性[0].等级);
+            // Two stores: the second is the one that used to put the new-game list over the backup.
+            game.Data.list装备[0].级别 = 2;
+            game.World.SetApplicationPaused(true);
+            game.Data.list装备[0].级别 = 3;
+            game.World.SetApplicationPaused(true);
+        }
+
+        Assert.Equal("坏", File.ReadAllText(Assert.Single(folder.KeptAside(SaveFolder.装备))));
+        Assert.Equal("也坏", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "装备数据.txt.bak.broken-*"))));
     }
 
     [Fact]

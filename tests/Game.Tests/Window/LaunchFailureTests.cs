@@ -25,6 +25,53 @@ public sealed class LaunchFailureTests
     }
 
     [Theory]
+    [InlineData("--data-dir", "--data-dir needs a folder name")]
+    [InlineData("--script", "--script needs a file name")]
+    [InlineData("--screenshot", "--screenshot needs a file name")]
+    public void An_empty_name_exits_with_code_2_naming_the_option(string option, string message)
+    {
+        string folder = TestGame.NewFolder();
+        string[] args = option == "--data-dir" ? [option, "", "--frames", "1"] : ["--data-dir", folder, option, "", "--frames", "1"];
+        var (exit, errors) = GameProcess.Run(args, display: NoDisplay);
+        Assert.Equal(2, exit);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData("a folder", "is a folder")]
+    [InlineData("a file that may not be opened", "may not be opened for writing")]
+    public void A_lock_file_the_game_cannot_use_exits_with_code_3_naming_it(string what, string message)
+    {
+        string folder = TestGame.NewFolder();
+        string lockFile = Path.Combine(folder, ".instance.lock");
+        if (what == "a folder")
+            Directory.CreateDirectory(lockFile);
+        else
+            File.WriteAllText(lockFile, "");
+        using (what == "a folder" ? null : new SaveData.ReadOnlyPath(lockFile))
+        {
+            var (exit, errors) = GameProcess.Run(["--headless", "--data-dir", folder, "--frames", "1"]);
+            Assert.Equal(3, exit);
+            Assert.Contains($"the lock file {lockFile} {message}", errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled", errors, StringComparison.Ordinal);
+        }
+        Assert.Equal([lockFile], Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void A_huge_script_argument_is_named_by_a_short_prefix()
+    {
+        string folder = TestGame.NewFolder();
+        string file = Path.Combine(folder, "bad.txt");
+        File.WriteAllText(file, "key " + new string('Q', 1 << 20) + "\n");
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", file], display: NoDisplay);
+        Assert.Equal(2, exit);
+        Assert.Contains("bad.txt:1: unknown key \"QQQQ", errors, StringComparison.Ordinal);
+        Assert.InRange(errors.Length, 1, 2000);
+    }
+
+    [Theory]
     [InlineData("frames 2\nclik button开战\n", ":2:", "clik")]
     [InlineData("key Hyper\n", ":1:", "Hyper")]
     [InlineData("\n\nwait soon\n", ":3:", "soon")]

@@ -1,0 +1,70 @@
+namespace MoWang;
+
+/// <summary>
+/// The ranges a loaded record must lie in for the battle to run on it. A damaged or edited save
+/// can hold any 32-bit number; these are the fields whose out-of-range values break the game
+/// rather than just look odd: a stage that names no rung of the ladder, a level outside 1–100 (no
+/// body picture, a monster without health, a kill or a defeat every frame), an experience counter
+/// below the 1 it restarts at, and a hero whose maximum HP is not positive at some level up to 100.
+/// Each rule moves its field to the nearest value in range and reports the field and the kind of
+/// fault, never the value.
+/// </summary>
+internal static class RecordRanges
+{
+    public const int 最高关卡 = 9;
+    public const int 最高等级 = 100;
+
+    // Each of the three parts of the maximum HP (growth × level, and two equipment slots) stays
+    // within a third of the 32-bit range, so their sum cannot wrap to a negative at any level.
+    private const int 最大生命成长 = int.MaxValue / 3 / 最高等级;
+    private const int 最大装备生命 = int.MaxValue / 3;
+    private static readonly int[] 生命装备栏 = [2, 3];
+
+    public static IReadOnlyList<string> 基础信息(List<Data基础信息> list)
+    {
+        var faults = new Faults();
+        foreach (var r in list)
+            r.当前关卡 = faults.Clamp(nameof(Data基础信息.当前关卡), r.当前关卡, 0, 最高关卡);
+        return faults.Found;
+    }
+
+    public static IReadOnlyList<string> 属性(List<Data属性> list)
+    {
+        var faults = new Faults();
+        foreach (var r in list)
+        {
+            r.等级 = faults.Clamp(nameof(Data属性.等级), r.等级, 1, 最高等级);
+            r.经验值 = faults.Clamp(nameof(Data属性.经验值), r.经验值, 1, int.MaxValue);
+            r.最大生命值 = faults.Clamp(nameof(Data属性.最大生命值), r.最大生命值, 1, 最大生命成长);
+        }
+        return faults.Found;
+    }
+
+    public static IReadOnlyList<string> 装备(List<Data装备> list)
+    {
+        var faults = new Faults();
+        foreach (int slot in 生命装备栏)
+            list[slot].属性 = faults.Clamp($"list装备[{slot}].{nameof(Data装备.属性)}", list[slot].属性, 0, 最大装备生命);
+        return faults.Found;
+    }
+
+    private sealed class Faults
+    {
+        public List<string> Found { get; } = [];
+
+        public int Clamp(string field, int value, int min, int max)
+        {
+            if (value < min)
+            {
+                Found.Add($"{field} is below {min}; it is set to {min}");
+                return min;
+            }
+            if (value > max)
+            {
+                Found.Add($"{field} is above {max}; it is set to {max}");
+                return max;
+            }
+            return value;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using Engine;
+
+namespace MoWang.Tests.SaveData;
+
+/// <summary>
+/// The log in the data folder: it names what was wrong without copying what a file or a script
+/// held, and it stays small however long the game runs.
+/// </summary>
+public sealed class GameLogTests : IDisposable
+{
+    private static readonly string Long = new('x', 3000);
+    private readonly SaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string LogFile => Path.Combine(folder.Path, GameBoot.LogFile);
+
+    [Theory]
+    [InlineData(SaveFolder.基础, "[{\"Name\":\"魔王\",\"Money\":123456789012345678,\"Star\":5,\"当前关卡\":0}]", "\"Money\" holds a number outside the 32-bit range", "123456789012345678")]
+    [InlineData(SaveFolder.基础, "[{\"Name\":\"魔王\",\"Money\":\"LONG\",\"Star\":5,\"当前关卡\":0}]", "\"Money\" holds a text, not a 32-bit integer", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
+    [InlineData(SaveFolder.属性, "[{\"经验值\":1,\"等级\":1,\"最大生命值\":10,\"攻击力\":2,\"防御力\":1,\"战斗力\":459,\"LONG\":7}]", "has no member \"xxxx", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
+    [InlineData(SaveFolder.挑战, "[{\"挑战者\":\"SECRET-TEXT-1234\",\"称号\":true,\"是否过关\":false}]", "\"称号\" holds true or false, not a text", "SECRET-TEXT-1234")]
+    public void A_bad_member_is_named_by_its_kind_of_fault_never_by_its_value(string file, string json, string named, string value)
+    {
+        folder.WritePlaintext(file, json.Replace("LONG", Long, StringComparison.Ordinal));
+
+        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "2");
+
+        Assert.True(code == 0, error);
+        string log = File.ReadAllText(LogFile);
+        Assert.Contains(named, log, StringComparison.Ordinal);
+        Assert.DoesNotContain(value, log, StringComparison.Ordinal);
+        Assert.DoesNotContain(value, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_preference_key_is_cut_to_a_short_prefix()
+    {
+        File.WriteAllText(Path.Combine(folder.Path, GameBoot.PreferencesFile), $"{{\"{Long}\": [1, 2]}}");
+
+        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "2");
+
+        Assert.True(code == 0, error);
+        string log = File.ReadAllText(LogFile);
+        Assert.Contains("holds neither a text nor a number", log, StringComparison.Ordinal);
+        Assert.Contains("(3000 characters)", log, StringComparison.Ordinal);
+        Assert.DoesNotContain(Long[..100], log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_huge_name_in_a_script_is_cut_to_a_short_prefix_in_the_log_and_the_message()
+    {
+        string name = "button" + new string('开', 1 << 20);
+        string script = folder.Of("/huge.txt");
+        File.WriteAllText(script, $"frames 1\nclick {name}\n");
+
+        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--script", script);
+
+        Assert.Equal(1, code);
+        Assert.Contains("nothing named \"button开开", error, StringComparison.Ordinal);
+        Assert.InRange(error.Length, 1, 2000);
+        Assert.InRange(new FileInfo(LogFile).Length, 1, 2000);
+    }
+
+    [Fact]
+    public void The_log_starts_afresh_at_about_a_megabyte_and_keeps_one_old_file()
+    {
+        string line = new('日', 300);
+        using (var log = new GameLog { EchoToStandardError = false })
+        {
+            log.OpenFile(LogFile);
+            for (int i = 0; i < 2500; i++)
+                log.Info(line);
+        }
+
+        Assert.InRange(new FileInfo(LogFile).Length, 1, GameLog.FileLimit);
+        Assert.InRange(new FileInfo(LogFile + GameLog.OldSuffix).Length, GameLog.FileLimit, GameLog.FileLimit + 1000);
+        Assert.Equal([GameBoot.LogFile, GameBoot.LogFile + GameLog.OldSuffix], Directory.GetFiles(folder.Path).Select(f => Path.GetFileName(f)).Order());
+    }
+
+    [Fact]
+    public void A_full_log_left_by_an_earlier_run_becomes_the_old_file_at_the_next_start()
+    {
+        byte[] full = new byte[GameLog.FileLimit + 10];
+        Array.Fill(full, (byte)'.');
+        File.WriteAllBytes(LogFile, full);
+
+        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "2");
+
+        Assert.True(code == 0, error);
+        Assert.Equal(full, File.ReadAllBytes(LogFile + GameLog.OldSuffix));
+        Assert.InRange(new FileInfo(LogFile).Length, 0, 10_000);
+    }
+}
