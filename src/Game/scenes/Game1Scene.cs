@@ -36,6 +36,8 @@ internal static class Game1Scene
         var hud = BuildHud(w, root, gm);
         BuildStage(w, root, gm);
         BuildControls(w, root, gm);
+        技能PanelLayout.Build(w, root);
+        挑战PanelLayout.Build(w, root, gm);
 
         var audio = SceneKit.Node(w, "audio", root, 0, 0);
         var am = audio.AddComponent<AudioManager>();
