@@ -15,8 +15,9 @@ public sealed class 挑战Panel : Component
     private const string 未开启 = "??????";
     private const string 行名 = "挑战行";
 
-    // A locked challenger shows as a dark silhouette.
+    // A locked challenger shows as a dark silhouette, its title on a dimmed badge.
     private static readonly Color 剪影 = new(0.08f, 0.06f, 0.12f);
+    private static readonly Color 暗徽章 = new(0.45f, 0.42f, 0.5f);
 
     public GameObject item挑战 = null!;
     public GameObject transform挑战 = null!;
@@ -76,6 +77,8 @@ public sealed class 挑战Panel : Component
             numbers.Text = open ? 战力文本(挑战者.全部[i]) : "";
         if (row.Find("头像")?.GetComponent<Image>() is { } portrait)
             portrait.Color = open ? Color.White : 剪影;
+        if (row.Find("称号")?.GetComponent<Image>() is { } badge)
+            badge.Color = open ? Color.White : 暗徽章;
     }
 
     private static Label 行文字(GameObject row, string child) => row.Find(child)!.Find("Text")!.GetComponent<Label>()!;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -9,7 +10,7 @@ namespace MoWang;
 /// </summary>
 internal static class 技能PanelLayout
 {
-    private const float RowHeight = 172;
+    private const float RowHeight = 180;
     private const float ButtonWidth = 146;
     private const float ButtonHeight = 104;
 
@@ -51,8 +52,8 @@ internal static class 技能PanelLayout
     {
         var container = SceneKit.Node(w, "container" + purchase, row, x, y, ButtonWidth, ButtonHeight);
         var button = SceneKit.Button(w, "button" + purchase, container, new RectF(0, 0, ButtonWidth, ButtonHeight), "升级", 20);
-        button.Caption!.gameObject.LocalPosition = new System.Numerics.Vector2(8, 6);
-        button.Caption.gameObject.Size = new System.Numerics.Vector2(ButtonWidth - 16, 28);
+        button.Caption!.gameObject.LocalPosition = new Vector2(8, 6);
+        button.Caption.gameObject.Size = new Vector2(ButtonWidth - 16, 28);
         button.Caption.Color = Palette.TextDim;
         SceneKit.Picture(w, "icon", button.gameObject, new RectF(16, 44, 40, 40), w.Pictures.Load(icon));
         var price = SceneKit.Label(w, priceName, button.gameObject, new RectF(60, 38, ButtonWidth - 72, 52), "", 34, priceColor);
