@@ -20,7 +20,7 @@ public sealed record DesktopHostOptions
 /// Runs a world in a resizable raylib window with the canvas letterboxed into it. Each frame:
 /// window state (background notifications, F11), input, the script's commands, the world's step,
 /// then drawing, which is skipped while the window is minimised (the game keeps running).
-/// A window close or a quit request (Ctrl+C, SIGTERM, a script) ends the loop on this thread and
+/// A window close or a quit request (Ctrl+C, SIGTERM, SIGHUP, a script) ends the loop on this thread and
 /// the world is shut down, so every OnDestroy runs. Escape never quits.
 /// </summary>
 public sealed class DesktopHost(World world, DesktopHostOptions options) : IScriptHost

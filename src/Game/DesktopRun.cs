@@ -17,7 +17,7 @@ internal static class DesktopRun
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
         var world = GameBoot.CreateWorld(services);
-        using var signals = new ShutdownSignals(world.RequestQuit);
+        using var signals = new ShutdownSignals(world);
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Title = "魔王挂机",

@@ -12,7 +12,7 @@ internal static class HeadlessRun
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), new SilentAudioBackend(), log, new SystemClock(), options.Dev);
         var world = GameBoot.CreateWorld(services);
         using var host = new HeadlessHost(world);
-        using var signals = new ShutdownSignals(world.RequestQuit);
+        using var signals = new ShutdownSignals(world);
         world.LoadSceneNow(Scenes.First);
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
         long limit = options.Frames ?? long.MaxValue;

@@ -5,7 +5,8 @@ namespace MoWang.Tests;
 /// <summary>
 /// The real game on the headless host with scripted randomness, a fresh data folder and a sound
 /// recorder. The scene is built (so the save manager has loaded) before <c>setup</c> edits the
-/// records; the first frame, with every start step, runs after it.
+/// records; the first frame, with every start step, runs after it unless the test asks to meet
+/// the scene as a player's first click does.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -35,8 +36,11 @@ public sealed class TestGame : IDisposable
     public World World { get; }
     public HeadlessHost Host { get; }
 
-    /// <summary>Starts the game scene. Pass <paramref name="folder"/> to start again on the files a previous game left, <paramref name="dev"/> for the developer aids.</summary>
-    public static TestGame Start(Action<Data>? setup = null, string? folder = null, ScriptedRandom? random = null, string scene = Scenes.Game1, IClock? clock = null, Settings? settings = null, bool dev = false)
+    /// <summary>
+    /// Starts the game scene. Pass <paramref name="folder"/> to start again on the files a previous game left, <paramref name="dev"/> for the developer aids,
+    /// <paramref name="firstFrame"/> false to get the scene built but no frame run yet.
+    /// </summary>
+    public static TestGame Start(Action<Data>? setup = null, string? folder = null, ScriptedRandom? random = null, string scene = Scenes.Game1, IClock? clock = null, Settings? settings = null, bool dev = false, bool firstFrame = true)
     {
         bool owns = folder is null;
         folder ??= NewFolder();
@@ -44,7 +48,8 @@ public sealed class TestGame : IDisposable
         game.World.LoadSceneNow(scene);
         if (setup is not null && Data.data is { } d)
             setup(d);
-        game.Host.Frame();
+        if (firstFrame)
+            game.Host.Frame();
         return game;
     }
 

@@ -6,15 +6,22 @@ namespace Engine;
 /// Base of every behaviour. The engine calls, in this order of a component's life:
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when its object is first active in a built scene (after the whole scene exists);</item>
-/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> whenever its object becomes shown or hidden;</item>
+/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> whenever its object becomes shown or hidden, strictly alternating;</item>
 /// <item><see cref="Start"/> once, before its first frame while its object is active;</item>
 /// <item><see cref="Update"/> every frame while its object is active (only if overridden);</item>
 /// <item><see cref="OnApplicationPause"/> when the app goes to the background (true) and comes back (false);</item>
-/// <item><see cref="OnDestroy"/> when its object is removed, the scene closes or the app quits.</item>
+/// <item><see cref="OnDisable"/> (if it is shown) and then <see cref="OnDestroy"/> when its object is removed, the scene closes or the app quits.</item>
 /// </list>
-/// Each frame runs: input and click handlers, pending starts, updates, timed routines, animations
-/// (and their events), the main-thread queue, removals and scene switch, drawing.
+/// Each frame runs: the pending scene switch, the Starts of new shown components, input and click
+/// handlers (pointer, shortcut keys, Escape), the Starts of components those handlers showed,
+/// Updates, timed routines, animations (and their events), the main-thread queue, end-of-frame
+/// removals, drawing. So a click in the first frame of a scene finds every handler registered in Start.
 /// An exception thrown by one notification is logged and ends only that notification.
+/// <para>
+/// A component that claims a class-wide single instance in Awake must live on an object that is
+/// shown when the scene is built: a hidden object wakes only when first shown, so its claim would
+/// come after the other components' Start had looked for it.
+/// </para>
 /// </summary>
 public abstract class Component
 {

@@ -20,8 +20,22 @@ public sealed class TimelineAnimation : Component, IAnimated
     public Keyframe[] Keyframes = [new(0, Vector2.Zero)];
     public float HitTime = 0.3f;
     public float Length = 0.6f;
-    public Action? OnHit;
-    public Action? OnEnd;
+    private readonly Handlers<Action> hit = new();
+    private readonly Handlers<Action> end = new();
+
+    /// <summary>Called once at <see cref="HitTime"/>; a copy keeps it only if the scene was built with it.</summary>
+    public Action? OnHit
+    {
+        get => hit.Count == 0 ? null : hit[0];
+        set => hit.Set(value);
+    }
+
+    /// <summary>Called once when the timeline ends; a copy keeps it only if the scene was built with it.</summary>
+    public Action? OnEnd
+    {
+        get => end.Count == 0 ? null : end[0];
+        set => end.Set(value);
+    }
 
     /// <summary>The object the timeline moves; its own object when null (an attack can move the fighter's figure).</summary>
     public GameObject? Target;

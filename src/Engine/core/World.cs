@@ -4,21 +4,29 @@ namespace Engine;
 
 /// <summary>
 /// The running game: the object tree of the current scene, its services and the frame loop.
-/// One frame, in this fixed order:
+/// One frame, in this fixed order; pending work is settled before input, so a press in the
+/// first frame of a scene reaches the handlers its components register in Start:
 /// <list type="number">
-/// <item>input: pointer and keys routed to widgets, which run their click handlers;</item>
-/// <item>pending <see cref="Component.Start"/>s;</item>
+/// <item>the pending scene switch (the old scene's objects are destroyed, the new one is built and woken);</item>
+/// <item><see cref="Component.Start"/> of every new shown component;</item>
+/// <item>input: pointer, shortcut keys and Escape routed to widgets, which run their click handlers;</item>
+/// <item><see cref="Component.Start"/> of the components those handlers created or showed;</item>
 /// <item><see cref="Component.Update"/>s;</item>
 /// <item>timed routines resume;</item>
 /// <item>animations advance and raise their events;</item>
 /// <item>the main-thread queue: posted callbacks and <c>await</c> continuations;</item>
-/// <item>end-of-frame removals, then the scene switch;</item>
-/// <item>drawing (by the host, through <see cref="Draw"/>).</item>
+/// <item>end-of-frame removals, then the preference store's pending write;</item>
+/// <item>drawing (by the host, through <see cref="Draw"/>): the scene in creation order, then the <see cref="Overlay"/>.</item>
 /// </list>
+/// <see cref="Component.Awake"/> runs when a component's object is first shown: at once, or, for a
+/// scene being built or an object being copied, when the whole of it exists.
 /// </summary>
 public sealed class World
 {
     private static readonly Dictionary<Type, bool> UpdateOverride = [];
+
+    [ThreadStatic]
+    private static int sceneBuilds;
 
     private readonly List<GameObject> roots = [];
     private readonly List<Component> all = [];
@@ -39,6 +47,9 @@ public sealed class World
         Services = services;
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
+        Shortcuts = new UI.ShortcutKeys(this);
+        Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
+        roots.Add(Overlay);
     }
 
     public EngineServices Services { get; }
@@ -52,16 +63,34 @@ public sealed class World
     public MainThreadQueue MainThread { get; }
     public UI.PointerRouter Pointer { get; } = new();
 
+    /// <summary>Keys bound to buttons, pressed through the same topmost test as the pointer.</summary>
+    public UI.ShortcutKeys Shortcuts { get; }
+
+    /// <summary>The scene's open panels; Escape closes the top one.</summary>
+    public UI.PanelStack Panels { get; } = new();
+
+    /// <summary>
+    /// The overlay layer: objects under it draw and take presses above the whole scene (dialogs,
+    /// popups, toasts, full-screen adverts). A scene load destroys its children like the scene's
+    /// own objects, except those marked <see cref="GameObject.KeepAcrossLoads"/>.
+    /// </summary>
+    public GameObject Overlay { get; }
+
     /// <summary>Game time in seconds since the world began.</summary>
     public double Time { get; private set; }
     public float DeltaTime { get; private set; }
     public long FrameCount { get; private set; }
     public bool QuitRequested => quitRequested;
+
+    /// <summary>The root objects in drawing order; the <see cref="Overlay"/> is always the last.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>True on this thread while a scene builder runs: what it wires is what the scene is built with.</summary>
+    internal static bool IsBuildingScene => sceneBuilds > 0;
 
     public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
 
-    /// <summary>Switches scene at the end of the current frame.</summary>
+    /// <summary>Switches scene at the start of the next frame, before its input; this frame finishes on the old scene.</summary>
     public void LoadScene(string name)
     {
         if (!scenes.ContainsKey(name))
@@ -89,11 +118,18 @@ public sealed class World
     internal GameObject CreateDetached(string name)
     {
         var go = new GameObject(this, name);
-        roots.Add(go);
+        AddRoot(go);
         return go;
     }
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
+    // The overlay stays the last root, so it draws after the scene and is hit-tested before it.
+    internal void AddRoot(GameObject go)
+    {
+        if (roots.Count > 0 && ReferenceEquals(roots[^1], Overlay))
+            roots.Insert(roots.Count - 1, go);
+        else
+            roots.Add(go);
+    }
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
@@ -125,6 +161,7 @@ public sealed class World
     /// <summary>
     /// Finds an object by name anywhere in the scene, or by a path of names ("hud/textMoney")
     /// whose first name may be anywhere and the rest are children in turn. Depth first, scene order.
+    /// A step "#i" picks the i-th child (see <see cref="GameObject.FindPath"/>); as the first step, the i-th root.
     /// </summary>
     public GameObject? Find(string nameOrPath)
     {
@@ -134,6 +171,8 @@ public sealed class World
         foreach (var r in roots)
             if (FindFrom(r, first, rest) is { } hit)
                 return hit;
+        if (GameObject.Pick(roots, first) is { } root)
+            return rest.Length == 0 ? root : root.FindPath(rest);
         return null;
     }
 
@@ -249,23 +288,33 @@ public sealed class World
         Time += deltaTime;
         FrameCount++;
 
-        try
-        {
-            Pointer.Route(this);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"pointer or keyboard handler failed: {e}");
-        }
+        SwitchScene();
+        RunStarts();
+        RouteInput();
         RunStarts();
         RunUpdates();
         Routines.Resume();
         RunAnimations(deltaTime);
         MainThread.Drain();
         RunDestroys();
-        SwitchScene();
+        Prefs.SavePending();
         Services.Audio.Pump();
         Input.EndFrame();
+    }
+
+    private void RouteInput()
+    {
+        try
+        {
+            Pointer.Route(this);
+            Shortcuts.Route();
+            if (Input.WasPressed(Key.Escape))
+                Panels.CloseTop();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"pointer or keyboard handler failed: {e}");
+        }
     }
 
     private void RunStarts()
@@ -338,9 +387,20 @@ public sealed class World
 
     private void DestroyNow(GameObject target)
     {
+        // A shown object is hidden first, so OnDisable keeps alternating with OnEnable to the end.
+        DisableTree(target);
         DestroyTree(target);
         target.DetachForDestroy();
         componentsRemoved = true;
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            SetEnabled(comps[i], false);
+        for (int i = 0; i < go.Children.Count; i++)
+            DisableTree(go.Children[i]);
     }
 
     private void DestroyTree(GameObject go)
@@ -374,17 +434,30 @@ public sealed class World
         string name = pendingScene;
         pendingScene = null;
         foreach (var r in roots.ToArray())
-            if (!r.KeepAcrossLoads)
+        {
+            if (ReferenceEquals(r, Overlay))
+            {
+                foreach (var o in r.Children.ToArray())
+                    if (!o.KeepAcrossLoads)
+                        DestroyNow(o);
+            }
+            else if (!r.KeepAcrossLoads)
+            {
                 DestroyNow(r);
+            }
+        }
         Compact();
-        pendingDestroy.Clear();
+        // Removals already asked of objects that live on (a kept toast) still happen.
+        pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         building = true;
+        sceneBuilds++;
         try
         {
             scenes[name](this);
         }
         finally
         {
+            sceneBuilds--;
             building = false;
         }
         AwakePending();
@@ -396,15 +469,19 @@ public sealed class World
         foreach (var c in all.ToArray())
             if (c.awoken && !c.IsDestroyed)
                 Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+        // The system may end an app in the background without another word.
+        if (paused)
+            Prefs.SaveUnsaved();
     });
 
-    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs.</summary>
+    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs, and the preferences still unwritten are written.</summary>
     public void Shutdown() => OnMainThread(() =>
     {
         foreach (var r in roots.ToArray())
             DestroyNow(r);
         Compact();
         pendingDestroy.Clear();
+        Prefs.SaveUnsaved();
     });
 
     // Work outside the frame still runs under the main-thread context, so an await in it resumes between frames.
@@ -422,7 +499,7 @@ public sealed class World
         }
     }
 
-    /// <summary>Draws every shown object in scene order, parents before children.</summary>
+    /// <summary>Draws every shown object in scene order, parents before children, and the overlay last.</summary>
     public void Draw(IRenderer renderer)
     {
         for (int i = 0; i < roots.Count; i++)

@@ -57,8 +57,17 @@ public sealed class GameLog : IDisposable
                 file = null;
             }
         }
-        if (EchoToStandardError)
+        if (!EchoToStandardError)
+            return;
+        try
+        {
             Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // The terminal went away (a hang-up): the file keeps the log, and logging must never fail a caller.
+            EchoToStandardError = false;
+        }
     }
 
     public void Dispose()

@@ -1,9 +1,12 @@
 namespace Engine.UI;
 
-/// <summary>The handlers a button runs when clicked, each possibly bound to a fixed argument.</summary>
+/// <summary>
+/// The handlers a button runs when clicked, each possibly bound to a fixed argument. A copy of the
+/// button keeps only the handlers its scene was built with, re-aimed at the copy.
+/// </summary>
 public sealed class ClickEvent : IDeepCopy
 {
-    private readonly List<Action> handlers = [];
+    private Handlers<Action> handlers = new();
 
     public int Count => handlers.Count;
 
@@ -30,10 +33,5 @@ public sealed class ClickEvent : IDeepCopy
         }
     }
 
-    public object DeepCopy(Func<object, object> remap)
-    {
-        var copy = new ClickEvent();
-        copy.handlers.AddRange(handlers);
-        return copy;
-    }
+    public object DeepCopy(Func<object, object> remap) => new ClickEvent { handlers = (Handlers<Action>)handlers.DeepCopy(remap) };
 }

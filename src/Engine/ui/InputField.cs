@@ -11,7 +11,7 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
 {
     private string text = "";
     private bool focused;
-    private readonly List<Action<string>> changed = [];
+    private readonly Handlers<Action<string>> changed = new();
 
     public bool Interactable = true;
     public int CharacterLimit;
@@ -76,11 +76,11 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
         if (v == text)
             return;
         text = v;
-        foreach (var h in changed)
+        for (int i = 0; i < changed.Count; i++)
         {
             try
             {
-                h(v);
+                changed[i](v);
             }
             catch (Exception e)
             {

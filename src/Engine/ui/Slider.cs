@@ -5,11 +5,13 @@ namespace Engine.UI;
 /// <summary>
 /// A horizontal slider. Its value stays within [<see cref="Min"/>, <see cref="Max"/>]; the
 /// value-changed handlers run only when the value really changes, whether by drag or by code.
+/// The release handlers run once when a drag ends: the player lets go, or the slider is hidden.
 /// </summary>
 public sealed class Slider : Component, IPointerTarget
 {
     private float value;
-    private readonly List<Action<float>> handlers = [];
+    private readonly Handlers<Action<float>> handlers = new();
+    private readonly Handlers<Action<float>> released = new();
 
     public float Min;
     public float Max = 1;
@@ -27,17 +29,7 @@ public sealed class Slider : Component, IPointerTarget
             if (v == this.value)
                 return;
             this.value = v;
-            for (int i = 0; i < handlers.Count; i++)
-            {
-                try
-                {
-                    handlers[i](v);
-                }
-                catch (Exception e)
-                {
-                    World.Log.Error($"value handler of {gameObject.Path} failed: {e}");
-                }
-            }
+            Run(handlers, v, "value");
         }
     }
 
@@ -46,13 +38,57 @@ public sealed class Slider : Component, IPointerTarget
 
     public void AddListener(Action<float> handler) => handlers.Add(handler);
 
+    /// <summary>Registers a handler for the end of a drag, which receives the value the drag left.</summary>
+    public void AddReleaseListener(Action<float> handler) => released.Add(handler);
+
+    /// <summary>True while the player holds the slider.</summary>
+    public bool IsDragging { get; private set; }
+
     public bool AcceptsPointer => Interactable;
     public bool BlocksPointer => false;
     public RectF HitRect => gameObject.WorldRect;
 
-    public void PointerDown(Vector2 at) => DragTo(at);
+    public void PointerDown(Vector2 at)
+    {
+        IsDragging = true;
+        DragTo(at);
+    }
+
     public void PointerDrag(Vector2 at) => DragTo(at);
-    public void PointerUp(Vector2 at, bool inside) => DragTo(at);
+
+    // A release away from the slider keeps the value the drag reached.
+    public void PointerUp(Vector2 at, bool inside)
+    {
+        if (inside)
+            DragTo(at);
+        EndDrag();
+    }
+
+    // Hidden while held, the slider gets no release from the pointer; the drag ends here instead.
+    protected internal override void OnDisable() => EndDrag();
+
+    private void EndDrag()
+    {
+        if (!IsDragging)
+            return;
+        IsDragging = false;
+        Run(released, value, "release");
+    }
+
+    private void Run(Handlers<Action<float>> list, float v, string what)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i](v);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"{what} handler of {gameObject.Path} failed: {e}");
+            }
+        }
+    }
 
     private void DragTo(Vector2 at)
     {

@@ -14,7 +14,7 @@ public sealed partial class GameManager
 
     protected override void Update()
     {
-        if (gm != this || !isGame)
+        if (gm != this || !可以战斗() || !isGame)
             return;
         if (isPlayer)
         {
@@ -35,21 +35,21 @@ public sealed partial class GameManager
     /// <summary>One hero hit: the heal, then the damage of a normal attack or a critical hit.</summary>
     public void 魔王攻击结算(string kind)
     {
-        int heal = 5 * 技能.生命恢复;
-        playerHp_当前 = Math.Min(playerHp_当前 + heal, playerHp_最大);
+        int heal = Sat.Mul(5, 技能.生命恢复);
+        playerHp_当前 = Math.Min(Sat.Add(playerHp_当前, heal), playerHp_最大);
         textPlayerHp.Text = 文本(playerHp_当前);
         飘字(item伤害, transform魔王受伤位置, "回血+" + 文本(heal), Color.Green);
 
         if (kind == 普攻)
         {
-            int damage = Math.Max(playerAt - 当前EnemyDf, 0);
-            enemyHp_当前 -= damage;
+            int damage = Math.Max(Sat.Sub(playerAt, 当前EnemyDf), 0);
+            enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
             飘字(item伤害, transform敌人受伤位置, "受伤-" + 文本(damage));
         }
         else if (kind == 暴击)
         {
-            int damage = Math.Max(2 * playerAt - 当前EnemyDf, 0);
-            enemyHp_当前 -= damage;
+            int damage = Math.Max(Sat.Sub(Sat.Mul(2, playerAt), 当前EnemyDf), 0);
+            enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
             飘字(item伤害, transform敌人受伤位置, "爆击-" + 文本(damage));
         }
         textEnemyHp.Text = "生命:" + 文本(enemyHp_当前);
@@ -57,8 +57,8 @@ public sealed partial class GameManager
 
     public void 怪物攻击结算()
     {
-        int damage = Math.Max(当前EnemyAt - playerDf, 0);
-        playerHp_当前 -= damage;
+        int damage = Math.Max(Sat.Sub(当前EnemyAt, playerDf), 0);
+        playerHp_当前 = Sat.Sub(playerHp_当前, damage);
         textPlayerHp.Text = 文本(playerHp_当前);
         飘字(item伤害, transform魔王受伤位置, "受伤-" + 文本(damage));
     }

@@ -29,6 +29,8 @@ public sealed partial class GameManager
 
     private void OnButton难度选择(string grade)
     {
+        if (!可以战斗())
+            return;
         当前是什么怪 = grade;
         if (怪物难度.Find(grade) is { } g)
         {
@@ -43,6 +45,8 @@ public sealed partial class GameManager
 
     private void OnButton开战暂停(string type)
     {
+        if (!可以战斗())
+            return;
         if (type == "开战")
         {
             isGame = true;

@@ -7,6 +7,7 @@ namespace MoWang;
 public sealed partial class GameManager
 {
     private const int 最高获得经验等级 = 99;
+    private const int 最高等级 = 100;
     private const int 惩罚起始等级 = 31;
     private static readonly WaitForSeconds 飘字间隔 = new(0.2f);
 
@@ -16,11 +17,11 @@ public sealed partial class GameManager
         var info = 基础信息;
         if (hero.等级 <= 最高获得经验等级)
         {
-            hero.经验值 += 魔王经验结算();
+            hero.经验值 = Sat.Add(hero.经验值, 魔王经验结算());
             text当前经验值.Text = 文本(hero.经验值);
         }
-        info.Money += 金币奖励();
-        info.Star += 星星奖励();
+        info.Money = Sat.Add(info.Money, 金币奖励());
+        info.Star = Sat.Add(info.Star, 星星奖励());
         textMoney.Text = 文本(info.Money);
         textStar.Text = 文本(info.Star);
         StartCoroutine(奖励飘字());
@@ -86,7 +87,8 @@ public sealed partial class GameManager
     private void 魔王升级后逻辑()
     {
         var hero = 属性;
-        if (hero.经验值 < 所需经验值)
+        // The ladder of levels ends at 100: experience a save brings past it raises nothing.
+        if (hero.经验值 < 所需经验值 || hero.等级 >= 最高等级)
             return;
         hero.经验值 = 1;
         hero.等级 += 1;

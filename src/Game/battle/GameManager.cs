@@ -68,6 +68,12 @@ public sealed partial class GameManager : Component
     public GameObject transform魔王奖励位置 = null!;
     public GameObject item奖励 = null!;
 
+    // Set by the last start-up step. A start-up that failed half-way leaves numbers a fight would
+    // turn into a kill or a defeat every frame, each one written into the records, so until then
+    // the fight controls and the tick do nothing.
+    private bool 启动完成;
+    private bool 已报告未启动;
+
     private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
     private static Data属性 属性 => Data.data!.list属性[0];
     private static Data技能 技能 => Data.data!.list技能[0];
@@ -105,13 +111,27 @@ public sealed partial class GameManager : Component
         初始化主角属性();
         初始化怪物数据();
         初始化动态称号();
+        启动完成 = true;
+    }
+
+    /// <summary>Whether the fight may run or be set up; the first refusal says why in the log.</summary>
+    internal bool 可以战斗()
+    {
+        if (启动完成)
+            return true;
+        if (!已报告未启动)
+        {
+            已报告未启动 = true;
+            World.Log.Warn("the battle manager's start-up did not complete (see the error above), so the fight stays stopped and no record changes");
+        }
+        return false;
     }
 
     private void 初始化主角外观()
     {
         // Levels below 1 exist only in an edited save; they wear the level-1 look rather than fail.
         int level = Math.Max(属性.等级, 1);
-        iamgeBody.Picture = World.Pictures.Load(文本(Math.Min(level + 1, 80)));
+        iamgeBody.Picture = World.Pictures.Load(文本(Math.Min(level, 79) + 1));
         image角.Picture = list角[Math.Min(level % 5, list角.Count - 1)];
         image尾巴.Picture = list尾巴[Math.Min(level % 5, list尾巴.Count - 1)];
     }
@@ -176,16 +196,20 @@ public sealed partial class GameManager : Component
     public void 战斗力计算()
     {
         var skills = 技能;
-        int power = playerHp_最大 + playerAt + playerDf + 60 * skills.生命恢复 + 120 * skills.破血狂攻 + 240 * skills.嗜血连环;
+        int power = Sat.Of((long)playerHp_最大 + playerAt + playerDf + 60L * skills.生命恢复 + 120L * skills.破血狂攻 + 240L * skills.嗜血连环);
         属性.战斗力 = power;
         text战斗力.Text = 文本(power);
     }
 
-    private static int 计算最大生命值() => 属性.最大生命值 * 属性.等级 + 装备[2].属性 + 装备[3].属性;
+    private static int 计算最大生命值() => 成长值(属性.最大生命值, 2, 3);
 
-    private static int 计算攻击力() => 属性.攻击力 * 属性.等级 + 装备[0].属性 + 装备[1].属性;
+    private static int 计算攻击力() => 成长值(属性.攻击力, 0, 1);
 
-    private static int 计算防御力() => 属性.防御力 * 属性.等级 + 装备[4].属性 + 装备[5].属性;
+    private static int 计算防御力() => 成长值(属性.防御力, 4, 5);
+
+    /// <summary>A growth value times the level plus two equipment slots, held to the 32-bit range.</summary>
+    private static int 成长值(int perLevel, int slotA, int slotB) =>
+        Sat.Of((long)perLevel * 属性.等级 + 装备[slotA].属性 + 装备[slotB].属性);
 
     private static string 文本(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -21,7 +21,8 @@ internal sealed record 怪物难度(string 名称, int 金币系数, float 缩�
     /// <summary>A base number scaled to the hero's level: the single-precision product, truncated toward zero.</summary>
     public int 缩放到(int level, int baseValue)
     {
-        float product = level * baseValue * 缩放;
+        // The level and base multiply in 64 bits, and the conversion back saturates, so no level wraps round.
+        float product = (long)level * baseValue * 缩放;
         return (int)product;
     }
 }

@@ -85,15 +85,20 @@ public sealed class 挑战Panel : Component
 
     private static string 战力文本(挑战者 c)
     {
-        var monster = GameManager.gm!.list怪物数据[0];
+        // A start-up that failed before the monster was made leaves nothing to scale from.
+        if (GameManager.gm is not { list怪物数据: [var monster, ..] })
+            return "";
         return "生命:" + 文本(c.生命(monster.Hp)) + " 攻击:" + 文本(c.攻防(monster.At)) + " 防御:" + 文本(c.攻防(monster.Df));
     }
 
     // Sets the monster up as the row's challenger at full health and the hero healed, the fight
     // stopped until the player starts it. The grade and its gold multiplier stay as selected.
+    // After a failed start-up nothing is set up, as the fight controls do nothing then.
     private void OnButton挑战(int index)
     {
         var gm = GameManager.gm!;
+        if (!gm.可以战斗())
+            return;
         var c = 挑战者.全部[index];
         var monster = gm.list怪物数据[0];
         gm.enemyHp_最大 = c.生命(monster.Hp);

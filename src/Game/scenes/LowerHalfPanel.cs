@@ -21,7 +21,7 @@ internal static class LowerHalfPanel
         frame.Border = Palette.PanelEdge;
         frame.BorderWidth = 3;
         frame.BlocksPointer = true;
-        SceneKit.Label(w, "标题", frame.gameObject, new RectF(24, 8, 300, 48), title, 34, Palette.Gold, TextAlign.Left);
+        SceneKit.Label(w, "标题", frame.gameObject, new RectF(24, 8, 300, 48), new TextStyle(34, Palette.Gold, TextAlign.Left), title);
         return frame.gameObject;
     }
 }

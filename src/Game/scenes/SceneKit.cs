@@ -4,58 +4,77 @@ using Engine.UI;
 
 namespace MoWang;
 
-/// <summary>Small helpers that scene builders use to place objects and widgets on the canvas.</summary>
+/// <summary>
+/// The shared pieces every scene file builds on: objects and widgets placed in their parent's
+/// coordinates (<see cref="Ui"/> is the same with the world and the parent bound), text and button
+/// styles (<see cref="TextStyle"/>, <see cref="ButtonStyle"/>), the canvas regions
+/// (<see cref="Layout"/>), the panel frame (<see cref="PanelFrame"/>), row templates
+/// (<see cref="Ui.RowTemplate"/>) and prices in gold or stars (<see cref="Prices"/>).
+/// <para>
+/// One screen or panel, one file: a static class with <c>Build(World w, GameObject parent)</c> that
+/// builds its objects under <c>parent</c> and returns what the scene wires (its root
+/// object, or its component when another component keeps a reference to it). The scene's builder
+/// adds one line that calls it; later lines draw and take the pointer above earlier ones, so
+/// panels come after the stage and the controls. An object a component is wired to is named
+/// after the field (<c>nameof(GameManager.button开战)</c>), so the field, the object and the
+/// paths that scripts and tests use cannot drift apart.
+/// </para>
+/// </summary>
 internal static class SceneKit
 {
-    public static GameObject Node(World w, string name, GameObject? parent, float x, float y, float width = 0, float height = 0)
+    /// <summary>A plain object: a container, or with no size a point that others are placed from.</summary>
+    public static GameObject Node(World w, string name, GameObject? parent, RectF at = default)
     {
         var go = w.Create(name, parent);
-        go.LocalPosition = new Vector2(x, y);
-        go.Size = new Vector2(width, height);
+        go.LocalPosition = new Vector2(at.X, at.Y);
+        go.Size = new Vector2(at.Width, at.Height);
         return go;
     }
 
-    public static Label Label(World w, string name, GameObject parent, RectF at, string text, float size, Color color, TextAlign align = TextAlign.Center)
+    public static Label Label(World w, string name, GameObject parent, RectF at, TextStyle style, string text = "")
     {
-        var go = Node(w, name, parent, at.X, at.Y, at.Width, at.Height);
-        var l = go.AddComponent<Label>();
+        var l = Node(w, name, parent, at).AddComponent<Label>();
         l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        l.Align = align;
+        l.FontSize = style.Size;
+        l.Color = style.Color;
+        l.Align = style.Align;
         return l;
     }
 
-    public static Image Box(World w, string name, GameObject parent, RectF at, Color color, float radius = 0)
+    /// <summary>A filled, optionally rounded and outlined box.</summary>
+    public static Image Box(World w, string name, GameObject parent, RectF at, Color color, float radius = 0, Color? border = null)
     {
-        var go = Node(w, name, parent, at.X, at.Y, at.Width, at.Height);
-        var img = go.AddComponent<Image>();
+        var img = Node(w, name, parent, at).AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = radius;
+        img.Border = border;
         return img;
     }
 
-    public static Image Picture(World w, string name, GameObject parent, RectF at, Picture? picture)
+    /// <summary>A picture fitted into its rectangle keeping its shape, or filling it with <paramref name="stretch"/>.</summary>
+    public static Image Picture(World w, string name, GameObject parent, RectF at, Picture? picture, bool stretch = false, bool standOnBottom = false)
     {
-        var go = Node(w, name, parent, at.X, at.Y, at.Width, at.Height);
-        var img = go.AddComponent<Image>();
+        var img = Node(w, name, parent, at).AddComponent<Image>();
         img.Picture = picture;
+        img.PreserveAspect = !stretch;
+        img.StandOnBottom = standOnBottom;
         return img;
     }
 
-    /// <summary>A button with its caption in a child label named "Text".</summary>
-    public static Button Button(World w, string name, GameObject parent, RectF at, string caption, float size = 30)
+    /// <summary>A button with its caption in a child label named "Text"; <see cref="ButtonStyle.Secondary"/> unless told.</summary>
+    public static Button Button(World w, string name, GameObject parent, RectF at, string caption, ButtonStyle? style = null)
     {
-        var go = Node(w, name, parent, at.X, at.Y, at.Width, at.Height);
+        style ??= ButtonStyle.Secondary;
+        var go = Node(w, name, parent, at);
         var b = go.AddComponent<Button>();
-        Label(w, "Text", go, new RectF(8, 0, at.Width - 16, at.Height), caption, size, Color.White);
+        style.ApplyTo(b);
+        Label(w, "Text", go, new RectF(8, 0, at.Width - 16, at.Height), style.Caption, caption);
         return b;
     }
 
     public static Slider Slider(World w, string name, GameObject parent, RectF at, float min, float max, float value)
     {
-        var go = Node(w, name, parent, at.X, at.Y, at.Width, at.Height);
-        var s = go.AddComponent<Slider>();
+        var s = Node(w, name, parent, at).AddComponent<Slider>();
         s.Min = min;
         s.Max = max;
         s.SetValueWithoutNotify(value);
@@ -64,8 +83,7 @@ internal static class SceneKit
 
     public static AudioSource Sound(World w, string name, GameObject parent, AudioClip clip, bool loop = false, bool playOnStart = false)
     {
-        var go = Node(w, name, parent, 0, 0);
-        var s = go.AddComponent<AudioSource>();
+        var s = Node(w, name, parent).AddComponent<AudioSource>();
         s.Clip = clip;
         s.Loop = loop;
         s.PlayOnStart = playOnStart;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace MoWang.Tests.Battle;
 
@@ -37,5 +39,28 @@ public class KeyboardTests
         game.Press(Key.A);
         Assert.Equal(!dev, game.World.Prefs.HasKey("Name"));
         Assert.Equal(dev, game.Log.Lines.Any(l => l.Contains("cleared every preference", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void No_key_presses_a_button_under_a_dialog_until_Escape_closes_it()
+    {
+        using var game = TestGame.Start();
+        var w = game.World;
+        var dialog = w.Create("dialog", w.Overlay);
+        dialog.Size = new Vector2(Canvas.Width, Canvas.Height);
+        dialog.AddComponent<Image>().BlocksPointer = true;
+        dialog.SetActive(false);
+        w.Panels.Open(dialog);
+
+        game.Press(Key.Space);
+        game.Press(Key.D3);
+        Assert.False(BattleKit.Gm.isGame);
+        Assert.Equal("普通", game.Label("textEnemyType"));
+        Assert.Equal(0, game.ClickSounds());
+
+        game.Press(Key.Escape);
+        game.Press(Key.Space);
+        Assert.False(dialog.ActiveSelf);
+        Assert.True(BattleKit.Gm.isGame);
     }
 }

@@ -39,3 +39,19 @@ internal sealed class Journal : Component
             throw new InvalidOperationException($"boom in {Tag}");
     }
 }
+
+/// <summary>Draws nothing and remembers every text drawn through it with the frame it was drawn in, in drawing order.</summary>
+internal sealed class TextRecorder(World world) : IRenderer
+{
+    public List<(long Frame, string Text)> Drawn { get; } = [];
+
+    public List<string> TextsOf(long frame) => [.. Drawn.Where(d => d.Frame == frame).Select(d => d.Text)];
+
+    public void DrawText(string text, System.Numerics.Vector2 position, float size, Color color) => Drawn.Add((world.FrameCount, text));
+    public System.Numerics.Vector2 MeasureText(string text, float size) => NullRenderer.Instance.MeasureText(text, size);
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
+    public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
+    public void DrawPicture(Picture picture, RectF dest, Color tint) { }
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+}

@@ -88,6 +88,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Removing_a_shown_object_hides_it_first_so_OnDisable_comes_before_OnDestroy()
+    {
+        var lines = new List<string>();
+        var parts = new Dictionary<string, Journal>();
+        using var host = EngineFixture.Host(w =>
+        {
+            foreach (var (tag, parent) in new[] { ("parent", ""), ("child", "parent"), ("hidden", ""), ("last", "") })
+            {
+                var j = w.Create(tag, parent.Length == 0 ? null : parts[parent].gameObject).AddComponent<Journal>();
+                (j.Tag, j.Lines) = (tag, lines);
+                parts[tag] = j;
+            }
+        });
+        host.Frame();
+        parts["hidden"].gameObject.SetActive(false);
+        host.World.Destroy(parts["parent"].gameObject);
+        host.World.Destroy(parts["hidden"].gameObject);
+        host.Frame();
+        host.Dispose(); // the app quits with "last" still shown
+
+        string[] Of(string tag) => [.. lines.Where(l => l.EndsWith(" " + tag, StringComparison.Ordinal)).Select(l => l[..l.IndexOf(' ', StringComparison.Ordinal)])];
+        Assert.All(parts.Keys, tag => Assert.Equal(["awake", "enable", "start", "disable", "destroy"], Of(tag)));
+        Assert.True(lines.IndexOf("disable child") < lines.IndexOf("destroy parent"));
+    }
+
+    [Fact]
     public void A_delayed_removal_waits_its_seconds()
     {
         var (host, _, parts) = Scene("a", "b");

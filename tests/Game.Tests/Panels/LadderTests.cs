@@ -308,4 +308,47 @@ public class LadderTests
         Assert.Equal(5, game.Data.list挑战.Count);
         game.AssertNoErrors();
     }
+
+    /// <summary>Start-up faults of the battle manager: before the monster is made, and at the very last step.</summary>
+    private static readonly Dictionary<string, Action<Data>> StartUpFaults = new()
+    {
+        ["a body picture that cannot be painted"] = d => d.World.Pictures.Register("2", () => throw new KeyNotFoundException("no picture named \"2\"")),
+        ["a scene without title displays"] = d =>
+        {
+            Kit.ClimbedTo(d, 3);
+            BattleKit.Gm.list动态称号 = [];
+        },
+    };
+
+    public static TheoryData<string> StartUpFaultNames => [.. StartUpFaults.Keys];
+
+    [Theory]
+    [MemberData(nameof(StartUpFaultNames))]
+    public void After_a_failed_start_up_the_ladder_still_opens_but_a_challenge_sets_nothing_up_and_fights_nothing(string fault)
+    {
+        Dictionary<string, string[]>? before = null;
+        using var game = TestGame.Start(d =>
+        {
+            StartUpFaults[fault](d);
+            before = SaveFolder.AllRows(d);
+        }, random: Plain());
+        var gm = BattleKit.Gm;
+        string[] monster = ["textEnemyType", "textEnemyName", "textEnemyHp", "textEnemyAt", "textEnemyDf"];
+        var shown = monster.Select(game.Label).ToList();
+
+        Kit.Show(game, Kit.挑战);
+        int stage = game.Data.list基础信息[0].当前关卡;
+        Assert.Equal(10, game.Find("transform挑战").Children.Count);
+        Assert.True(Kit.RowState(game, stage).Clickable);
+        game.Click(Kit.RowButton(game, stage).gameObject);
+        Kit.Hide(game, Kit.挑战);
+        game.Click("button开战");
+        game.Wait(15);
+
+        Assert.False(gm.is挑战);
+        Assert.False(gm.isGame);
+        Assert.Equal(shown, monster.Select(game.Label));
+        Assert.Equal(before, SaveFolder.AllRows(game.Data));
+        Assert.False(game.IsShown("go魔王攻击"));
+    }
 }

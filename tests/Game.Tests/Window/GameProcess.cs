@@ -14,16 +14,25 @@ internal sealed class GameProcess : IDisposable
 
     public static string GameDirectory => AppContext.BaseDirectory;
 
-    /// <summary>Starts <c>dotnet MoWang.dll ARGS</c> from <paramref name="gameDirectory"/> (default: beside the tests).</summary>
-    public static GameProcess Start(IEnumerable<string> args, string? gameDirectory = null, string? display = null)
+    /// <summary>
+    /// Starts <c>dotnet MoWang.dll ARGS</c> from <paramref name="gameDirectory"/> (default: beside the tests),
+    /// through <paramref name="via"/> when given: a command that sets something up and then execs the rest, so the game keeps its process id.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, string? gameDirectory = null, string? display = null, IReadOnlyList<string>? via = null)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(via is null ? "dotnet" : via[0])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (via is not null)
+        {
+            foreach (var a in via.Skip(1))
+                info.ArgumentList.Add(a);
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(Path.Combine(gameDirectory ?? GameDirectory, "MoWang.dll"));
         foreach (var a in args)
             info.ArgumentList.Add(a);
@@ -48,6 +57,8 @@ internal sealed class GameProcess : IDisposable
     }
 
     public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
 
     public string Errors
     {
@@ -85,9 +96,12 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Sends SIGTERM, as a desktop session or a service manager does on logout.</summary>
-    public void SendTerminate()
+    public void SendTerminate() => Send("TERM");
+
+    /// <summary>Sends a signal by its name without the SIG ("HUP", "QUIT").</summary>
+    public void Send(string signal)
     {
-        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
         Assert.Equal(0, kill.ExitCode);
     }

@@ -1,0 +1,49 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// A titled panel over the lower part of the stage (<see cref="Layout.Panel"/>), with a close
+/// button in its corner. Its background takes every press that reaches it, so nothing under an
+/// open panel can be clicked. Build its rows into <see cref="Content"/>.
+/// </summary>
+internal sealed class PanelFrame
+{
+    private const float TitleHeight = 80;
+    private const float Padding = 16;
+
+    private PanelFrame(GameObject root, Label title, Button close, Ui content)
+    {
+        Root = root;
+        Title = title;
+        Close = close;
+        Content = content;
+    }
+
+    /// <summary>The panel object: add the panel's component here; it starts shown.</summary>
+    public GameObject Root { get; }
+
+    /// <summary>The title in the top left corner, "title".</summary>
+    public Label Title { get; }
+
+    /// <summary>The close button "buttonClose" in the top right corner; a click hides the panel.</summary>
+    public Button Close { get; }
+
+    /// <summary>The area under the title, "content", inset from the frame's edges.</summary>
+    public Ui Content { get; }
+
+    public static PanelFrame Build(World w, string name, GameObject parent, string title, RectF? at = null)
+    {
+        var rect = at ?? Layout.Panel;
+        var background = SceneKit.Box(w, name, parent, rect, Palette.Panel, 18, Palette.PanelEdge);
+        background.BlocksPointer = true;
+        var frame = new Ui(w, background.gameObject);
+        var titleLabel = frame.Label("title", new RectF(Padding + 6, 14, rect.Width - 140, 56), new TextStyle(34, Palette.Gold, TextAlign.Left), title);
+        var close = frame.Button("buttonClose", new RectF(rect.Width - 66, 14, 50, 48), "×", ButtonStyle.Close);
+        var root = background.gameObject;
+        close.onClick.AddListener(() => root.SetActive(false));
+        var content = frame.Group("content", new RectF(Padding, TitleHeight, rect.Width - 2 * Padding, rect.Height - TitleHeight - Padding));
+        return new PanelFrame(root, titleLabel, close, content);
+    }
+}

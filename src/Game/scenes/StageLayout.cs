@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>The stage: the backdrop, the hero and the monster with their numbers, the titles, the floating texts and the attack timelines.</summary>
+internal static class StageLayout
+{
+    // One attack: wind up, lunge, strike at the peak, spring back. Two of them make about one exchange a second.
+    private const float AttackLength = 0.45f;
+    private const float AttackHit = 0.22f;
+    private const float LungeDistance = 150;
+
+    private static readonly Color OutlineDark = Color.FromBytes(20, 8, 24);
+    private static readonly TextStyle Caption = new(24, Palette.TextMain, TextAlign.Right);
+    private static readonly TextStyle Hp = new(26, Palette.TextMain);
+    private static readonly TextStyle StatCaption = new(22, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Stat = new(24, Palette.TextMain);
+    private static readonly TextStyle EnemyName = new(30, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Title = new(24, Palette.Gold);
+
+    public static GameObject Build(World w, GameObject parent, GameManager gm)
+    {
+        var area = Layout.Stage;
+        var stage = new Ui(w, SceneKit.Node(w, "stage", parent, area));
+        // Floating texts move in units; 80 pixels a unit makes their rise of one unit a second read well.
+        stage.Root.PixelsPerUnit = 80;
+        stage.Picture("舞台背景", new RectF(0, 0, area.Width, area.Height), w.Pictures.Load("舞台背景"), stretch: true);
+
+        var (hero, heroFlinch) = BuildHero(stage, gm);
+        var (monster, monsterFlinch) = BuildMonster(stage, gm);
+        BuildTitles(stage, gm);
+
+        gm.transform魔王受伤位置 = stage.Marker(nameof(GameManager.transform魔王受伤位置), 200, 320);
+        gm.transform敌人受伤位置 = stage.Marker(nameof(GameManager.transform敌人受伤位置), 550, 400);
+        gm.transform魔王奖励位置 = stage.Marker(nameof(GameManager.transform魔王奖励位置), 340, 420);
+        gm.item伤害 = FloatingTextTemplate(stage, nameof(GameManager.item伤害), new TextStyle(40, Color.White));
+        gm.item奖励 = FloatingTextTemplate(stage, nameof(GameManager.item奖励), new TextStyle(32, Palette.Gold));
+
+        gm.go魔王攻击 = AttackObject(stage, nameof(GameManager.go魔王攻击), hero, LungeDistance);
+        gm.go魔王攻击.AddComponent<魔王动画事件>().目标 = monsterFlinch;
+        gm.go怪物攻击 = AttackObject(stage, nameof(GameManager.go怪物攻击), monster, -LungeDistance);
+        gm.go怪物攻击.AddComponent<怪物动画事件>().目标 = heroFlinch;
+        return stage.Root;
+    }
+
+    private static (GameObject Figure, 受击反应 Flinch) BuildHero(Ui stage, GameManager gm)
+    {
+        stage.Box("heroGlow", new RectF(60, 300, 280, 280), Color.FromBytes(120, 50, 170, 60), 140);
+        var figure = stage.Node("魔王", new RectF(70, 240, 260, 360));
+        var body = new Ui(stage.World, SceneKit.Node(stage.World, "魔王身形", figure, new RectF(0, 0, 260, 360)));
+        var flinch = body.Root.AddComponent<受击反应>();
+        flinch.后退方向 = -1;
+        // Every body picture keeps the head in one place, so the overlays sit at fixed spots on it.
+        var bodyRect = new RectF(20, 360 - GamePictures.BodyHeight, GamePictures.BodyWidth, GamePictures.BodyHeight);
+        gm.image尾巴 = body.Picture(nameof(GameManager.image尾巴), GamePictures.Place(bodyRect, GamePictures.TailPlace), null);
+        gm.iamgeBody = body.Picture(nameof(GameManager.iamgeBody), bodyRect, null, standOnBottom: true);
+        gm.image角 = body.Picture(nameof(GameManager.image角), GamePictures.Place(bodyRect, GamePictures.HornPlace), null);
+        gm.list角 = GamePictures.Horns(stage.World.Pictures);
+        gm.list尾巴 = GamePictures.Tails(stage.World.Pictures);
+
+        stage.Node("heroHpBar", new RectF(90, 668, 220, 14)).AddComponent<进度条>().种类 = 进度条种类.魔王生命;
+        stage.Label("heroHpCaption", new RectF(60, 620, 80, 40), Caption, "生命:");
+        gm.textPlayerHp = stage.Label(nameof(GameManager.textPlayerHp), new RectF(140, 620, 86, 40), Hp with { Align = TextAlign.Right });
+        stage.Label("heroHpSlash", new RectF(226, 620, 24, 40), Hp with { Color = Palette.TextDim }, "/");
+        gm.textPlayerHp_Max = stage.Label(nameof(GameManager.textPlayerHp_Max), new RectF(250, 620, 90, 40), Hp with { Align = TextAlign.Left });
+        stage.Label("heroAtCaption", new RectF(70, 692, 60, 32), StatCaption, "攻击");
+        gm.textPlayerAt = stage.Label(nameof(GameManager.textPlayerAt), new RectF(122, 692, 80, 32), Stat with { Align = TextAlign.Left });
+        stage.Label("heroDfCaption", new RectF(206, 692, 60, 32), StatCaption, "防御");
+        gm.textPlayerDf = stage.Label(nameof(GameManager.textPlayerDf), new RectF(258, 692, 80, 32), Stat with { Align = TextAlign.Left });
+        return (figure, flinch);
+    }
+
+    private static (GameObject Figure, 受击反应 Flinch) BuildMonster(Ui stage, GameManager gm)
+    {
+        var typeBadge = new Ui(stage.World, stage.Box("enemyTypeBadge", new RectF(404, 240, 84, 42), Color.FromBytes(60, 40, 90), 10, Palette.PanelEdge).gameObject);
+        gm.textEnemyType = typeBadge.Label(nameof(GameManager.textEnemyType), new RectF(0, 0, 84, 42), Stat);
+        gm.textEnemyName = stage.Label(nameof(GameManager.textEnemyName), new RectF(496, 240, 210, 42), EnemyName);
+
+        var figure = stage.Node("怪物", new RectF(430, 320, 240, 240));
+        var body = new Ui(stage.World, SceneKit.Node(stage.World, "怪物身形", figure, new RectF(0, 0, 240, 240)));
+        var flinch = body.Root.AddComponent<受击反应>();
+        body.Picture("怪物图", new RectF(0, 0, 240, 240), null, standOnBottom: true).gameObject.AddComponent<怪物外观>();
+
+        stage.Node("enemyHpBar", new RectF(450, 580, 200, 14)).AddComponent<进度条>().种类 = 进度条种类.怪物生命;
+        gm.textEnemyHp = stage.Label(nameof(GameManager.textEnemyHp), new RectF(400, 620, 300, 40), Hp);
+        gm.textEnemyAt = stage.Label(nameof(GameManager.textEnemyAt), new RectF(400, 692, 150, 32), Stat);
+        gm.textEnemyDf = stage.Label(nameof(GameManager.textEnemyDf), new RectF(550, 692, 150, 32), Stat);
+        return (figure, flinch);
+    }
+
+    // Ten badges above the hero, all hidden until earned; the last rung's crown sits one row higher.
+    private static void BuildTitles(Ui stage, GameManager gm)
+    {
+        var badge = stage.World.Pictures.Load("称号底");
+        for (int i = 0; i < 10; i++)
+        {
+            float y = i == 9 ? 100 : 150;
+            var display = stage.Picture("动态称号" + i.ToString(CultureInfo.InvariantCulture), new RectF(100, y, 200, 46), badge, stretch: true).gameObject;
+            var title = display.AddComponent<称号显示>();
+            title.序号 = i;
+            title.text称号 = SceneKit.Label(stage.World, "称号", display, new RectF(8, 0, 184, 46), Title);
+            display.SetActive(false);
+            gm.list动态称号.Add(display);
+        }
+    }
+
+    private static GameObject FloatingTextTemplate(Ui stage, string name, TextStyle style)
+    {
+        var label = stage.Label(name, new RectF(-120, -style.Size * 0.7f, 240, style.Size * 1.4f), style);
+        label.Outline = OutlineDark;
+        label.gameObject.AddComponent<Item伤害>();
+        label.gameObject.SetActive(false);
+        return label.gameObject;
+    }
+
+    private static GameObject AttackObject(Ui stage, string name, GameObject fighter, float lunge)
+    {
+        var go = stage.Node(name);
+        var anim = go.AddComponent<TimelineAnimation>();
+        anim.Target = fighter;
+        anim.Length = AttackLength;
+        anim.HitTime = AttackHit;
+        float back = -Math.Sign(lunge) * 16;
+        anim.Keyframes =
+        [
+            new(0, Vector2.Zero),
+            new(0.10f, new Vector2(back, 4), 0.97f),
+            new(AttackHit, new Vector2(lunge, -16), 1.06f),
+            new(AttackLength, Vector2.Zero),
+        ];
+        go.SetActive(false);
+        return go;
+    }
+}

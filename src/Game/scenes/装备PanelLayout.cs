@@ -1,0 +1,78 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The equipment panel: six slot rows (icon, quality, level, attribute, reforge and upgrade
+/// buttons), and the confirm dialog that pays for a reforge or an upgrade, its own object over
+/// the panel.
+/// </summary>
+internal static class 装备PanelLayout
+{
+    private const float RowHeight = 80;
+    private const float RowGap = 6;
+    private const float DialogWidth = 520;
+    private const float DialogHeight = 380;
+
+    private static readonly string[] SlotNames = ["魔刃", "战斧", "魔甲", "战盔", "魔戒", "护符"];
+    private static readonly string[] SlotGains = ["攻击", "攻击", "生命", "生命", "防御", "防御"];
+
+    private static readonly TextStyle SlotName = new(28, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Detail = new(22, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Gain = new(28, Palette.Gold, TextAlign.Left);
+    private static readonly TextStyle DialogTitle = new(38, Palette.Gold);
+    private static readonly TextStyle DialogHint = new(22, Palette.TextDim);
+    private static readonly Color Shade = Color.FromBytes(8, 6, 14, 170);
+    private static readonly ButtonStyle Pay = ButtonStyle.Secondary with { Caption = new TextStyle(34, Color.White) };
+
+    public static GameObject Build(World w, GameObject parent)
+    {
+        var frame = PanelFrame.Build(w, "panel装备", parent, "装备");
+        var p = frame.Root.AddComponent<装备Panel>();
+        p.listSprite_装备 = GrowthPictures.Qualities();
+        for (int i = 0; i < SlotNames.Length; i++)
+            SlotRow(frame.Content, p, i);
+        BuildDialog(w, parent, p);
+        frame.Root.SetActive(false);
+        return frame.Root;
+    }
+
+    private static void SlotRow(Ui content, 装备Panel p, int i)
+    {
+        var row = content.Row("slot" + i.ToString(CultureInfo.InvariantCulture), new RectF(0, i * (RowHeight + RowGap), content.Root.Size.X, RowHeight));
+        row.Picture("icon", new RectF(14, 8, 64, 64), GrowthPictures.Slot(i));
+        p.list品质.Add(row.Picture("image品质", new RectF(88, 14, 52, 52), null));
+        row.Label("name", new RectF(152, 5, 140, 38), SlotName, SlotNames[i]);
+        row.Label("levelCaption", new RectF(152, 43, 40, 32), Detail, "Lv.");
+        p.list级别.Add(row.Label("text级别", new RectF(190, 43, 90, 32), Detail));
+        row.Label("gainCaption", new RectF(292, 21, 70, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
+        p.list属性.Add(row.Label("text属性", new RectF(366, 21, 68, 38), Gain));
+        p.list重铸.Add(row.Button("button重铸", new RectF(440, 12, 100, 56), "重铸", ButtonStyle.Small));
+        p.list升级.Add(row.Button("button升级", new RectF(550, 12, 100, 56), "升级", ButtonStyle.Small));
+    }
+
+    // A dimmed sheet over the whole panel, so the slots under the open dialog take no presses.
+    private static void BuildDialog(World w, GameObject parent, 装备Panel p)
+    {
+        var area = Layout.Panel;
+        var shade = SceneKit.Box(w, nameof(装备Panel.go确认Panel), parent, area, Shade, 18);
+        shade.BlocksPointer = true;
+        var dialog = shade.gameObject;
+        var at = new RectF((area.Width - DialogWidth) / 2, (area.Height - DialogHeight) / 2, DialogWidth, DialogHeight);
+        var box = new Ui(w, SceneKit.Box(w, "dialog", dialog, at, Palette.Panel, 18, Palette.Gold).gameObject);
+
+        p.textTitle = box.Label(nameof(装备Panel.textTitle), new RectF(80, 18, DialogWidth - 160, 56), DialogTitle);
+        var close = box.Button("button关闭", new RectF(DialogWidth - 66, 16, 50, 48), "×", ButtonStyle.Close);
+        close.onClick.AddListener(() => dialog.SetActive(false));
+        box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint, "选择支付方式");
+
+        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(90, 120, 150, 56), 货币.金币, 36);
+        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(320, 120, 150, 56), 货币.星星, 36);
+        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(40, 220, 210, 84), "", Pay with { Border = Palette.Gold });
+        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(270, 220, 210, 84), "", Pay with { Border = Palette.StarBlue });
+        p.go确认Panel = dialog;
+        dialog.SetActive(false);
+    }
+}
