@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -10,56 +9,64 @@ namespace MoWang;
 /// </summary>
 internal static class 技能PanelLayout
 {
-    private const float RowHeight = 180;
+    private const float RowHeight = 160;
+    private const float RowGap = 10;
     private const float ButtonWidth = 146;
     private const float ButtonHeight = 104;
 
-    public static void Build(World w, GameObject root)
-    {
-        var frame = LowerHalfPanel.Build(w, root, "panel技能", "技能");
-        var panel = frame.AddComponent<技能Panel>();
-        var rows = SceneKit.Node(w, "rows", frame, new RectF(16, LowerHalfPanel.TitleHeight, LowerHalfPanel.Area.Width - 32, RowHeight * 3));
+    private static readonly TextStyle SkillName = new(34, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Caption = new(24, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Level = new(26, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Effect = new(20, Palette.TextDim, TextAlign.Left);
+    private static readonly ButtonStyle Buy = ButtonStyle.Secondary with { Caption = new TextStyle(20, Palette.TextDim) };
 
-        (panel.text生命恢复, panel.button金币升级_生命恢复, panel.text生命恢复_所需金币, panel.button星星升级_生命恢复, panel.text生命恢复_所需星星) =
-            SkillRow(w, rows, 0, 技能Panel.生命恢复, "每次攻击回血 5×等级");
-        (panel.text破血狂攻, panel.button金币升级_破血狂攻, panel.text破血狂攻_所需金币, panel.button星星升级_破血狂攻, panel.text破血狂攻_所需星星) =
-            SkillRow(w, rows, 1, 技能Panel.破血狂攻, "暴击几率 等级%，伤害翻倍");
-        (panel.text嗜血连环, panel.button金币升级_嗜血连环, panel.text嗜血连环_所需金币, panel.button星星升级_嗜血连环, panel.text嗜血连环_所需星星) =
-            SkillRow(w, rows, 2, 技能Panel.嗜血连环, "连击几率 等级%，再攻一次");
-        frame.SetActive(false);
+    public static GameObject Build(World w, GameObject parent)
+    {
+        var frame = PanelFrame.Build(w, "panel技能", parent, "技能");
+        var p = frame.Root.AddComponent<技能Panel>();
+        var content = frame.Content;
+
+        (p.text生命恢复, p.button金币升级_生命恢复, p.text生命恢复_所需金币, p.button星星升级_生命恢复, p.text生命恢复_所需星星) =
+            SkillRow(content, 0, 技能Panel.生命恢复, "每次攻击回血 5×等级",
+                nameof(技能Panel.text生命恢复), nameof(技能Panel.button金币升级_生命恢复), nameof(技能Panel.text生命恢复_所需金币),
+                nameof(技能Panel.button星星升级_生命恢复), nameof(技能Panel.text生命恢复_所需星星));
+        (p.text破血狂攻, p.button金币升级_破血狂攻, p.text破血狂攻_所需金币, p.button星星升级_破血狂攻, p.text破血狂攻_所需星星) =
+            SkillRow(content, 1, 技能Panel.破血狂攻, "暴击几率 等级%，伤害翻倍",
+                nameof(技能Panel.text破血狂攻), nameof(技能Panel.button金币升级_破血狂攻), nameof(技能Panel.text破血狂攻_所需金币),
+                nameof(技能Panel.button星星升级_破血狂攻), nameof(技能Panel.text破血狂攻_所需星星));
+        (p.text嗜血连环, p.button金币升级_嗜血连环, p.text嗜血连环_所需金币, p.button星星升级_嗜血连环, p.text嗜血连环_所需星星) =
+            SkillRow(content, 2, 技能Panel.嗜血连环, "连击几率 等级%，再攻一次",
+                nameof(技能Panel.text嗜血连环), nameof(技能Panel.button金币升级_嗜血连环), nameof(技能Panel.text嗜血连环_所需金币),
+                nameof(技能Panel.button星星升级_嗜血连环), nameof(技能Panel.text嗜血连环_所需星星));
+        frame.Root.SetActive(false);
+        return frame.Root;
     }
 
-    // Widgets go by the panel's field names: text<skill>, button金币升级_<skill>, text<skill>_所需金币 and so on.
     private static (Label Level, Button Gold, Label GoldPrice, Button Star, Label StarPrice) SkillRow(
-        World w, GameObject rows, int index, string skill, string effect)
+        Ui content, int index, string skill, string effect, string levelName, string goldName, string goldPriceName, string starName, string starPriceName)
     {
-        var row = SceneKit.Box(w, "row" + skill, rows, new RectF(0, index * RowHeight, rows.Size.X, RowHeight - 12), Color.FromBytes(40, 32, 62), 14);
-        row.Border = Color.FromBytes(70, 58, 104);
-        var at = row.gameObject;
-        SceneKit.Label(w, "name", at, new RectF(20, 14, 300, 48), new TextStyle(34, Palette.TextMain, TextAlign.Left), skill);
-        SceneKit.Label(w, "levelCaption", at, new RectF(20, 66, 64, 34), new TextStyle(24, Palette.TextDim, TextAlign.Left), "等级");
-        var level = SceneKit.Label(w, "text" + skill, at, new RectF(84, 66, 100, 34), new TextStyle(26, Palette.TextMain, TextAlign.Left), "");
-        SceneKit.Label(w, "effect", at, new RectF(20, 108, 300, 36), new TextStyle(20, Palette.TextDim, TextAlign.Left), effect);
+        var row = content.Row("row" + skill, new RectF(0, index * (RowHeight + RowGap), content.Root.Size.X, RowHeight));
+        row.Label("name", new RectF(20, 14, 300, 48), SkillName, skill);
+        row.Label("levelCaption", new RectF(20, 64, 64, 34), Caption, "等级");
+        var level = row.Label(levelName, new RectF(84, 64, 100, 34), Level);
+        row.Label("effect", new RectF(20, 106, 300, 36), Effect, effect);
 
-        float y = (RowHeight - 12 - ButtonHeight) / 2;
-        var (gold, goldPrice) = BuyButton(w, at, 332, y, "金币升级_" + skill, "text" + skill + "_所需金币", "金币", Palette.Gold, false);
-        var (star, starPrice) = BuyButton(w, at, 332 + ButtonWidth + 12, y, "星星升级_" + skill, "text" + skill + "_所需星星", "星星", Palette.StarBlue, true);
+        float y = (RowHeight - ButtonHeight) / 2;
+        var (gold, goldPrice) = BuyButton(row, 332, y, "container金币升级_" + skill, goldName, goldPriceName, 货币.金币);
+        var (star, starPrice) = BuyButton(row, 332 + ButtonWidth + 12, y, "container星星升级_" + skill, starName, starPriceName, 货币.星星);
         return (level, gold, goldPrice, star, starPrice);
     }
 
-    // The container is what goes at the cap; the button fills it, its coin or star and price inside.
-    private static (Button, Label) BuyButton(World w, GameObject row, float x, float y, string purchase, string priceName, string icon, Color priceColor, bool stars)
+    // The container is what goes at the cap. The button says "升级" along its top and its price,
+    // a label of its own the panel writes, under that.
+    private static (Button, Label) BuyButton(Ui row, float x, float y, string containerName, string buttonName, string priceName, 货币 currency)
     {
-        var container = SceneKit.Node(w, "container" + purchase, row, new RectF(x, y, ButtonWidth, ButtonHeight));
-        var button = SceneKit.Button(w, "button" + purchase, container, new RectF(0, 0, ButtonWidth, ButtonHeight), "升级", ButtonStyle.Secondary with { Caption = new TextStyle(20, Color.White) });
-        button.Caption!.gameObject.LocalPosition = new Vector2(8, 6);
-        button.Caption.gameObject.Size = new Vector2(ButtonWidth - 16, 28);
-        button.Caption.Color = Palette.TextDim;
-        SceneKit.Picture(w, "icon", button.gameObject, new RectF(16, 44, 40, 40), w.Pictures.Load(icon));
-        var price = SceneKit.Label(w, priceName, button.gameObject, new RectF(60, 38, ButtonWidth - 72, 52), new TextStyle(34, priceColor, TextAlign.Center), "");
-        var tint = price.gameObject.AddComponent<价格标签>();
-        tint.label = price;
-        tint.用星星 = stars;
+        var container = row.Group(containerName, new RectF(x, y, ButtonWidth, ButtonHeight));
+        var face = new Ui(row.World, container.Node(buttonName, new RectF(0, 0, ButtonWidth, ButtonHeight)));
+        var button = face.Root.AddComponent<Button>();
+        Buy.ApplyTo(button);
+        face.Label("Text", new RectF(8, 6, ButtonWidth - 16, 28), Buy.Caption, "升级");
+        var price = face.Price(priceName, new RectF(20, 40, ButtonWidth - 32, 56), currency, 34);
         return (button, price);
     }
 }

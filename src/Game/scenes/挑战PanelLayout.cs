@@ -6,43 +6,48 @@ namespace MoWang;
 /// <summary>
 /// The challenge panel: the ladder's ten rows under one another, each with the challenger's
 /// portrait, name and fight numbers, its title on a badge and its challenge button. The rows are
-/// copied from a hidden template when the panel is first shown.
+/// copied from a hidden template when the panel is first shown; the frame reaches a little higher
+/// than the other panels so that all ten fit.
 /// </summary>
 internal static class 挑战PanelLayout
 {
-    private const float RowWidth = 656;
+    private const int Rungs = 10;
     private const float RowHeight = 54;
+    private const float RowGap = 4;
 
-    public static void Build(World w, GameObject root, GameManager gm)
+    private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Right);
+    private static readonly TextStyle Name = new(24, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Numbers = new(17, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Title = new(21, Palette.Gold);
+
+    public static GameObject Build(World w, GameObject parent, GameManager gm)
     {
-        var frame = LowerHalfPanel.Build(w, root, nameof(GameManager.panel挑战), "挑战");
-        var panel = frame.AddComponent<挑战Panel>();
+        var frame = PanelFrame.Build(w, nameof(GameManager.panel挑战), parent, "挑战", PanelFrame.Fitting(Rungs * RowHeight));
+        var panel = frame.Root.AddComponent<挑战Panel>();
         gm.panel挑战 = panel;
-        SceneKit.Label(w, "说明", frame, new RectF(140, 14, 520, 40), new TextStyle(22, Palette.TextDim, TextAlign.Right), "击败挑战者，获得称号");
+        var top = new Ui(w, frame.Root);
+        float width = frame.Root.Size.X;
+        // Between the title and the close button.
+        top.Label("说明", new RectF(width - 440, 22, 360, 40), Note, "击败挑战者，获得称号");
 
-        panel.transform挑战 = SceneKit.Node(w, nameof(挑战Panel.transform挑战), frame, new RectF(16, LowerHalfPanel.TitleHeight, RowWidth, RowHeight * 10));
-        panel.item挑战 = RowTemplate(w, frame);
-        frame.SetActive(false);
+        var content = frame.Content;
+        float rowWidth = content.Root.Size.X;
+        panel.transform挑战 = content.Node(nameof(挑战Panel.transform挑战), new RectF(0, 0, rowWidth, Rungs * RowHeight));
+        panel.item挑战 = Row(content, rowWidth).Root;
+        frame.Root.SetActive(false);
+        return frame.Root;
     }
 
-    private static GameObject RowTemplate(World w, GameObject frame)
+    // The children the panel fills in by name: 头像, 关卡/Text, 数值, 称号 with its Text, 挑战Button.
+    private static Ui Row(Ui content, float width)
     {
-        var row = SceneKit.Node(w, nameof(挑战Panel.item挑战), frame, new RectF(16, LowerHalfPanel.TitleHeight, RowWidth, RowHeight));
-        var back = SceneKit.Box(w, "底", row, new RectF(0, 2, RowWidth, RowHeight - 4), Color.FromBytes(40, 32, 62), 10);
-        back.Border = Color.FromBytes(70, 58, 104);
-
-        var portrait = SceneKit.Picture(w, "头像", row, new RectF(6, 3, 48, 48), null);
-        portrait.StandOnBottom = true;
-        var name = SceneKit.Node(w, "关卡", row, new RectF(64, 4, 220, 26));
-        SceneKit.Label(w, "Text", name, new RectF(0, 0, 220, 26), new TextStyle(24, Palette.TextMain, TextAlign.Left), "");
-        SceneKit.Label(w, "数值", row, new RectF(64, 30, 318, 20), new TextStyle(17, Palette.TextDim, TextAlign.Left), "");
-
-        var title = SceneKit.Picture(w, "称号", row, new RectF(390, 8, 152, 38), null);
-        title.PreserveAspect = false;
-        SceneKit.Label(w, "Text", title.gameObject, new RectF(8, 0, 136, 38), new TextStyle(21, Palette.Gold, TextAlign.Center), "");
-
-        SceneKit.Button(w, "挑战Button", row, new RectF(552, 6, 98, 42), "挑战", ButtonStyle.Secondary with { Caption = new TextStyle(24, Color.White) });
-        row.SetActive(false);
+        var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
+        row.Picture("头像", new RectF(6, 1, 48, 48), null, standOnBottom: true);
+        row.Group("关卡", new RectF(64, 2, 220, 26)).Label("Text", new RectF(0, 0, 220, 26), Name);
+        row.Label("数值", new RectF(64, 28, 318, 20), Numbers);
+        var badge = new Ui(row.World, row.Picture("称号", new RectF(390, 6, 152, 38), null, stretch: true).gameObject);
+        badge.Label("Text", new RectF(8, 0, 136, 38), Title);
+        row.Button("挑战Button", new RectF(552, 4, 98, 42), "挑战", ButtonStyle.Small);
         return row;
     }
 }
