@@ -5,28 +5,32 @@ using Engine.UI;
 namespace MoWang;
 
 /// <summary>
-/// Greys a price label while the balance it is paid from is below the price it shows, so that a
-/// purchase that does nothing is no mystery. Its button stays as it is. It looks again only when
-/// the shown price or the balance has changed.
+/// Greys the price label on its object while the balance it is paid from is below the price it
+/// shows, so that a purchase that would be refused is no mystery. Whoever sets the price keeps
+/// writing the label's text, and its button stays as it is. It looks again only when a new price
+/// text is set or the balance has changed, so a steady frame neither parses nor allocates.
 /// </summary>
 public sealed class 价格标签 : Component
 {
-    public Label label = null!;
-    public bool 用星星;
+    public 货币 货币;
     public Color 买不起 = Color.FromBytes(128, 124, 138);
 
+    private Label label = null!;
     private Color 买得起;
     private string? 看过的价格;
     private int 看过的余额;
 
-    protected override void Awake() => 买得起 = label.Color;
+    protected override void Awake()
+    {
+        label = gameObject.GetComponent<Label>() ?? throw new InvalidOperationException($"{gameObject.Path}: a price tint needs a label on its object");
+        买得起 = label.Color;
+    }
 
     protected override void Update()
     {
-        var info = Data.data?.list基础信息[0];
-        if (info is null)
+        if (Data.data is null)
             return;
-        int balance = 用星星 ? info.Star : info.Money;
+        int balance = 钱包.余额(货币);
         string shown = label.Text;
         if (ReferenceEquals(shown, 看过的价格) && balance == 看过的余额)
             return;

@@ -1,7 +1,7 @@
 using Engine;
 using MoWang.Tests.Battle;
 using MoWang.Tests.SaveData;
-using Kit = MoWang.Tests.Panels.LadderSkillKit;
+using Kit = MoWang.Tests.Panels.PanelKit;
 
 namespace MoWang.Tests.Panels;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using MoWang.Tests.Battle;
-using Kit = MoWang.Tests.Panels.LadderSkillKit;
+using Kit = MoWang.Tests.Panels.PanelKit;
 
 namespace MoWang.Tests.Panels;
 
@@ -132,6 +132,30 @@ public class SkillPanelTests
             info.Money = 20;
         game.Frame();
         Assert.Equal(affordable, label.Color);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_bought_with_one_currency_greys_the_other_price_that_rose_past_its_unchanged_balance(bool stars)
+    {
+        using var game = TestGame.Start(d =>
+        {
+            SetLevel(d, "生命恢复", 9);
+            d.list基础信息[0].Money = 10;
+            d.list基础信息[0].Star = 1;
+        });
+        string other = stars ? "text生命恢复_所需金币" : "text生命恢复_所需星星";
+        Kit.Show(game, Kit.技能);
+        Assert.False(game.IsGrey(other));
+
+        game.Click(stars ? StarButton("生命恢复") : GoldButton("生命恢复"));
+        game.Frame();
+        Assert.Equal(stars ? "20" : "2", game.Label(other));
+        Assert.Equal(stars ? 10 : 1, stars ? game.Info().Money : game.Info().Star);
+        Assert.True(game.IsGrey(other));
+        // The price just paid is out of reach too: the balance that paid it is empty.
+        Assert.True(game.IsGrey(stars ? "text生命恢复_所需星星" : "text生命恢复_所需金币"));
     }
 
     [Fact]
