@@ -101,6 +101,6 @@ public sealed partial class GameManager
         copy.SetActive(true);
     }
 
-    /// <summary>The ladder records a beaten challenger here; until it exists no fight is a challenge.</summary>
+    /// <summary>Records a beaten challenger on the ladder (GameManager.Ladder.cs).</summary>
     partial void 挑战胜利();
 }

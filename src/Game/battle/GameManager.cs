@@ -114,8 +114,8 @@ public sealed partial class GameManager : Component
         启动完成 = true;
     }
 
-    /// <summary>Whether the fight may run; the first refusal says why in the log.</summary>
-    private bool 可以战斗()
+    /// <summary>Whether the fight may run or be set up; the first refusal says why in the log.</summary>
+    internal bool 可以战斗()
     {
         if (启动完成)
             return true;

@@ -4,8 +4,8 @@ namespace MoWang;
 
 /// <summary>
 /// The game scene "Game1": the HUD at the top, the stage with both fighters, the grade buttons and
-/// the big start/pause button, and the aptitude and equipment panels, hidden until their tabs show
-/// them. The strip at the bottom is kept free for the tab bar.
+/// the big start/pause button, and the aptitude, equipment, skill and ladder panels, hidden until
+/// their tabs show them. The strip at the bottom is kept free for the tab bar.
 /// </summary>
 internal static class Game1Scene
 {
@@ -25,5 +25,7 @@ internal static class Game1Scene
         AudioWiring.Build(w, root, volume);
         资质PanelLayout.Build(w, root);
         装备PanelLayout.Build(w, root);
+        技能PanelLayout.Build(w, root);
+        挑战PanelLayout.Build(w, root, gm);
     }
 }

@@ -33,6 +33,17 @@ internal sealed class PanelFrame
     /// <summary>The area under the title, "content", inset from the frame's edges.</summary>
     public Ui Content { get; }
 
+    /// <summary>
+    /// A frame that ends where <see cref="Layout.Panel"/> ends and reaches up as far as
+    /// <paramref name="contentHeight"/> under the title needs, for a panel whose rows do not fit the usual one.
+    /// </summary>
+    public static RectF Fitting(float contentHeight)
+    {
+        var area = Layout.Panel;
+        float height = TitleHeight + contentHeight + Padding;
+        return new RectF(area.X, area.Bottom - height, area.Width, height);
+    }
+
     public static PanelFrame Build(World w, string name, GameObject parent, string title, RectF? at = null)
     {
         var rect = at ?? Layout.Panel;

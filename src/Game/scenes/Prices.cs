@@ -17,7 +17,7 @@ internal static class Prices
         ui.Picture(name + "Icon", new RectF(at.X, at.Y + (at.Height - icon) / 2, icon, icon), ui.World.Pictures.Load(gold ? "金币" : "星星"));
         var style = new TextStyle(textSize, gold ? Palette.Gold : Palette.StarBlue, TextAlign.Left);
         var label = ui.Label(name, new RectF(at.X + icon + 6, at.Y, at.Width - icon - 6, at.Height), style);
-        label.gameObject.AddComponent<价格提示>().货币 = currency;
+        label.gameObject.AddComponent<价格标签>().货币 = currency;
         return label;
     }
 

@@ -48,12 +48,15 @@ internal sealed class Ui(World world, GameObject root)
     /// A hidden row to copy at run time (<c>World.Instantiate(template.Root, parent)</c>): build its
     /// named children (labels, a button whose caption is its child "Text") into the returned builder;
     /// the copies are shown by whoever makes them. It is hidden before anything is built into it, so
-    /// a component added to the template never wakes; only its copies do.
+    /// a component added to the template never wakes; only its copies do. Copies stack one template
+    /// height apart, so the row background "fill" stops <paramref name="gap"/> short of the bottom
+    /// to keep them apart.
     /// </summary>
-    public Ui RowTemplate(string name, RectF at)
+    public Ui RowTemplate(string name, RectF at, float gap = 0)
     {
-        var row = Row(name, at);
+        var row = new Ui(World, Node(name, at));
         row.Root.SetActive(false);
+        row.Box("fill", new RectF(0, 0, at.Width, at.Height - gap), RowFill, 10);
         return row;
     }
 }

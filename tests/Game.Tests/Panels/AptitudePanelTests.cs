@@ -64,7 +64,7 @@ public class AptitudePanelTests
         int hp = kind == "生命" ? growth : 10, at = kind == "攻击" ? growth : 2, df = kind == "防御" ? growth : 1;
         Assert.Equal((hp, at, df), (hero.最大生命值, hero.攻击力, hero.防御力));
         // Level 10 and the new game's equipment: 10 + 10 HP, 2 + 2 attack, 1 + 1 defence.
-        var expected = GrowthPanelKit.Expected(hp * 10 + 20, at * 10 + 4, df * 10 + 2);
+        var expected = PanelKit.Expected(hp * 10 + 20, at * 10 + 4, df * 10 + 2);
         Assert.Equal(expected, game.Hero());
         Assert.Equal(expected.Power, hero.战斗力.ToString());
     }

@@ -17,7 +17,7 @@ public class EquipmentPanelTests
     private static (string, string, string, string) HeroOf(TestGame game)
     {
         var a = game.Data.list装备.Select(s => s.属性).ToArray();
-        return GrowthPanelKit.Expected(10 + a[2] + a[3], 2 + a[0] + a[1], 1 + a[4] + a[5]);
+        return PanelKit.Expected(10 + a[2] + a[3], 2 + a[0] + a[1], 1 + a[4] + a[5]);
     }
 
     private static void Dialog(TestGame game, string mode, int slot) => game.Click($"slot{slot}/button{mode}");

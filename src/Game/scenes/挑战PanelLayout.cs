@@ -1,0 +1,53 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The challenge panel: the ladder's ten rows under one another, each with the challenger's
+/// portrait, name and fight numbers, its title on a badge and its challenge button. The rows are
+/// copied from a hidden template when the panel is first shown; the frame reaches a little higher
+/// than the other panels so that all ten fit.
+/// </summary>
+internal static class 挑战PanelLayout
+{
+    private const int Rungs = 10;
+    private const float RowHeight = 54;
+    private const float RowGap = 4;
+
+    private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Right);
+    private static readonly TextStyle Name = new(24, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Numbers = new(17, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Title = new(21, Palette.Gold);
+
+    public static GameObject Build(World w, GameObject parent, GameManager gm)
+    {
+        var frame = PanelFrame.Build(w, nameof(GameManager.panel挑战), parent, "挑战", PanelFrame.Fitting(Rungs * RowHeight));
+        var panel = frame.Root.AddComponent<挑战Panel>();
+        gm.panel挑战 = panel;
+        var top = new Ui(w, frame.Root);
+        float width = frame.Root.Size.X;
+        // Between the title and the close button.
+        top.Label("说明", new RectF(width - 440, 22, 360, 40), Note, "击败挑战者，获得称号");
+
+        var content = frame.Content;
+        float rowWidth = content.Root.Size.X;
+        panel.transform挑战 = content.Node(nameof(挑战Panel.transform挑战), new RectF(0, 0, rowWidth, Rungs * RowHeight));
+        panel.item挑战 = Row(content, rowWidth).Root;
+        frame.Root.SetActive(false);
+        return frame.Root;
+    }
+
+    // The children the panel fills in by name: 头像, 关卡/Text, 数值, 称号 with its Text, 挑战Button.
+    private static Ui Row(Ui content, float width)
+    {
+        var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
+        row.Picture("头像", new RectF(6, 1, 48, 48), null, standOnBottom: true);
+        row.Group("关卡", new RectF(64, 2, 220, 26)).Label("Text", new RectF(0, 0, 220, 26), Name);
+        row.Label("数值", new RectF(64, 28, 318, 20), Numbers);
+        var badge = new Ui(row.World, row.Picture("称号", new RectF(390, 6, 152, 38), null, stretch: true).gameObject);
+        badge.Label("Text", new RectF(8, 0, 136, 38), Title);
+        row.Button("挑战Button", new RectF(552, 4, 98, 42), "挑战", ButtonStyle.Small);
+        return row;
+    }
+}
