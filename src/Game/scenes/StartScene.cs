@@ -25,7 +25,8 @@ internal static class StartScene
         var root = new Ui(w, SceneKit.Node(w, Scenes.Start, null, new RectF(0, 0, Canvas.Width, Canvas.Height)));
         root.Box("background", new RectF(0, 0, Canvas.Width, Canvas.Height), Palette.Night);
         root.Picture("舞台背景", new RectF(0, StageTop, Canvas.Width, 640), w.Pictures.Load("舞台背景"), stretch: true);
-        FadeIntoNight(root, StageTop + 640 - 200, 200);
+        FadeIntoNight(root, StageTop, 100, fromTop: true);
+        FadeIntoNight(root, StageTop + 640 - 200, 200, fromTop: false);
 
         var title = root.Label("title", new RectF(0, 70, Canvas.Width, 130), Title, "魔王挂机");
         title.Outline = OutlineDark;
@@ -48,14 +49,15 @@ internal static class StartScene
         root.Picture("角", GamePictures.Place(body, GamePictures.HornPlace), pictures.Load("角4"));
     }
 
-    // Strips of rising opacity over the picture's lower edge, so the stage melts into the night.
-    private static void FadeIntoNight(Ui root, float top, float height)
+    // Strips of night over an edge of the picture, opaque at the edge, so the stage melts into the night.
+    private static void FadeIntoNight(Ui root, float top, float height, bool fromTop)
     {
-        const int Strips = 10;
+        const int Strips = 20;
         float step = height / Strips;
         for (int i = 0; i < Strips; i++)
         {
-            root.Box("fade", new RectF(0, top + i * step, Canvas.Width, step + 1), Palette.Night.WithAlpha((i + 1) / (float)Strips));
+            float opacity = (fromTop ? Strips - i : i + 1) / (float)Strips;
+            root.Box("fade", new RectF(0, top + i * step, Canvas.Width, step + 1), Palette.Night.WithAlpha(opacity));
         }
     }
 }
