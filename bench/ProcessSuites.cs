@@ -6,6 +6,7 @@ internal static partial class ProcessSuites
     public static void RegisterAll()
     {
         Window.WindowBenchmarks.Register();
+        Window.StartSceneBenchmark.Register();
         Battle.BattleMeasure.Register();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -10,17 +11,23 @@ namespace Engine.Desktop;
 /// size. A character seen for the first time is queued and the atlases are rebuilt between
 /// frames (<see cref="HasNewCharacters"/>, <see cref="Rebuild"/>); widths never depend on the
 /// atlases, so layout is the same before and after.
+/// <para>
+/// Text is read as the reader sees characters (text elements): a character the font lacks is
+/// drawn as one box, however many code points spell it, and a mark or joiner the font lacks
+/// inside it adds nothing. So no character is left as a gap, and each one is at most one glyph wide.
+/// </para>
 /// </summary>
 public sealed class CanvasText : IDisposable
 {
     private static readonly int[] EmSizes = [14, 20, 28, 40, 56, 78, 110, 154];
-    private const int Fallback = '?';
+    private const int Box = 0x25A1; // □
 
     private readonly FontFace face;
     private readonly Dictionary<int, int> slotOf = [];
     private readonly HashSet<int> missingReported = [];
     private readonly GlyphAtlas?[] atlases = new GlyphAtlas?[EmSizes.Length];
     private readonly Action<string> warn;
+    private readonly int fallback;
     private int[] codepoints = new int[256];
     private int count;
     private int builtCount;
@@ -30,6 +37,7 @@ public sealed class CanvasText : IDisposable
     {
         this.face = face;
         this.warn = warn;
+        fallback = face.Has(Box) ? Box : '?';
         for (int c = 0x20; c < 0x7F; c++)
             Add(c);
         builtCount = count;
@@ -44,9 +52,10 @@ public sealed class CanvasText : IDisposable
     public Vector2 Measure(string text, float size)
     {
         float w = 0;
+        int elementEnd = 0;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = Resolve(NextCodepoint(text, ref i));
+            int cp = Resolve(text, ref i, ref elementEnd);
             if (cp >= 0)
                 w += face.Advance(cp);
         }
@@ -65,9 +74,10 @@ public sealed class CanvasText : IDisposable
         float k = size / atlas.EmPixels; // units per atlas pixel
         float pen = position.X;
         float baseline = Snap(position.Y + size * BaselineRatio, screenScale);
+        int elementEnd = 0;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = Resolve(NextCodepoint(text, ref i));
+            int cp = Resolve(text, ref i, ref elementEnd);
             if (cp < 0)
                 continue;
             if (!slotOf.TryGetValue(cp, out int slot))
@@ -124,16 +134,24 @@ public sealed class CanvasText : IDisposable
         codepoints[count++] = cp;
     }
 
-    // A character the font lacks is shown as '?' and reported once; control characters take no room.
-    private int Resolve(int cp)
+    // The glyph to draw for the code point at i (advanced past a surrogate pair), or -1 for none.
+    // elementEnd is where the text element holding i ends: only its first code point may stand in
+    // as a box. Control characters take no room.
+    private int Resolve(string text, ref int i, ref int elementEnd)
     {
-        if (cp < 0x20 || cp == 0x7F)
+        bool first = i >= elementEnd;
+        if (first)
+            elementEnd = i + StringInfo.GetNextTextElementLength(text.AsSpan(i));
+        int cp = NextCodepoint(text, ref i);
+        if (cp < 0x20 || cp is >= 0x7F and < 0xA0)
             return -1;
         if (face.Has(cp))
             return cp;
+        if (!first)
+            return -1;
         if (missingReported.Add(cp))
-            warn($"the game font has no glyph for U+{cp:X4}; showing '?'");
-        return Fallback;
+            warn($"the game font has no glyph for U+{cp:X4}; showing a box");
+        return fallback;
     }
 
     private static int NextCodepoint(string s, ref int i)

@@ -12,7 +12,7 @@ internal static class DesktopRun
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
         // Drawing the pictures and synthesising the sounds overlaps with opening the window and the sound card.
-        _ = pictures.WarmUp(GamePictures.SceneArt);
+        _ = pictures.WarmUp(StartScene.Art.Concat(GamePictures.SceneArt));
         _ = GameSounds.WarmUp();
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
@@ -26,6 +26,6 @@ internal static class DesktopRun
             Screenshot = options.Screenshot,
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
-        return host.Run(Scenes.First, runner);
+        return host.Run(options.Scene, runner);
     }
 }

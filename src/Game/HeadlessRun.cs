@@ -13,7 +13,7 @@ internal static class HeadlessRun
         var world = GameBoot.CreateWorld(services);
         using var host = new HeadlessHost(world);
         using var signals = new ShutdownSignals(world);
-        world.LoadSceneNow(Scenes.First);
+        world.LoadSceneNow(options.Scene);
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
         long limit = options.Frames ?? long.MaxValue;
         for (long i = 0; i < limit && !world.QuitRequested; i++)

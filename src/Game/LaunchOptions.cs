@@ -10,7 +10,8 @@ internal sealed record LaunchOptions(
     long? Frames,
     string? Script,
     string? Screenshot,
-    bool Dev)
+    bool Dev,
+    string Scene)
 {
     /// <summary>Parses the command line; on a fault returns null and writes a message naming it to <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
@@ -22,8 +23,9 @@ internal sealed record LaunchOptions(
         var frames = new Option<long?>("--frames") { Description = "quit after this many frames" };
         var script = new Option<string>("--script") { Description = "automation script: one command a line" };
         var screenshot = new Option<string>("--screenshot") { Description = "save a screenshot of the first frames to this PNG file and quit" };
-        var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store)" };
-        var root = new RootCommand("魔王挂机, an idle battle game") { dataDir, headless, seed, frames, script, screenshot, dev };
+        var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store, --scene)" };
+        var scene = new Option<string>("--scene") { Description = $"start in this scene ({string.Join(", ", Scenes.Names)}); with --dev or --headless only" };
+        var root = new RootCommand("魔王挂机, an idle battle game") { dataDir, headless, seed, frames, script, screenshot, dev, scene };
         var result = root.Parse(args);
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
         {
@@ -66,6 +68,18 @@ internal sealed record LaunchOptions(
             error.WriteLine("魔王挂机: --headless needs --frames N or --script FILE to know when to stop");
             return null;
         }
+        string? sceneName = result.GetValue(scene);
+        if (sceneName is not null && !Scenes.Names.Contains(sceneName))
+        {
+            error.WriteLine($"魔王挂机: there is no scene named \"{sceneName}\"; the scenes are {string.Join(", ", Scenes.Names)}");
+            return null;
+        }
+        // A player always comes in through the start screen; skipping it is for tests and developers.
+        if (sceneName is not null && !isHeadless && !result.GetValue(dev))
+        {
+            error.WriteLine("魔王挂机: --scene is a developer aid; it needs --dev (or --headless)");
+            return null;
+        }
         return new LaunchOptions(
             result.GetValue(dataDir) ?? Engine.DataFolder.DefaultPath,
             isHeadless,
@@ -73,6 +87,7 @@ internal sealed record LaunchOptions(
             frameCount,
             result.GetValue(script),
             shot,
-            result.GetValue(dev));
+            result.GetValue(dev),
+            sceneName ?? Scenes.First);
     }
 }

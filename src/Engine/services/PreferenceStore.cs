@@ -32,8 +32,14 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out string? s) ? s : fallback;
+    public string GetString(string key, string fallback = "") => TryGetString(key, out var s) ? s : fallback;
+
+    /// <summary>The text under the key; false when the key is absent or holds a number.</summary>
+    public bool TryGetString(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value)
+    {
+        value = values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out string? s) ? s : null;
+        return value is not null;
+    }
 
     public int GetInt(string key, int fallback = 0) =>
         values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue(out int i) ? i : fallback;

@@ -51,13 +51,7 @@ public sealed class PointerRouter
             if (pressed is not null)
                 Release(world, at, inside: false);
             pressed = Hovered;
-            var focus = Hovered as IKeyboardTarget;
-            if (focus != Focused)
-            {
-                Focused?.FocusChanged(false);
-                Focused = focus;
-                Focused?.FocusChanged(true);
-            }
+            Focus(Hovered as IKeyboardTarget);
             pressed?.PointerDown(at);
         }
         else if (input.PointerHeld && pressed is not null)
@@ -69,6 +63,16 @@ public sealed class PointerRouter
         if (Focused is Component fc && (fc.IsDestroyed || !fc.gameObject.ActiveInHierarchy))
             Focused = null;
         Focused?.KeyInput(input);
+    }
+
+    /// <summary>Gives the keyboard to a widget (a field a screen opens ready for typing), or to none.</summary>
+    public void Focus(IKeyboardTarget? target)
+    {
+        if (target == Focused)
+            return;
+        Focused?.FocusChanged(false);
+        Focused = target;
+        Focused?.FocusChanged(true);
     }
 
     private void Release(World world, Vector2 at, bool inside)

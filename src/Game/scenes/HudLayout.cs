@@ -27,6 +27,7 @@ internal static class HudLayout
         avatar.Label("avatarText", new RectF(0, 0, 100, 100), Avatar, "魔");
 
         gm.textName = hud.Label(nameof(GameManager.textName), new RectF(138, 22, 290, 46), Name);
+        gm.textName.gameObject.AddComponent<NameController>().textName = gm.textName;
         hud.Label("levelCaption", new RectF(138, 70, 40, 30), Level, "Lv.");
         gm.text等级 = hud.Label(nameof(GameManager.text等级), new RectF(176, 70, 56, 30), Level);
         var exp = hud.Node("expBar", new RectF(236, 80, 190, 12)).AddComponent<进度条>();

@@ -89,7 +89,7 @@ public sealed class SoundDeviceTests
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "MoWang.dll"), "--data-dir", folder, "--script", script })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "MoWang.dll"), "--dev", "--scene", "Game1", "--data-dir", folder, "--script", script })
             info.ArgumentList.Add(a);
         info.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
         info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-pulse-server");

@@ -96,7 +96,7 @@ public class FrameOrderTests
             string script = Path.Combine(folder, "fight.txt");
             File.WriteAllText(script, $"click button开战\nframes 2\ndump {dump}\nquit\n");
 
-            var (exit, errors) = GameProcess.Run(["--headless", "--data-dir", folder, "--script", script]);
+            var (exit, errors) = GameProcess.Run(["--headless", "--scene", "Game1", "--data-dir", folder, "--script", script]);
 
             Assert.True(exit == 0, errors);
             var shown = JsonSerializer.Deserialize<List<Dictionary<string, string>>>(File.ReadAllText(dump))!.Select(r => r["path"]).ToList();

@@ -62,7 +62,7 @@ public sealed class DataFolderTests : IDisposable
         string script = folder.Of("/store-then-wait.txt");
         // Headless frames run as fast as they can: the wait has to be long for the first copy to stay up.
         File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
-        using var first = GameProcess.Start("--headless", "--data-dir", folder.Path, "--script", script);
+        using var first = GameProcess.Start("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
         try
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -52,7 +52,7 @@ public sealed class SaveKillTests
     {
         string first = folder.Of(SaveFolder.基础);
         DateTime before = File.Exists(first) ? File.GetLastWriteTimeUtc(first) : DateTime.MinValue;
-        using var p = GameProcess.Start("--headless", "--data-dir", folder.Path, "--script", script);
+        using var p = GameProcess.Start("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
         p.ErrorDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
         var clock = Stopwatch.StartNew();

@@ -18,7 +18,7 @@ public sealed class BattleWindowTests
         string script = Path.Combine(folder, "fight.txt");
         File.WriteAllText(script, $"frames 10\nclick button开战\nwait 3\n{string.Join("wait 0.2\n", shots.Select(s => $"screenshot {s}\n"))}dump {dump}\nquit\n");
 
-        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--seed", "7", "--script", script]);
+        var (exit, errors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", folder, "--seed", "7", "--script", script]);
 
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         var png = PngPixels.Load(shots[0]);

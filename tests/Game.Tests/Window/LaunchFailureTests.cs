@@ -15,6 +15,8 @@ public sealed class LaunchFailureTests
     [InlineData("--frames -1", "--frames")]
     [InlineData("--screenshot a.png --headless", "--screenshot")]
     [InlineData("--headless", "--frames N or --script")]
+    [InlineData("--dev --scene Nowhere", "\"Nowhere\"")]
+    [InlineData("--scene Game1", "--dev")]
     public void A_bad_option_exits_non_zero_naming_it(string args, string named)
     {
         string folder = TestGame.NewFolder();

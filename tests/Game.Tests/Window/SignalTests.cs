@@ -72,7 +72,7 @@ public sealed class SignalTests : IDisposable
         string dump = Path.Combine(folder.Path, "fighting.json");
         // Headless waits are simulated as fast as the machine runs; either way the signal comes long before the end.
         File.WriteAllText(script, $"frames 1\nclick button开战\nframes 2\ndump {dump}\nwait 100000000\n");
-        var game = GameProcess.Start([.. options, "--data-dir", folder.Path, "--script", script], via: via);
+        var game = GameProcess.Start([.. options, "--dev", "--scene", "Game1", "--data-dir", folder.Path, "--script", script], via: via);
         // A hang guard, not a speed check.
         var limit = DateTime.UtcNow.AddSeconds(60);
         while (!File.Exists(dump) && !game.HasExited && DateTime.UtcNow < limit)

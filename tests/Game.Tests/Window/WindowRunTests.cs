@@ -14,7 +14,7 @@ public sealed class WindowRunTests
         string shot = Path.Combine(folder, "shots", "hud.png");
         string script = Path.Combine(folder, "play.txt");
         File.WriteAllText(script, $"frames 20\nscreenshot {shot}\nquit\n");
-        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", script]);
+        var (exit, errors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", folder, "--script", script]);
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         return (shot, errors);
     }
@@ -47,7 +47,7 @@ public sealed class WindowRunTests
     {
         string folder = TestGame.NewFolder();
         string shot = Path.Combine(folder, "first.png");
-        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--screenshot", shot, "--frames", "5"]);
+        var (exit, errors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", folder, "--screenshot", shot, "--frames", "5"]);
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         var png = PngPixels.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -62,13 +62,13 @@ public sealed class WindowRunTests
         string quitFolder = TestGame.NewFolder();
         string quitScript = Path.Combine(quitFolder, "quit.txt");
         File.WriteAllText(quitScript, "frames 10\nquit\n");
-        var (quitExit, quitErrors) = GameProcess.Run(["--data-dir", quitFolder, "--script", quitScript]);
+        var (quitExit, quitErrors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", quitFolder, "--script", quitScript]);
         Assert.True(quitExit == 0, quitErrors);
 
         string folder = TestGame.NewFolder();
         string script = Path.Combine(folder, "idle.txt");
         File.WriteAllText(script, "wait 600\n");
-        using var game = GameProcess.Start(["--data-dir", folder, "--script", script]);
+        using var game = GameProcess.Start(["--dev", "--scene", "Game1", "--data-dir", folder, "--script", script]);
         Assert.True(game.WaitForOutput("first frame drawn", 60), $"the window never drew:\n{game.Errors}");
         game.SendTerminate();
         int exit = game.WaitForExit(60);

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Engine;
+using Engine.Desktop;
+using Raylib_cs;
+
+namespace MoWang.Bench.Window;
+
+/// <summary>
+/// <c>start-scene</c>: how soon the player sees the start screen, and how long the press of its
+/// button takes to reach the first drawn frame of "Game1", beside an empty raylib window's
+/// start-up in the same run. Each round starts fresh processes: the empty window, the game (which
+/// opens on the start screen), the game straight into "Game1" (<c>--dev --scene Game1</c>), and
+/// <c>start-scene-switch</c>, which opens the start screen in a window, types a name and clicks
+/// the button once, cold, as a player does.
+/// </summary>
+internal static partial class StartSceneBenchmark
+{
+    public static void Register()
+    {
+        ProcessBenchmarks.Register("start-scene", Run);
+        ProcessBenchmarks.Register("start-scene-switch", Switch);
+    }
+
+    private static void Run(string[] args)
+    {
+        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
+        string here = AppContext.BaseDirectory, game = Path.Combine(here, "MoWang.dll"), bench = Path.Combine(here, "Bench.dll");
+        var empty = new List<double>();
+        var start = new List<double>();
+        var direct = new List<double>();
+        var press = new List<double>();
+        var switched = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            string folder = Directory.CreateTempSubdirectory("mowang-bench-").FullName;
+            empty.Add(FirstFrame(bench, ["empty-window", "90"]));
+            start.Add(FirstFrame(game, ["--data-dir", folder, "--frames", "90"]));
+            direct.Add(FirstFrame(game, ["--dev", "--scene", Scenes.Game1, "--data-dir", Path.Combine(folder, "direct"), "--frames", "90"]));
+            var m = SwitchFigures().Match(Output(bench, ["start-scene-switch"]));
+            press.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            switched.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+            Directory.Delete(folder, recursive: true);
+        }
+        double e = Median(empty), s = Median(start), d = Median(direct), p = Median(press), w = Median(switched);
+        Console.WriteLine($"start-scene ({runs} runs each, medians)");
+        Console.WriteLine($"  first frame of the start screen:       {s:0} ms, empty raylib window {e:0} ms, ratio {s / e:0.00}");
+        Console.WriteLine($"  first frame of Game1 started directly: {d:0} ms, ratio {d / e:0.00}");
+        Console.WriteLine($"  start button to Game1's first drawn frame: {p + w:0.0} ms (the press frame {p:0.0} ms, the switch frame {w:0.0} ms), {(p + w) / e:0.00} of the empty window's start-up");
+    }
+
+    // The child: the real start screen in a window like the game's, left to settle as a player
+    // reading it would, then one click on the button, timed to the end of the first Game1 frame.
+    private static void Switch(string[] args)
+    {
+        string folder = Directory.CreateTempSubdirectory("mowang-bench-").FullName;
+        using var log = new GameLog { EchoToStandardError = false };
+        var pictures = GamePictures.Create();
+        var warm = pictures.WarmUp(StartScene.Art.Concat(GamePictures.SceneArt));
+        var sounds = GameSounds.WarmUp();
+        var services = GameBoot.Services(new DataFolder(folder), Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json")),
+            new SeededRandom(1), new SilentAudioBackend(), log, new SystemClock(), dev: false, pictures);
+        var world = GameBoot.CreateWorld(services);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // no vsync: the frames take what their work takes
+        Raylib.InitWindow(DesktopHost.WindowWidth, DesktopHost.WindowHeight, "start screen benchmark");
+        var renderer = new RaylibRenderer(new CanvasText(FontFace.Load(Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName)), _ => { }));
+
+        void Frame()
+        {
+            world.Step(1f / 60);
+            Raylib.BeginDrawing();
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Begin(DesktopHost.WindowWidth, DesktopHost.WindowHeight);
+                world.Draw(renderer);
+                renderer.End();
+                if (!renderer.Text.HasNewCharacters)
+                    break;
+                Rlgl.DrawRenderBatchActive();
+                renderer.Text.Rebuild();
+            }
+            Raylib.EndDrawing();
+        }
+
+        world.LoadSceneNow(Scenes.Start);
+        for (int i = 0; i < 60 || !warm.IsCompleted || !sounds.IsCompleted; i++)
+            Frame();
+        world.Input.Typed.Append("魔尊");
+        Frame();
+        var button = world.Find("button开始修仙") ?? throw new InvalidOperationException("no start button");
+        world.Input.PointerPosition = button.WorldRect.Center;
+        world.Input.PointerDown = world.Input.PointerUp = true;
+
+        var clock = Stopwatch.StartNew();
+        Frame();
+        double pressMs = clock.Elapsed.TotalMilliseconds;
+        Frame();
+        double switchMs = clock.Elapsed.TotalMilliseconds - pressMs;
+        if (world.Find(Scenes.Game1) is null)
+            throw new InvalidOperationException("the click did not open Game1");
+
+        world.Shutdown();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        Directory.Delete(folder, recursive: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"press {pressMs:0.00} ms, switch {switchMs:0.00} ms"));
+    }
+
+    private static double FirstFrame(string dll, string[] args)
+    {
+        var m = FirstFrameLine().Match(Output(dll, args, stderr: true));
+        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    // Runs `dotnet DLL ARGS` to its end and returns what it wrote on the stream asked for.
+    private static string Output(string dll, string[] args, bool stderr = false)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"{dll} {string.Join(' ', args)} failed (exit {p.ExitCode}):\n{errors.Result}");
+        return stderr ? errors.Result : output.Result;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var v = values.Order().ToArray();
+        return v[v.Length / 2];
+    }
+
+    [GeneratedRegex(@"first frame drawn (\d+) ms")]
+    private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"press ([\d.]+) ms, switch ([\d.]+) ms")]
+    private static partial Regex SwitchFigures();
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The game-start object of the start screen ("gameStarGo"): one object that holds the start
+/// panel, so the whole way into the game can be hidden and shown at once. Inside: the name
+/// field, its limit, and the start button with its caption.
+/// </summary>
+internal static class StartPanelLayout
+{
+    /// <summary>
+    /// The longest name, in characters. The HUD shows the name in a label 290 pixels wide at 34
+    /// pixels; the widest character of the font is 1.074 em, so seven of any characters fit it
+    /// at full size, and eight of the widest would not.
+    /// </summary>
+    public const int 名字长度上限 = 7;
+
+    private static readonly TextStyle Heading = new(30, Palette.Gold);
+    private static readonly TextStyle Hint = new(22, Palette.TextDim);
+
+    public static 开始Panel Build(World w, GameObject parent)
+    {
+        var gameStart = SceneKit.Node(w, "gameStarGo", parent, new RectF(0, 0, Canvas.Width, Canvas.Height));
+        var box = SceneKit.Box(w, nameof(开始Panel), gameStart, new RectF(70, 900, 580, 320), Palette.Panel, 18, Palette.PanelEdge);
+        var ui = new Ui(w, box.gameObject);
+        var panel = box.gameObject.AddComponent<开始Panel>();
+
+        ui.Label("nameHeading", new RectF(0, 18, 580, 48), Heading, "魔王之名");
+        var field = ui.Node(nameof(开始Panel.input名字), new RectF(50, 76, 480, 84)).AddComponent<InputField>();
+        field.FontSize = 40;
+        field.Placeholder = "输入你的名字";
+        field.CharacterLimit = 名字长度上限;
+        panel.input名字 = field;
+        ui.Label("nameHint", new RectF(50, 162, 480, 32), Hint, "最多" + 名字长度上限.ToString(CultureInfo.InvariantCulture) + "个字");
+
+        // The button waits hidden until a name is typed; its caption is its child "Text".
+        panel.button开始修仙 = ui.Button(nameof(开始Panel.button开始修仙), new RectF(115, 206, 350, 92), "开始修仙", ButtonStyle.Primary);
+        panel.text开始修仙 = panel.button开始修仙.Caption!;
+        panel.button开始修仙.gameObject.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,63 @@
+using Engine;
+
+namespace MoWang;
+
+/// <summary>
+/// The start screen, the first thing a player sees: the game's title over the night stage, the
+/// demon king in his grandest form, and under him the game-start object with the name field and
+/// the button into "Game1". The title and the king stay in view whatever is shown in front of the
+/// game-start object (a sign-in step can hide it as a whole and show its own object in its place).
+/// </summary>
+internal static class StartScene
+{
+    private const float StageTop = 330;
+    private const float HeroScale = 1.5f;
+
+    private static readonly TextStyle Title = new(104, Palette.Gold);
+    private static readonly TextStyle Subtitle = new(32, Palette.TextDim);
+    private static readonly Color OutlineDark = Color.FromBytes(20, 8, 24);
+
+    /// <summary>The pictures the screen shows, worth drawing before it opens.</summary>
+    public static readonly string[] Art = ["舞台背景", "80", "角4", "尾巴4"];
+
+    public static void Build(World w)
+    {
+        var root = new Ui(w, SceneKit.Node(w, Scenes.Start, null, new RectF(0, 0, Canvas.Width, Canvas.Height)));
+        root.Box("background", new RectF(0, 0, Canvas.Width, Canvas.Height), Palette.Night);
+        root.Picture("舞台背景", new RectF(0, StageTop, Canvas.Width, 640), w.Pictures.Load("舞台背景"), stretch: true);
+        FadeIntoNight(root, StageTop, 100, fromTop: true);
+        FadeIntoNight(root, StageTop + 640 - 200, 200, fromTop: false);
+
+        var title = root.Label("title", new RectF(0, 70, Canvas.Width, 130), Title, "魔王挂机");
+        title.Outline = OutlineDark;
+        root.Label("subtitle", new RectF(0, 204, Canvas.Width, 44), Subtitle, "一念成魔 · 挂机修仙");
+
+        BuildHero(root);
+        StartPanelLayout.Build(w, root.Root);
+    }
+
+    // The demon king at the top of his growth, standing on the stage's ground.
+    private static void BuildHero(Ui root)
+    {
+        float width = GamePictures.BodyWidth * HeroScale, height = GamePictures.BodyHeight * HeroScale;
+        float feet = StageTop + GamePictures.StageGroundY + 24;
+        var body = new RectF((Canvas.Width - width) / 2, feet - height, width, height);
+        root.Box("heroGlow", new RectF(Canvas.Width / 2f - 210, body.Y + 40, 420, 420), Color.FromBytes(120, 50, 170, 70), 210);
+        var pictures = root.World.Pictures;
+        root.Picture("尾巴", GamePictures.Place(body, GamePictures.TailPlace), pictures.Load("尾巴4"));
+        root.Picture("魔王", body, pictures.Load("80"), standOnBottom: true);
+        root.Picture("角", GamePictures.Place(body, GamePictures.HornPlace), pictures.Load("角4"));
+    }
+
+    // Strips of night over an edge of the picture, opaque at the edge, so the stage melts into the night.
+    private static void FadeIntoNight(Ui root, float top, float height, bool fromTop)
+    {
+        const int Strips = 20;
+        float step = height / Strips;
+        for (int i = 0; i < Strips; i++)
+        {
+            float opacity = (fromTop ? Strips - i : i + 1) / (float)Strips;
+            root.Box("fade", new RectF(0, top + i * step, Canvas.Width, step + 1), Palette.Night.WithAlpha(opacity));
+        }
+    }
+}
