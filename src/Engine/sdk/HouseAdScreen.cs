@@ -92,10 +92,12 @@ internal sealed class HouseAdScreen : OverlayScreen
         return screen;
     }
 
-    // The slot's picture shape, as large as the canvas allows, centred.
+    // The slot's picture shape, centred: the whole window for a portrait slot, a card with a margin for any other shape.
     private static RectF Fit(int width, int height)
     {
-        float k = Math.Min(Canvas.Width / width, Canvas.Height / height);
+        bool portrait = MathF.Abs((float)width / height - Canvas.Width / Canvas.Height) < 0.01f;
+        float margin = portrait ? 0 : 40;
+        float k = Math.Min((Canvas.Width - 2 * margin) / width, (Canvas.Height - 2 * margin) / height);
         float w = width * k, h = height * k;
         return new RectF((Canvas.Width - w) / 2, (Canvas.Height - h) / 2, w, h);
     }
@@ -105,7 +107,7 @@ internal sealed class HouseAdScreen : OverlayScreen
     {
         var go = OverlayKit.Node(w, name, parent, at);
         var box = go.AddComponent<Image>();
-        box.Color = new Color(0, 0, 0, 0.55f);
+        box.Color = new Color(1, 1, 1, 0.2f);
         box.CornerRadius = at.Height / 2;
         var label = go.AddComponent<Label>();
         label.Text = text;
@@ -178,13 +180,11 @@ internal sealed class HouseAdScreen : OverlayScreen
     protected internal override void Draw(IRenderer r)
     {
         float t = elapsed;
+        // A slowly shifting colour field fills the slot, under the pictures or in place of them.
+        float k = 0.5f + 0.5f * MathF.Sin(t * 1.3f);
+        r.FillRect(artRect, new Color(0.15f + 0.25f * k, 0.1f, 0.35f - 0.15f * k));
         if (art is not { Frames.Count: > 0 } a)
-        {
-            // No pictures handed in: a slowly shifting colour field still shows the advert is running.
-            float k = 0.5f + 0.5f * MathF.Sin(t * 1.3f);
-            r.FillRect(artRect, new Color(0.15f + 0.25f * k, 0.1f, 0.35f - 0.15f * k));
             return;
-        }
         int index = (int)(t / a.FrameSeconds) % a.Frames.Count;
         float within = t % a.FrameSeconds / a.FrameSeconds;
         var p = a.Frames[index];

@@ -78,7 +78,8 @@ internal static class OverlayKit
         field.TextColor = Ink;
         field.PlaceholderColor = Muted;
         field.Background = Color.White;
-        field.BorderColor = Color.FromBytes(190, 190, 204);
+        // The field brightens its border when focused: a muted blue stays visible on the white card either way.
+        field.BorderColor = Color.FromBytes(120, 140, 190);
         return field;
     }
 }

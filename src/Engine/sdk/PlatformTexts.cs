@@ -24,7 +24,7 @@ public static class PlatformTexts
     public const string TooManyAttempts = "密码错误次数过多，请稍后再试";
 
     public const string RealNameTitle = "实名认证";
-    public const string RealNameIntro = "根据国家规定，进入游戏前需要完成实名认证。身份证号码只用于本次核验，不会被保存。";
+    public const string RealNameIntro = "根据国家规定，进入游戏前需要完成实名认证。\n身份证号码只用于本次核验，不会被保存。";
     public const string RealNameLabel = "姓名";
     public const string IdNumberLabel = "身份证号码";
     public const string RealNamePlaceholder = "真实姓名";

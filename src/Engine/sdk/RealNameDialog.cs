@@ -23,12 +23,12 @@ internal sealed class RealNameDialog : OverlayScreen
     public static RealNameDialog Open(World w, LocalAntiAddictionKit kit, Account account)
     {
         var root = OverlayKit.Cover(w, ObjectName, OverlayKit.Dim);
-        var card = OverlayKit.Card(w, "realNameCard", root, new RectF(60, 260, 600, 760));
+        var card = OverlayKit.Card(w, "realNameCard", root, new RectF(60, 280, 600, 700));
         var dialog = root.AddComponent<RealNameDialog>();
         dialog.kit = kit;
         dialog.Account = account;
         OverlayKit.Text(w, "realNameTitle", card, new RectF(0, 36, 600, 56), PlatformTexts.RealNameTitle, 40, OverlayKit.Ink);
-        var intro = OverlayKit.Text(w, "realNameIntro", card, new RectF(50, 104, 500, 110), PlatformTexts.RealNameIntro, 24, OverlayKit.Muted, TextAlign.Left);
+        var intro = OverlayKit.Text(w, "realNameIntro", card, new RectF(50, 104, 500, 110), PlatformTexts.RealNameIntro, 22, OverlayKit.Muted, TextAlign.Left);
         intro.Wrap = true;
         OverlayKit.Text(w, "realNameNameLabel", card, new RectF(50, 226, 500, 40), PlatformTexts.RealNameLabel, 26, OverlayKit.Muted, TextAlign.Left);
         dialog.name = OverlayKit.Field(w, NameFieldName, card, new RectF(50, 268, 500, 76), PlatformTexts.RealNamePlaceholder, 30);
