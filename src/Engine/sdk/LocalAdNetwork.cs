@@ -87,7 +87,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
             return;
         var unit = loadedReward!.Unit;
         loadedReward = null;
-        var reward = new RewardInfo(unit.RewardName ?? "", unit.RewardAmount, Guid.NewGuid().ToString("N"), false, NetworkName, "", 0, "", 0, 1f);
+        var reward = RewardFor(unit);
         Show(new AdPlayback(unit, RewardVideoSeconds, RewardSkipAfterSeconds, Rewarded: true,
             Shown: () => worker.Post(listener.OnAdShow),
             Clicked: () => worker.Post(listener.OnAdVideoBarClick),
@@ -108,7 +108,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
             return;
         var unit = loadedInterstitial!.Unit;
         loadedInterstitial = null;
-        var reward = new RewardInfo(unit.RewardName ?? "", unit.RewardAmount, Guid.NewGuid().ToString("N"), false, NetworkName, "", 0, "", 0, 1f);
+        var reward = RewardFor(unit);
         Show(new AdPlayback(unit, InterstitialSeconds, SkipAfter: null, Rewarded: false,
             Shown: () => worker.Post(callback.OnAdShow),
             Clicked: () => worker.Post(callback.OnAdClicked),
@@ -120,6 +120,10 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
             Skipped: () => worker.Post(callback.OnSkippedVideo),
             Closed: () => worker.Post(callback.OnAdClose)));
     }
+
+    // What the unit asked the network to grant, under a fresh trade ID; no server confirms it here.
+    private static RewardInfo RewardFor(AdUnit unit) =>
+        new(unit.RewardName ?? "", unit.RewardAmount, Guid.NewGuid().ToString("N"), VerifiedByServer: false, NetworkName, Reason: "", ErrorCode: 0, ErrorMessage: "", RewardType: 0, RewardProportion: 1f);
 
     // A show with nothing loaded, or over another advert, fails on the show side's thread like the rest of its calls.
     private bool Refuse(bool notLoaded, Action<int, string> onShowFailed)

@@ -47,15 +47,11 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
     public Task<Profile> FetchProfileAsync()
     {
         EnsureInitialized();
+        // Failing at once keeps a start-up check from showing the way into the game for a frame to nobody.
+        if (store.SignedIn is not { } account)
+            return Task.FromException<Profile>(new LoginException(LoginFailure.NotSignedIn, "nobody is signed in to the platform"));
         var tcs = new TaskCompletionSource<Profile>();
-        var account = store.SignedIn;
-        world.MainThread.Post(() =>
-        {
-            if (account is null)
-                tcs.SetException(new LoginException(LoginFailure.NotSignedIn, "nobody is signed in to the platform"));
-            else
-                tcs.SetResult(new Profile(new Dictionary<string, string> { ["unionid"] = account.Id, ["name"] = account.Name }));
-        });
+        world.MainThread.Post(() => tcs.SetResult(new Profile(new Dictionary<string, string> { ["unionid"] = account.Id, ["name"] = account.Name })));
         return tcs.Task;
     }
 

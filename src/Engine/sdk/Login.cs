@@ -4,8 +4,9 @@ using System.Text.Json.Nodes;
 namespace Engine.Sdk;
 
 /// <summary>
-/// The platform's login module. Every request completes on the main thread, a frame or more
-/// after it is made, so an <c>await</c> on it resumes between frames.
+/// The platform's login module. Its requests complete on the main thread, a frame or more after
+/// they are made (so an <c>await</c> resumes between frames), except a profile request with
+/// nobody signed in, which fails at once.
 /// </summary>
 public interface ILoginModule
 {
@@ -21,7 +22,7 @@ public interface ILoginModule
     /// </summary>
     Task<AccessToken> LoginAsync();
 
-    /// <summary>The signed-in account's profile; raises <see cref="LoginException"/> when nobody is signed in.</summary>
+    /// <summary>The signed-in account's profile; fails at once with <see cref="LoginException"/> when nobody is signed in.</summary>
     Task<Profile> FetchProfileAsync();
 }
 

@@ -11,6 +11,9 @@ namespace Engine.Sdk;
 /// </summary>
 public sealed class PlatformServices
 {
+    /// <summary>The native class whose "init_ad" starts the advert network.</summary>
+    public const string AdStartupClass = LocalAdNetwork.StartupClass;
+
     private static readonly ConditionalWeakTable<World, PlatformServices> ByWorld = [];
     private PlatformRunner? runner;
 
@@ -31,9 +34,6 @@ public sealed class PlatformServices
 
     /// <summary>The platform of this world, made on first use.</summary>
     public static PlatformServices Of(World world) => ByWorld.GetValue(world, static w => new PlatformServices(w));
-
-    /// <summary>The native class whose "init_ad" starts the advert network.</summary>
-    public const string AdStartupClass = LocalAdNetwork.StartupClass;
 
     public IPlatformBootstrap Bootstrap { get; set; }
     public ILoginModule Login { get; set; }

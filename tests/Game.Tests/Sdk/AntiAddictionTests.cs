@@ -145,6 +145,21 @@ public sealed class AntiAddictionTests
     }
 
     [Fact]
+    public void A_second_start_up_while_the_dialog_is_open_joins_it_with_one_verdict()
+    {
+        using var fx = new PlatformFixture(At("2026-03-04 12:00:00"));
+        string id = SignUpAndStart(fx);
+        fx.Platform.AntiAddiction.Startup(true, id);
+        fx.Host.Frame();
+        Assert.Single(fx.World.Overlay.Children, c => c.Name == "realNameDialog");
+
+        PassRealName(fx, Adult);
+        fx.Host.Frames(3);
+
+        Assert.Equal([(500, true)], fx.Verdicts);
+    }
+
+    [Fact]
     public void A_checked_account_gets_its_verdict_without_the_dialog_after_a_restart()
     {
         string folder = TestGame.NewFolder();

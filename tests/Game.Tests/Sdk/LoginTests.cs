@@ -57,14 +57,15 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void With_nobody_signed_in_the_token_request_completes_empty_and_the_profile_request_fails()
+    public void With_nobody_signed_in_the_profile_request_fails_at_once_and_the_token_request_completes_empty()
     {
         using var fx = new PlatformFixture(Noon);
         var token = fx.Platform.Login.GetCurrentAccessTokenAsync();
         var profile = fx.Platform.Login.FetchProfileAsync();
+        var e = PlatformFixture.Failure(profile);
+        Assert.False(token.IsCompleted);
         fx.Host.Frame();
         Assert.Null(PlatformFixture.Completed(token));
-        var e = PlatformFixture.Failure(profile);
         Assert.Equal(LoginFailure.NotSignedIn, e.Reason);
     }
 
@@ -105,6 +106,23 @@ public sealed class LoginTests
         var drawn = fx.Texts.LastFrame;
         Assert.Contains("●●●●●●●●", drawn);
         Assert.DoesNotContain(drawn, t => t.Contains("hunter22", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Requests_made_while_the_screen_is_up_wait_for_the_same_sign_in()
+    {
+        using var fx = new PlatformFixture(Noon);
+        var first = fx.Platform.Login.LoginAsync();
+        var second = fx.Platform.Login.LoginAsync();
+        fx.Host.Frame();
+        Assert.Single(fx.World.Overlay.Children, c => c.Name == "loginScreen");
+
+        fx.Type("loginAccount", "魔王");
+        fx.Type("loginPassword", "correct horse");
+        fx.Host.Press(Key.Enter);
+        fx.PumpUntil(() => first.IsCompleted && second.IsCompleted);
+
+        Assert.Same(PlatformFixture.Completed(first), PlatformFixture.Completed(second));
     }
 
     [Fact]
