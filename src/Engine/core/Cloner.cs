@@ -15,6 +15,7 @@ internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    private static readonly Dictionary<Type, bool> ClosureCache = [];
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -146,8 +147,19 @@ internal static class Cloner
         }
     }
 
-    // The class the compiler makes for a lambda's captured variables.
-    private static bool IsClosure(Type t) => t.IsClass && t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false);
+    // The class the compiler makes for a lambda's captured variables. Asked of every field of every
+    // copied component (floating texts are copied all through a fight), so the answer is kept.
+    private static bool IsClosure(Type t)
+    {
+        if (t.IsValueType || t == typeof(string))
+            return false;
+        lock (ClosureCache)
+        {
+            if (!ClosureCache.TryGetValue(t, out bool closure))
+                ClosureCache[t] = closure = t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false);
+            return closure;
+        }
+    }
 
     private static FieldInfo[] Fields(Type t, Type stopAt)
     {

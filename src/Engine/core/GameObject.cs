@@ -89,18 +89,29 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Follows a path of child names separated by '/'.</summary>
+    /// <summary>
+    /// Follows a path of child names separated by '/'. A step "#i" that names no child picks the
+    /// i-th child (from 0), for copies that share their template's name: "transform挑战/#3/挑战Button".
+    /// </summary>
     public GameObject? FindPath(string path)
     {
         GameObject? node = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
-            node = node.Find(part);
+            node = node.Find(part) ?? Pick(node.children, part);
             if (node is null)
                 return null;
         }
         return node;
     }
+
+    /// <summary>The list entry a "#i" step names, or null when the step is no index or out of range.</summary>
+    internal static GameObject? Pick(IReadOnlyList<GameObject> list, string step) =>
+        step.Length > 1 && step[0] == '#'
+        && int.TryParse(step.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)
+        && i < list.Count
+            ? list[i]
+            : null;
 
     /// <summary>The first object of this subtree (this one included) with the name, depth first.</summary>
     public GameObject? FindDescendant(string name)

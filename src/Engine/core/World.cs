@@ -18,8 +18,8 @@ namespace Engine;
 /// <item>end-of-frame removals, then the preference store's pending write;</item>
 /// <item>drawing (by the host, through <see cref="Draw"/>): the scene in creation order, then the <see cref="Overlay"/>.</item>
 /// </list>
-/// <see cref="Component.Awake"/> runs when a component's object is first shown (at once, or when
-/// the scene being built is complete), never in the middle of another component's notification list.
+/// <see cref="Component.Awake"/> runs when a component's object is first shown: at once, or, for a
+/// scene being built or an object being copied, when the whole of it exists.
 /// </summary>
 public sealed class World
 {
@@ -47,6 +47,7 @@ public sealed class World
         Services = services;
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
+        Shortcuts = new UI.ShortcutKeys(this);
         Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
         roots.Add(Overlay);
     }
@@ -63,7 +64,7 @@ public sealed class World
     public UI.PointerRouter Pointer { get; } = new();
 
     /// <summary>Keys bound to buttons, pressed through the same topmost test as the pointer.</summary>
-    public UI.ShortcutKeys Shortcuts { get; } = new();
+    public UI.ShortcutKeys Shortcuts { get; }
 
     /// <summary>The scene's open panels; Escape closes the top one.</summary>
     public UI.PanelStack Panels { get; } = new();
@@ -81,9 +82,11 @@ public sealed class World
     public long FrameCount { get; private set; }
     public bool QuitRequested => quitRequested;
 
+    /// <summary>The root objects in drawing order; the <see cref="Overlay"/> is always the last.</summary>
+    public IReadOnlyList<GameObject> Roots => roots;
+
     /// <summary>True on this thread while a scene builder runs: what it wires is what the scene is built with.</summary>
     internal static bool IsBuildingScene => sceneBuilds > 0;
-    public IReadOnlyList<GameObject> Roots => roots;
 
     public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
 
@@ -158,6 +161,7 @@ public sealed class World
     /// <summary>
     /// Finds an object by name anywhere in the scene, or by a path of names ("hud/textMoney")
     /// whose first name may be anywhere and the rest are children in turn. Depth first, scene order.
+    /// A step "#i" picks the i-th child (see <see cref="GameObject.FindPath"/>); as the first step, the i-th root.
     /// </summary>
     public GameObject? Find(string nameOrPath)
     {
@@ -167,6 +171,8 @@ public sealed class World
         foreach (var r in roots)
             if (FindFrom(r, first, rest) is { } hit)
                 return hit;
+        if (GameObject.Pick(roots, first) is { } root)
+            return rest.Length == 0 ? root : root.FindPath(rest);
         return null;
     }
 
@@ -291,6 +297,7 @@ public sealed class World
         RunAnimations(deltaTime);
         MainThread.Drain();
         RunDestroys();
+        Prefs.SavePending();
         Services.Audio.Pump();
         Input.EndFrame();
     }
@@ -300,7 +307,7 @@ public sealed class World
         try
         {
             Pointer.Route(this);
-            Shortcuts.Route(this);
+            Shortcuts.Route();
             if (Input.WasPressed(Key.Escape))
                 Panels.CloseTop();
         }
@@ -462,15 +469,19 @@ public sealed class World
         foreach (var c in all.ToArray())
             if (c.awoken && !c.IsDestroyed)
                 Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+        // The system may end an app in the background without another word.
+        if (paused)
+            Prefs.SaveUnsaved();
     });
 
-    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs.</summary>
+    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs, and the preferences still unwritten are written.</summary>
     public void Shutdown() => OnMainThread(() =>
     {
         foreach (var r in roots.ToArray())
             DestroyNow(r);
         Compact();
         pendingDestroy.Clear();
+        Prefs.SaveUnsaved();
     });
 
     // Work outside the frame still runs under the main-thread context, so an await in it resumes between frames.

@@ -12,6 +12,7 @@ public abstract record ScriptCommand(int Line)
     public sealed record Frames(int Line, int Count) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
     public sealed record Dump(int Line, string File) : ScriptCommand(Line);
+    public sealed record Tree(int Line, string File) : ScriptCommand(Line);
     public sealed record Pause(int Line) : ScriptCommand(Line);
     public sealed record Resume(int Line) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
@@ -61,10 +62,11 @@ public static class ScriptParser
                 "frames" => new ScriptCommand.Frames(n, ParseCount(arg, source, n)),
                 "screenshot" => new ScriptCommand.Screenshot(n, Need(arg, source, n, "screenshot FILE")),
                 "dump" => new ScriptCommand.Dump(n, Need(arg, source, n, "dump FILE")),
+                "tree" => new ScriptCommand.Tree(n, Need(arg, source, n, "tree FILE")),
                 "pause" => NoArg(new ScriptCommand.Pause(n), arg, source, n),
                 "resume" => NoArg(new ScriptCommand.Resume(n), arg, source, n),
                 "quit" => NoArg(new ScriptCommand.Quit(n), arg, source, n),
-                _ => throw Fault(source, n, $"unknown command \"{verb}\" (expected click, type, key, wait, frames, screenshot, dump, pause, resume or quit)"),
+                _ => throw Fault(source, n, $"unknown command \"{verb}\" (expected click, type, key, wait, frames, screenshot, dump, tree, pause, resume or quit)"),
             });
         }
         return commands;

@@ -1,6 +1,3 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
-
 namespace Engine;
 
 /// <summary>What a script needs of the host it runs in.</summary>
@@ -91,7 +88,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 host.Screenshot(shot.File);
                 return false;
             case ScriptCommand.Dump dump:
-                WriteDump(world, dump.File);
+                SceneReport.WriteDump(world, dump.File);
+                return false;
+            case ScriptCommand.Tree tree:
+                SceneReport.WriteTree(world, tree.File);
                 return false;
             case ScriptCommand.Pause:
                 world.SetApplicationPaused(true);
@@ -105,33 +105,5 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             default:
                 return false;
         }
-    }
-
-    private static readonly JsonSerializerOptions DumpOptions = new()
-    {
-        WriteIndented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    /// <summary>Every shown label's object path and text, in scene order.</summary>
-    public static void WriteDump(World world, string file)
-    {
-        var rows = new List<Dictionary<string, string>>();
-        foreach (var root in world.Roots)
-            Collect(root, rows);
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir is not null)
-            Directory.CreateDirectory(dir);
-        File.WriteAllText(file, JsonSerializer.Serialize(rows, DumpOptions));
-    }
-
-    private static void Collect(GameObject go, List<Dictionary<string, string>> rows)
-    {
-        if (!go.ActiveSelf)
-            return;
-        if (go.GetComponent<UI.Label>() is { } label)
-            rows.Add(new() { ["path"] = go.Path, ["text"] = label.Text });
-        foreach (var c in go.Children)
-            Collect(c, rows);
     }
 }

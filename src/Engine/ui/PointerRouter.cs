@@ -47,6 +47,9 @@ public sealed class PointerRouter
             pressed = null;
         if (input.PointerDown)
         {
+            // A release the window never reported (focus lost while held) ends the old press first.
+            if (pressed is not null)
+                Release(world, at, inside: false);
             pressed = Hovered;
             var focus = Hovered as IKeyboardTarget;
             if (focus != Focused)
@@ -62,19 +65,19 @@ public sealed class PointerRouter
             pressed.PointerDrag(at);
         }
         if (input.PointerUp && pressed is not null)
-            Release(world, at);
+            Release(world, at, Hovered == pressed);
         if (Focused is Component fc && (fc.IsDestroyed || !fc.gameObject.ActiveInHierarchy))
             Focused = null;
         Focused?.KeyInput(input);
     }
 
-    private void Release(World world, Vector2 at)
+    private void Release(World world, Vector2 at, bool inside)
     {
         var p = pressed!;
         pressed = null;
         try
         {
-            p.PointerUp(at, Hovered == p);
+            p.PointerUp(at, inside);
         }
         catch (Exception e)
         {

@@ -7,8 +7,11 @@ namespace Engine.UI;
 /// </summary>
 public sealed class ShortcutKeys
 {
+    private readonly World world;
     private readonly List<(Key Key, Button Button)> bindings = [];
     private readonly List<Button> due = [];
+
+    internal ShortcutKeys(World world) => this.world = world;
 
     /// <summary>Binds a key to a button. One key may serve several buttons (start and pause share Space): it presses the one it reaches.</summary>
     public void Bind(Key key, Button button)
@@ -19,11 +22,11 @@ public sealed class ShortcutKeys
     }
 
     /// <summary>True when the key was pressed this frame and no text field took it; for keys that press no button.</summary>
-    public bool WasPressed(World world, Key key) => world.Input.WasPressed(key) && !TextHasFocus(world);
+    public bool WasPressed(Key key) => world.Input.WasPressed(key) && !TextHasFocus();
 
-    internal void Route(World world)
+    internal void Route()
     {
-        if (bindings.Count == 0 || TextHasFocus(world))
+        if (bindings.Count == 0 || TextHasFocus())
             return;
         var input = world.Input;
         // Every key of the frame finds its button on the screen as it was: a start that shows
@@ -32,7 +35,7 @@ public sealed class ShortcutKeys
         for (int i = 0; i < bindings.Count; i++)
         {
             var (key, button) = bindings[i];
-            if (input.WasPressed(key) && !Taken(key, i) && Reaches(world, button))
+            if (input.WasPressed(key) && !Taken(key, i) && Reaches(button))
                 due.Add(button);
         }
         for (int i = 0; i < due.Count; i++)
@@ -49,9 +52,9 @@ public sealed class ShortcutKeys
         return false;
     }
 
-    private static bool Reaches(World world, Button button) =>
+    private bool Reaches(Button button) =>
         !button.IsDestroyed && button.gameObject.ActiveInHierarchy
         && ReferenceEquals(PointerRouter.Topmost(world, button.HitRect.Center), button);
 
-    private static bool TextHasFocus(World world) => world.Pointer.Focused is InputField { IsFocused: true, Interactable: true };
+    private bool TextHasFocus() => world.Pointer.Focused is InputField { IsFocused: true, Interactable: true };
 }

@@ -56,9 +56,11 @@ public sealed class Slider : Component, IPointerTarget
 
     public void PointerDrag(Vector2 at) => DragTo(at);
 
+    // A release away from the slider keeps the value the drag reached.
     public void PointerUp(Vector2 at, bool inside)
     {
-        DragTo(at);
+        if (inside)
+            DragTo(at);
         EndDrag();
     }
 

@@ -25,7 +25,7 @@ public sealed class 键盘Controller : Component
 
     protected override void Update()
     {
-        if (World.Services.DeveloperMode && World.Shortcuts.WasPressed(World, Key.A))
+        if (World.Services.DeveloperMode && World.Shortcuts.WasPressed(Key.A))
         {
             World.Prefs.DeleteAll();
             World.Prefs.Save();

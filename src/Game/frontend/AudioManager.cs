@@ -37,6 +37,7 @@ public sealed class AudioManager : Component
         if (am != this)
             return;
         audioSlider.AddListener(OnSlider音乐);
+        audioSlider.AddReleaseListener(_ => World.Prefs.SaveUnsaved());
         初始化音量();
     }
 
@@ -49,11 +50,17 @@ public sealed class AudioManager : Component
         设置音量(audioSlider.Value);
     }
 
+    /// <summary>
+    /// Sets the six volumes and stores the value. The store holds it at once; the file is written
+    /// at the end of the frame, or, while the player drags the slider, once when the drag ends,
+    /// so a drag costs one write to disk rather than one every frame.
+    /// </summary>
     public void OnSlider音乐(float value)
     {
         设置音量(value);
         World.Prefs.SetFloat(音量Key, value);
-        World.Prefs.Save();
+        if (!audioSlider.IsDragging)
+            World.Prefs.SaveSoon();
     }
 
     /// <summary>Wired to buttons in the scene that only click.</summary>

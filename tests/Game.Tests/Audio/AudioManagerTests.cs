@@ -85,6 +85,61 @@ public class AudioManagerTests
     });
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the slider is hidden while held: the drag ends all the same
+    public void A_drag_keeps_the_store_current_at_every_step_and_writes_the_file_once_when_it_ends(bool letGo)
+    {
+        using var game = TestGame.Start();
+        var slider = AudioManager.am!.audioSlider;
+        int writes = 0;
+        game.World.Prefs.Saved += () => writes++;
+        var rect = slider.gameObject.WorldRect;
+        var input = game.World.Input;
+        input.PointerPosition = rect.Center;
+        input.PointerDown = input.PointerHeld = true;
+
+        foreach (float x in new[] { 0.9f, 0.7f, 0.5f, 0.3f, 0.2f })
+        {
+            game.Frame();
+            Assert.Equal(slider.Value, game.World.Prefs.GetFloat("音量"));
+            input.PointerPosition = new Vector2(rect.X + x * rect.Width, rect.Center.Y);
+        }
+        Assert.Equal(0, writes);
+        if (letGo)
+        {
+            input.PointerHeld = false;
+            input.PointerUp = true;
+        }
+        else
+        {
+            game.Find("hud").SetActive(false);
+        }
+        game.Frame();
+
+        Assert.Equal(1, writes);
+        Assert.Equal(slider.Value, StoredVolume(game.Folder));
+    }
+
+    [Fact]
+    public void Changes_made_in_one_frame_are_written_once_at_its_end()
+    {
+        using var game = TestGame.Start();
+        var slider = AudioManager.am!.audioSlider;
+        int writes = 0;
+        game.World.Prefs.Saved += () => writes++;
+
+        slider.Value = 0.2f;
+        slider.Value = 0.3f;
+        slider.Value = 0.4f;
+        Assert.Equal(0.4f, game.World.Prefs.GetFloat("音量"));
+        game.Frame();
+        game.Frame();
+
+        Assert.Equal(1, writes);
+        Assert.Equal(0.4f, StoredVolume(game.Folder));
+    }
+
+    [Theory]
     [InlineData("0.35", 0.35f)]
     [InlineData("3", 1f)]       // the slider keeps it within its range, and the sources follow the slider
     [InlineData("-2", 0f)]

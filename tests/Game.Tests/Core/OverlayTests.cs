@@ -117,4 +117,32 @@ public class OverlayTests
         string[] expected = pressed ? ["fight"] : [];
         Assert.Equal(expected, clicks);
     }
+
+    private sealed class KeyWatcher : Component
+    {
+        public int Seen;
+
+        protected override void Update()
+        {
+            if (World.Shortcuts.WasPressed(Key.A))
+                Seen++;
+        }
+    }
+
+    [Fact]
+    public void A_key_typed_into_a_focused_text_field_is_no_command()
+    {
+        KeyWatcher? watcher = null;
+        InputField? field = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            watcher = w.Create("watcher").AddComponent<KeyWatcher>();
+            field = w.Create("name").AddComponent<InputField>();
+            field.gameObject.Size = new Vector2(300, 60);
+        });
+        host.Press(Key.A);
+        host.Click(field!.gameObject);
+        host.Press(Key.A);
+        Assert.Equal(1, watcher!.Seen);
+    }
 }

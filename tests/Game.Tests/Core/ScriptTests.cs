@@ -9,6 +9,7 @@ public class ScriptTests
     [Theory]
     [InlineData("jump 3", "s:1: unknown command \"jump\"")]
     [InlineData("click", "s:1: missing argument")]
+    [InlineData("tree", "s:1: missing argument: tree FILE")]
     [InlineData("\n\nwait soon", "s:3: wait needs a number of seconds")]
     [InlineData("wait -1", "s:1: wait needs a number of seconds")]
     [InlineData("frames 2.5", "s:1: frames needs a whole number")]
@@ -56,5 +57,86 @@ public class ScriptTests
         host.Run(runner);
         Assert.Equal("run.txt:2: nothing named \"button不存在\" in the scene", runner.Failure);
         Assert.True(host.World.QuitRequested);
+    }
+
+    // Five copied rows sharing their template's name, a hidden label, a disabled button and one under a dialog.
+    private static HeadlessHost Ladder(List<int> clicks)
+    {
+        return EngineFixture.Host(w =>
+        {
+            var list = w.Create("transform挑战");
+            for (int i = 0; i < 5; i++)
+            {
+                var row = w.Create("item挑战", list);
+                row.LocalPosition = new System.Numerics.Vector2(0, 100 * i);
+                var b = w.Create("挑战Button", row).AddComponent<Button>();
+                b.gameObject.Size = new System.Numerics.Vector2(200, 80);
+                b.onClick.AddListener(clicks.Add, i);
+                b.Interactable = i != 4;
+                w.Create("关卡", row).AddComponent<Label>().Text = i == 0 ? "呆狗瞪目" : "??????";
+            }
+            var hidden = w.Create("hint").AddComponent<Label>();
+            hidden.Text = "藏起来";
+            hidden.gameObject.SetActive(false);
+            var covered = w.Create("button开战").AddComponent<Button>();
+            covered.gameObject.LocalPosition = new System.Numerics.Vector2(0, 1000);
+            covered.gameObject.Size = new System.Numerics.Vector2(200, 80);
+            var dialog = w.Create("dialog", w.Overlay);
+            dialog.LocalPosition = new System.Numerics.Vector2(0, 900);
+            dialog.Size = new System.Numerics.Vector2(720, 380);
+            dialog.AddComponent<Image>().BlocksPointer = true;
+        });
+    }
+
+    [Fact]
+    public void A_tree_lists_every_object_with_a_path_that_finds_it_again_and_an_index_step_clicks_one_copy()
+    {
+        var clicks = new List<int>();
+        using var host = Ladder(clicks);
+        string tree = Path.Combine(TestGame.NewFolder(), "tree.json");
+        var runner = new ScriptRunner(ScriptParser.Parse($"click transform挑战/#3/挑战Button\ntree {tree}\nquit\n"), "s");
+
+        host.Run(runner);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal([3], clicks);
+        using var json = JsonDocument.Parse(File.ReadAllText(tree));
+        var rows = json.RootElement.EnumerateArray().ToList();
+        var everything = new List<GameObject>();
+        void Walk(GameObject go)
+        {
+            everything.Add(go);
+            foreach (var c in go.Children)
+                Walk(c);
+        }
+        foreach (var r in host.World.Roots)
+            Walk(r);
+        Assert.Equal(everything.Count, rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+            Assert.Same(everything[i], host.World.Find(rows[i].GetProperty("path").GetString()!));
+
+        var byPath = rows.ToDictionary(r => r.GetProperty("path").GetString()!, r => r.ToString());
+        Assert.Equal("""{"path":"transform挑战/#3/挑战Button","shown":true,"interactable":true,"clickable":true}""", Compact(byPath["transform挑战/#3/挑战Button"]));
+        Assert.Equal("""{"path":"transform挑战/#4/挑战Button","shown":true,"interactable":false,"clickable":false}""", Compact(byPath["transform挑战/#4/挑战Button"]));
+        Assert.Equal("""{"path":"transform挑战/#0/关卡","shown":true,"text":"呆狗瞪目"}""", Compact(byPath["transform挑战/#0/关卡"]));
+        Assert.Equal("""{"path":"hint","shown":false,"text":"藏起来"}""", Compact(byPath["hint"]));
+        Assert.Equal("""{"path":"button开战","shown":true,"interactable":true,"clickable":false}""", Compact(byPath["button开战"]));
+    }
+
+    private static string Compact(string json) => JsonSerializer.Serialize(JsonDocument.Parse(json).RootElement, new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+
+    [Theory]
+    [InlineData("transform挑战/#5/挑战Button")]
+    [InlineData("transform挑战/#-1/挑战Button")]
+    [InlineData("transform挑战/#/挑战Button")]
+    [InlineData("transform挑战/#1x")]
+    public void An_index_step_past_the_children_or_malformed_finds_nothing(string path)
+    {
+        var clicks = new List<int>();
+        using var host = Ladder(clicks);
+        var runner = new ScriptRunner(ScriptParser.Parse("click " + path), "s");
+        host.Run(runner);
+        Assert.Equal($"s:1: nothing named \"{path}\" in the scene", runner.Failure);
+        Assert.Empty(clicks);
     }
 }

@@ -119,6 +119,34 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_press_whose_release_never_came_ends_when_the_next_press_begins()
+    {
+        Slider? s = null;
+        var ends = new List<float>();
+        using var host = EngineFixture.Host(w =>
+        {
+            s = w.Create("s").AddComponent<Slider>();
+            s.gameObject.Size = new Vector2(240, 40);
+            s.AddReleaseListener(ends.Add);
+        });
+        var input = host.World.Input;
+        input.PointerPosition = new Vector2(120, 20);
+        input.PointerDown = input.PointerHeld = true;
+        host.Frame();
+        Assert.True(s!.IsDragging);
+        float reached = s.Value;
+
+        // The window lost the release; the next thing the player does is press elsewhere.
+        input.PointerPosition = new Vector2(600, 600);
+        input.PointerDown = true;
+        host.Frame();
+
+        Assert.False(s.IsDragging);
+        Assert.Equal([reached], ends);
+        Assert.Equal(reached, s.Value);
+    }
+
+    [Fact]
     public void An_input_field_takes_typing_backspace_and_paste_within_its_limit()
     {
         InputField? f = null;
