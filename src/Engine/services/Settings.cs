@@ -50,6 +50,16 @@ public sealed class Settings
 
     public string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
 
+    /// <summary>
+    /// The value of a key that must be set and have a given form. The message names the key and
+    /// the form but never repeats the value, since some settings are secrets.
+    /// </summary>
+    public string RequireForm(string key, Func<string, bool> hasForm, string form)
+    {
+        string v = Require(key);
+        return hasForm(v) ? v : throw new SettingsException($"the setting \"{key}\" must be {form}");
+    }
+
     public Settings With(string key, string value)
     {
         var copy = new Settings(values);

@@ -1,0 +1,21 @@
+using System.Globalization;
+
+namespace Engine.Sdk;
+
+/// <summary>What an account name and a password must look like.</summary>
+internal static class AccountRules
+{
+    public const int MinNameLength = 2;
+    public const int MaxNameLength = 20;
+    public const int MinPasswordLength = 6;
+    public const int MaxPasswordLength = 64;
+
+    /// <summary>2 to 20 characters, none of them white space or control characters.</summary>
+    public static bool IsValidName(string name)
+    {
+        int length = new StringInfo(name).LengthInTextElements;
+        return length is >= MinNameLength and <= MaxNameLength && !name.Any(static c => char.IsWhiteSpace(c) || char.IsControl(c));
+    }
+
+    public static bool IsValidPassword(string password) => password.Length is >= MinPasswordLength and <= MaxPasswordLength;
+}

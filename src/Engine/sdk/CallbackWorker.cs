@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+
+namespace Engine.Sdk;
+
+/// <summary>
+/// Runs callbacks off the main thread, one at a time and in the order they were posted, the way
+/// a phone's advert SDK calls the game from its own thread. A failing callback is logged and the
+/// next one still runs.
+/// </summary>
+internal sealed class CallbackWorker(GameLog log)
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+    private int running;
+
+    public void Post(Action callback)
+    {
+        queue.Enqueue(callback);
+        if (Interlocked.CompareExchange(ref running, 1, 0) == 0)
+            _ = Task.Run(Drain);
+    }
+
+    private void Drain()
+    {
+        do
+        {
+            while (queue.TryDequeue(out var callback))
+            {
+                try
+                {
+                    callback();
+                }
+                catch (Exception e)
+                {
+                    log.Error($"advert callback failed: {e}");
+                }
+            }
+            Volatile.Write(ref running, 0);
+            // Something posted between the last dequeue and the release is taken by this pass, not lost.
+        }
+        while (!queue.IsEmpty && Interlocked.CompareExchange(ref running, 1, 0) == 0);
+    }
+}

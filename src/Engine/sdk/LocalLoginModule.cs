@@ -1,0 +1,171 @@
+using System.Security.Cryptography;
+
+namespace Engine.Sdk;
+
+/// <summary>
+/// The desktop login module: accounts of this computer (<see cref="AccountStore"/>), signed in
+/// through the platform's own login screen on the overlay. Three wrong passwords in a row pause
+/// sign-in to that account for <see cref="Pause"/>; the pause lives in memory only.
+/// </summary>
+internal sealed class LocalLoginModule(World world, LocalPlatform platform, AccountStore store, Toasts toasts) : ILoginModule
+{
+    public const int AttemptsBeforePause = 3;
+    public static readonly TimeSpan Pause = TimeSpan.FromSeconds(30);
+
+    private readonly Dictionary<string, (int Failures, DateTime PausedUntil)> attempts = new(StringComparer.Ordinal);
+    private readonly List<TaskCompletionSource<AccessToken>> waiting = [];
+    private LoginScreen? screen;
+    private bool initialized;
+
+    public void Initialize(string clientId)
+    {
+        if (clientId != platform.Require().ClientId)
+            throw new ArgumentException("the login module must use the client ID the platform was started with", nameof(clientId));
+        initialized = true;
+    }
+
+    public Task<AccessToken?> GetCurrentAccessTokenAsync()
+    {
+        EnsureInitialized();
+        var tcs = new TaskCompletionSource<AccessToken?>();
+        string? token = store.Token;
+        world.MainThread.Post(() => tcs.SetResult(token is null ? null : new AccessToken(token)));
+        return tcs.Task;
+    }
+
+    public Task<AccessToken> LoginAsync()
+    {
+        EnsureInitialized();
+        var tcs = new TaskCompletionSource<AccessToken>();
+        waiting.Add(tcs);
+        // A second request while the screen is up waits for the same sign-in.
+        if (screen is null || screen.IsDestroyed)
+            screen = LoginScreen.Open(world, this, creating: store.IsEmpty);
+        return tcs.Task;
+    }
+
+    public Task<Profile> FetchProfileAsync()
+    {
+        EnsureInitialized();
+        // Failing at once keeps a start-up check from showing the way into the game for a frame to nobody.
+        if (store.SignedIn is not { } account)
+            return Task.FromException<Profile>(new LoginException(LoginFailure.NotSignedIn, "nobody is signed in to the platform"));
+        var tcs = new TaskCompletionSource<Profile>();
+        world.MainThread.Post(() => tcs.SetResult(new Profile(new Dictionary<string, string> { ["unionid"] = account.Id, ["name"] = account.Name })));
+        return tcs.Task;
+    }
+
+    private void EnsureInitialized()
+    {
+        if (!initialized)
+            throw new InvalidOperationException("the login module has not been initialised");
+    }
+
+    /// <summary>The login screen's confirm button: create the account or check the password, off the main thread.</summary>
+    internal async Task SubmitAsync(LoginScreen from, bool creating, string name, string password)
+    {
+        name = name.Trim();
+        if (creating)
+            await SignUpAsync(from, name, password);
+        else
+            await SignInAsync(from, name, password);
+    }
+
+    private async Task SignUpAsync(LoginScreen from, string name, string password)
+    {
+        if (!AccountRules.IsValidName(name))
+        {
+            from.ShowMessage(PlatformTexts.NameRule);
+            return;
+        }
+        if (!AccountRules.IsValidPassword(password))
+        {
+            from.ShowMessage(PlatformTexts.PasswordRule);
+            return;
+        }
+        if (store.FindByName(name) is not null)
+        {
+            from.ShowMessage(PlatformTexts.NameTaken);
+            return;
+        }
+        from.SetBusy(true);
+        var hash = await Task.Run(() => PasswordHash.Create(password));
+        var account = new Account(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name, hash);
+        if (!store.Add(account))
+        {
+            from.SetBusy(false);
+            from.ShowMessage(PlatformTexts.CannotStore);
+            return;
+        }
+        world.Log.Info("platform: account created");
+        Succeed(from, account);
+    }
+
+    private async Task SignInAsync(LoginScreen from, string name, string password)
+    {
+        if (name.Length == 0 || password.Length == 0)
+        {
+            from.ShowMessage(PlatformTexts.FillBoth);
+            return;
+        }
+        string key = AccountStore.NameKey(name);
+        var now = world.Services.Clock.Now;
+        attempts.TryGetValue(key, out var record);
+        if (now < record.PausedUntil)
+        {
+            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.TooManyAttempts, "sign-in to this account is paused after repeated wrong passwords");
+            return;
+        }
+        var account = store.FindByName(name);
+        from.SetBusy(true);
+        bool matches = account is not null && await Task.Run(() => account.Password.Matches(password));
+        if (matches)
+        {
+            attempts.Remove(key);
+            Succeed(from, account!);
+            return;
+        }
+        int failures = record.Failures + 1;
+        if (failures >= AttemptsBeforePause)
+        {
+            attempts[key] = (0, world.Services.Clock.Now + Pause);
+            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.TooManyAttempts, "three wrong passwords in a row; sign-in to this account is paused");
+        }
+        else
+        {
+            attempts[key] = (failures, default);
+            Fail(from, LoginFailure.WrongPassword, PlatformTexts.WrongPassword, "wrong account name or password");
+        }
+    }
+
+    internal void Cancel(LoginScreen from) =>
+        Finish(from, tcs => tcs.SetException(new LoginException(LoginFailure.Cancelled, "the player cancelled the sign-in")));
+
+    private void Succeed(LoginScreen from, Account account)
+    {
+        var token = new AccessToken(store.SignIn(account));
+        world.Log.Info("platform: signed in");
+        Finish(from, tcs => tcs.SetResult(token));
+    }
+
+    private void Fail(LoginScreen from, LoginFailure reason, string shown, string message)
+    {
+        toasts.Show(shown);
+        Finish(from, tcs => tcs.SetException(new LoginException(reason, message)));
+    }
+
+    // The screen goes first; the waiting callers hear the outcome from the main-thread queue, never in the middle of a click.
+    private void Finish(LoginScreen from, Action<TaskCompletionSource<AccessToken>> outcome)
+    {
+        from.Dismiss();
+        if (ReferenceEquals(screen, from))
+            screen = null;
+        var done = waiting.ToArray();
+        waiting.Clear();
+        world.MainThread.Post(() =>
+        {
+            foreach (var tcs in done)
+                outcome(tcs);
+        });
+    }
+}

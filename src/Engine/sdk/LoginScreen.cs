@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Sdk;
+
+/// <summary>
+/// The platform's login screen: account name, password (shown as dots), confirm and cancel, and
+/// a switch between signing in and creating an account. Enter confirms; Escape cancels.
+/// </summary>
+internal sealed class LoginScreen : OverlayScreen
+{
+    public const string ObjectName = "loginScreen";
+    public const string AccountName = "loginAccount";
+    public const string PasswordName = "loginPassword";
+    public const string ConfirmName = "loginConfirm";
+    public const string CancelName = "loginCancel";
+    public const string SwitchName = "loginSwitch";
+    public const string MessageName = "loginMessage";
+    public const string TitleName = "loginTitle";
+
+    private LocalLoginModule module = null!;
+    private InputField account = null!;
+    private InputField password = null!;
+    private Label title = null!;
+    private Label message = null!;
+    private Button confirm = null!;
+    private Button cancel = null!;
+    private Button switchMode = null!;
+    private bool creating;
+    private bool busy;
+
+    public static LoginScreen Open(World w, LocalLoginModule module, bool creating)
+    {
+        var root = OverlayKit.Cover(w, ObjectName, OverlayKit.Dim);
+        var card = OverlayKit.Card(w, "loginCard", root, new RectF(60, 300, 600, 660));
+        var screen = root.AddComponent<LoginScreen>();
+        screen.module = module;
+        screen.title = OverlayKit.Text(w, TitleName, card, new RectF(0, 36, 600, 56), "", 40, OverlayKit.Ink);
+        OverlayKit.Text(w, "loginAccountLabel", card, new RectF(50, 124, 500, 40), PlatformTexts.AccountLabel, 26, OverlayKit.Muted, TextAlign.Left);
+        screen.account = OverlayKit.Field(w, AccountName, card, new RectF(50, 166, 500, 76), PlatformTexts.AccountPlaceholder, AccountRules.MaxNameLength);
+        OverlayKit.Text(w, "loginPasswordLabel", card, new RectF(50, 262, 500, 40), PlatformTexts.PasswordLabel, 26, OverlayKit.Muted, TextAlign.Left);
+        screen.password = OverlayKit.Field(w, PasswordName, card, new RectF(50, 304, 500, 76), PlatformTexts.PasswordPlaceholder, AccountRules.MaxPasswordLength);
+        screen.password.TextColor = Color.Clear;
+        screen.password.gameObject.AddComponent<PasswordDots>().Field = screen.password;
+        screen.message = OverlayKit.Text(w, MessageName, card, new RectF(50, 396, 500, 56), "", 24, OverlayKit.Warning);
+        screen.message.Wrap = true;
+        screen.confirm = OverlayKit.Button(w, ConfirmName, card, new RectF(50, 470, 240, 84), "", primary: true, screen.Confirm);
+        screen.cancel = OverlayKit.Button(w, CancelName, card, new RectF(310, 470, 240, 84), PlatformTexts.Cancel, primary: false, screen.CancelPressed);
+        screen.switchMode = OverlayKit.Button(w, SwitchName, card, new RectF(50, 574, 500, 60), "", primary: false, screen.SwitchMode);
+        screen.switchMode.Normal = screen.switchMode.Hover = screen.switchMode.PressedColor = OverlayKit.CardColor;
+        screen.switchMode.Caption!.Color = OverlayKit.Accent;
+        screen.switchMode.Caption.FontSize = 26;
+        screen.SetMode(creating);
+        screen.Show();
+        return screen;
+    }
+
+    private void SetMode(bool create)
+    {
+        creating = create;
+        title.Text = create ? PlatformTexts.SignUpTitle : PlatformTexts.LoginTitle;
+        confirm.Caption!.Text = create ? PlatformTexts.SignUp : PlatformTexts.Login;
+        switchMode.Caption!.Text = create ? PlatformTexts.ToLogin : PlatformTexts.ToSignUp;
+        message.Text = "";
+    }
+
+    private void SwitchMode()
+    {
+        if (!busy)
+            SetMode(!creating);
+    }
+
+    private void Confirm()
+    {
+        if (busy)
+            return;
+        message.Text = "";
+        _ = SubmitAsync();
+    }
+
+    private async Task SubmitAsync()
+    {
+        try
+        {
+            await module.SubmitAsync(this, creating, account.Text, password.Text);
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the player can try again; the password is never in the message.
+            World.Log.Error($"platform: sign-in failed: {e.GetType().Name}: {e.Message}");
+            if (!IsDestroyed)
+            {
+                SetBusy(false);
+                ShowMessage(PlatformTexts.CannotStore);
+            }
+        }
+    }
+
+    private void CancelPressed()
+    {
+        if (!busy)
+            module.Cancel(this);
+    }
+
+    protected override void OnEscape() => CancelPressed();
+
+    protected internal override void Update()
+    {
+        if (!busy && World.Input.WasPressed(Key.Enter) && ReferenceEquals(World.Panels.Top, gameObject))
+            Confirm();
+    }
+
+    public void ShowMessage(string text) => message.Text = text;
+
+    public void SetBusy(bool value)
+    {
+        busy = value;
+        confirm.Interactable = cancel.Interactable = switchMode.Interactable = !value;
+        account.Interactable = password.Interactable = !value;
+        if (value)
+            message.Text = PlatformTexts.Busy;
+    }
+
+    /// <summary>Draws the typed password as dots over its field, with the caret after them.</summary>
+    private sealed class PasswordDots : Component
+    {
+        public InputField Field = null!;
+
+        protected internal override void Draw(IRenderer r)
+        {
+            var rect = gameObject.WorldRect;
+            float s = gameObject.WorldScale;
+            float size = Field.FontSize * s;
+            var at = new Vector2(rect.X + 14 * s, rect.Y + (rect.Height - size) / 2);
+            string dots = new('●', Field.Text.Length);
+            r.PushClip(rect.Inset(4));
+            if (dots.Length > 0)
+                r.DrawText(dots, at, size, OverlayKit.Ink);
+            if (Field.IsFocused && (int)(World.Time * 2) % 2 == 0)
+            {
+                float w = dots.Length == 0 ? 0 : r.MeasureText(dots, size).X;
+                r.FillRect(new RectF(at.X + w + 2, at.Y, 2 * s, size), OverlayKit.Ink);
+            }
+            r.PopClip();
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Engine.UI;
+
+namespace Engine.Sdk;
+
+/// <summary>The kit's real-name dialog: name and identity number, submit and close. Escape closes it.</summary>
+internal sealed class RealNameDialog : OverlayScreen
+{
+    public const string ObjectName = "realNameDialog";
+    public const string NameFieldName = "realNameName";
+    public const string NumberFieldName = "realNameNumber";
+    public const string SubmitName = "realNameSubmit";
+    public const string CloseName = "realNameClose";
+    public const string MessageName = "realNameMessage";
+
+    private LocalAntiAddictionKit kit = null!;
+    private InputField name = null!;
+    private InputField number = null!;
+    private Label message = null!;
+
+    /// <summary>The account being checked.</summary>
+    public Account Account { get; set; } = null!;
+
+    public static RealNameDialog Open(World w, LocalAntiAddictionKit kit, Account account)
+    {
+        var root = OverlayKit.Cover(w, ObjectName, OverlayKit.Dim);
+        var card = OverlayKit.Card(w, "realNameCard", root, new RectF(60, 280, 600, 700));
+        var dialog = root.AddComponent<RealNameDialog>();
+        dialog.kit = kit;
+        dialog.Account = account;
+        OverlayKit.Text(w, "realNameTitle", card, new RectF(0, 36, 600, 56), PlatformTexts.RealNameTitle, 40, OverlayKit.Ink);
+        var intro = OverlayKit.Text(w, "realNameIntro", card, new RectF(50, 104, 500, 110), PlatformTexts.RealNameIntro, 22, OverlayKit.Muted, TextAlign.Left);
+        intro.Wrap = true;
+        OverlayKit.Text(w, "realNameNameLabel", card, new RectF(50, 226, 500, 40), PlatformTexts.RealNameLabel, 26, OverlayKit.Muted, TextAlign.Left);
+        dialog.name = OverlayKit.Field(w, NameFieldName, card, new RectF(50, 268, 500, 76), PlatformTexts.RealNamePlaceholder, 30);
+        OverlayKit.Text(w, "realNameNumberLabel", card, new RectF(50, 364, 500, 40), PlatformTexts.IdNumberLabel, 26, OverlayKit.Muted, TextAlign.Left);
+        dialog.number = OverlayKit.Field(w, NumberFieldName, card, new RectF(50, 406, 500, 76), PlatformTexts.IdNumberPlaceholder, 18);
+        dialog.message = OverlayKit.Text(w, MessageName, card, new RectF(50, 498, 500, 56), "", 24, OverlayKit.Warning);
+        OverlayKit.Button(w, SubmitName, card, new RectF(50, 572, 240, 84), PlatformTexts.Submit, primary: true, dialog.Submit);
+        OverlayKit.Button(w, CloseName, card, new RectF(310, 572, 240, 84), PlatformTexts.Close, primary: false, dialog.CloseDialog);
+        dialog.Show();
+        return dialog;
+    }
+
+    private void Submit() => kit.SubmitRealName(this, name.Text, number.Text);
+
+    private void CloseDialog() => kit.RealNameClosed(this);
+
+    protected override void OnEscape() => CloseDialog();
+
+    protected internal override void Update()
+    {
+        if (World.Input.WasPressed(Key.Enter) && ReferenceEquals(World.Panels.Top, gameObject))
+            Submit();
+    }
+
+    public void ShowMessage(string text) => message.Text = text;
+}
