@@ -100,7 +100,7 @@ internal sealed class AccountStore
         try
         {
             EnsureFolder();
-            DurableFile.Write(Path, Encoding.UTF8.GetBytes(Serialize()), Parse, log);
+            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), Parse, log);
             RestrictToOwner(Path);
             RestrictToOwner(DurableFile.BackupOf(Path));
             return true;
@@ -116,9 +116,7 @@ internal sealed class AccountStore
     {
         if (Directory.Exists(folder))
             RestrictToOwner(folder);
-        var loaded = DurableFile.Read(Path, Parse, log);
-        if (loaded is null)
-            return [];
+        var loaded = DurableFile.Read(Path, Codec, log);
         session = loaded.Session;
         return loaded.Accounts;
     }
@@ -146,10 +144,12 @@ internal sealed class AccountStore
     /// <summary>Names compare without regard to case, so "Alice" and "alice" are one account.</summary>
     public static string NameKey(string name) => name.Trim().ToLowerInvariant();
 
-    private string Serialize()
+    private static readonly FileCodec<Contents> Codec = new(Parse, Serialize, () => new Contents([], null));
+
+    private static byte[] Serialize(Contents contents)
     {
         var list = new JsonArray();
-        foreach (var a in Accounts)
+        foreach (var a in contents.Accounts)
         {
             var o = new JsonObject
             {
@@ -165,9 +165,9 @@ internal sealed class AccountStore
             list.Add(o);
         }
         var root = new JsonObject { ["accounts"] = list };
-        if (session is { } s && FindById(s.AccountId) is not null)
+        if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))
             root["signedIn"] = new JsonObject { ["account"] = s.AccountId, ["token"] = s.Token };
-        return root.ToJsonString(JsonOptions);
+        return Encoding.UTF8.GetBytes(root.ToJsonString(JsonOptions));
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new()

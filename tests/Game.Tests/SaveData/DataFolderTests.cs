@@ -71,7 +71,7 @@ public sealed class DataFolderTests : IDisposable
             Assert.False(first.HasExited, first.HasExited ? first.StandardError.ReadToEnd() : "");
             var before = Settled();
 
-            var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "5");
+            var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "5");
 
             Assert.False(first.HasExited);
             Assert.Equal(4, code);
@@ -96,7 +96,7 @@ public sealed class DataFolderTests : IDisposable
         // Two stores of different content, so the backups exist too.
         File.WriteAllText(script, "frames 1\nclick button开战\nwait 30\npause\nwait 30\nquit\n");
 
-        var (code, error) = GameProcess.Run("--headless", "--data-dir", data, "--script", script);
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", data, "--script", script);
 
         Assert.True(code == 0, error);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
@@ -141,7 +141,7 @@ public sealed class DataFolderTests : IDisposable
         string script = folder.Of("/store.txt");
         File.WriteAllText(script, "frames 1\npause\nquit\n");
 
-        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--script", script);
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
 
         Assert.True(code == 0, error);
         Assert.Equal("not the game's", File.ReadAllText(target));

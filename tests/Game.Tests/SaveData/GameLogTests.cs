@@ -24,7 +24,7 @@ public sealed class GameLogTests : IDisposable
     {
         folder.WritePlaintext(file, json.Replace("LONG", Long, StringComparison.Ordinal));
 
-        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "2");
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "2");
 
         Assert.True(code == 0, error);
         string log = File.ReadAllText(LogFile);
@@ -38,7 +38,7 @@ public sealed class GameLogTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder.Path, GameBoot.PreferencesFile), $"{{\"{Long}\": [1, 2]}}");
 
-        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "2");
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "2");
 
         Assert.True(code == 0, error);
         string log = File.ReadAllText(LogFile);
@@ -54,7 +54,7 @@ public sealed class GameLogTests : IDisposable
         string script = folder.Of("/huge.txt");
         File.WriteAllText(script, $"frames 1\nclick {name}\n");
 
-        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--script", script);
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
 
         Assert.Equal(1, code);
         Assert.Contains("nothing named \"button开开", error, StringComparison.Ordinal);
@@ -85,7 +85,7 @@ public sealed class GameLogTests : IDisposable
         Array.Fill(full, (byte)'.');
         File.WriteAllBytes(LogFile, full);
 
-        var (code, error) = GameProcess.Run("--headless", "--data-dir", folder.Path, "--frames", "2");
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "2");
 
         Assert.True(code == 0, error);
         Assert.Equal(full, File.ReadAllBytes(LogFile + GameLog.OldSuffix));

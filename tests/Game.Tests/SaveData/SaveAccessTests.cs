@@ -20,7 +20,7 @@ public sealed class SaveAccessTests : IDisposable
         var before = Everything();
 
         var (code, error) = GameProcess.RunWith(new Dictionary<string, string> { [Engine.Settings.EnvironmentPrefix + "SaveKey"] = OtherKey },
-            "--headless", "--data-dir", folder.Path, "--frames", "60");
+            "--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "60");
 
         Assert.Equal(2, code);
         Assert.Contains("do not decrypt with the configured \"SaveKey\"", error, StringComparison.Ordinal);
@@ -67,7 +67,7 @@ public sealed class SaveAccessTests : IDisposable
         File.SetUnixFileMode(path, UnixFileMode.None);
         var before = Everything();
 
-        var (code, error) = GameProcess.RunAsPlayer(folder.Path, "--headless", "--data-dir", folder.Path, "--frames", "60");
+        var (code, error) = GameProcess.RunAsPlayer(folder.Path, "--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "60");
 
         Assert.Equal(3, code);
         Assert.Contains($"{path} may not be read", error, StringComparison.Ordinal);

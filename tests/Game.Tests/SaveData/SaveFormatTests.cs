@@ -162,7 +162,7 @@ public sealed class SaveFormatTests : IDisposable
     public void The_game_refuses_to_start_with_a_malformed_save_key()
     {
         var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.Dll, "--headless", "--data-dir", folder.Path, "--frames", "1" })
+        foreach (var a in new[] { GameProcess.Dll, "--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "1" })
             info.ArgumentList.Add(a);
         info.Environment[Settings.EnvironmentPrefix + "SaveKey"] = "not-a-key";
         using var p = System.Diagnostics.Process.Start(info)!;

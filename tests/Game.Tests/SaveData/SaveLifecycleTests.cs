@@ -76,7 +76,7 @@ public sealed class SaveLifecycleTests : IDisposable
     {
         string script = folder.Of("/store-then-wait.txt");
         File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
-        using var game = GameProcess.Start("--headless", "--data-dir", folder.Path, "--script", script);
+        using var game = GameProcess.Start("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
         var error = game.StandardError.ReadToEndAsync();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!folder.Exists(SaveFolder.挑战) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
