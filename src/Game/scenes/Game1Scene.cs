@@ -4,8 +4,8 @@ namespace MoWang;
 
 /// <summary>
 /// The game scene "Game1": the HUD at the top, the stage with both fighters, the grade buttons and
-/// the big start/pause button, and the aptitude, equipment, skill and ladder panels, hidden until
-/// their tabs show them. The strip at the bottom is kept free for the tab bar.
+/// the big start/pause button, the aptitude, equipment, skill and ladder panels, hidden until
+/// their tabs show them, and the tab bar along the bottom.
 /// </summary>
 internal static class Game1Scene
 {
@@ -23,9 +23,10 @@ internal static class Game1Scene
         StageLayout.Build(w, root, gm);
         FightControlsLayout.Build(w, root, gm);
         AudioWiring.Build(w, root, volume);
-        资质PanelLayout.Build(w, root);
-        装备PanelLayout.Build(w, root);
-        技能PanelLayout.Build(w, root);
-        挑战PanelLayout.Build(w, root, gm);
+        var aptitudes = 资质PanelLayout.Build(w, root);
+        var equipment = 装备PanelLayout.Build(w, root);
+        var skills = 技能PanelLayout.Build(w, root);
+        var ladder = 挑战PanelLayout.Build(w, root, gm);
+        TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
     }
 }
