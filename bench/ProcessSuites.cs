@@ -7,5 +7,7 @@ internal static partial class ProcessSuites
     {
         Window.WindowBenchmarks.Register();
         Battle.BattleMeasure.Register();
+        Panels.PanelMeasure.Register();
+        Panels.WindowPanelMeasure.Register();
     }
 }
