@@ -43,7 +43,15 @@ internal static class 装备PanelLayout
             for (int i = 0; i < icons.Count; i++)
                 icons[i].Picture = slots[i];
         };
-        frame.Stacked.list对话框.Add(BuildDialog(w, p));
+        var (dialog, hint) = BuildDialog(w, p);
+        frame.Stacked.list对话框.Add(dialog);
+        // The dialog names the slot it pays for; the slot's buttons say which as they open it.
+        for (int i = 0; i < SlotNames.Length; i++)
+        {
+            string says = SlotNames[i] + "：选择支付方式";
+            p.list重铸[i].onClick.AddListener(() => hint.Text = says);
+            p.list升级[i].onClick.AddListener(() => hint.Text = says);
+        }
         frame.Root.SetActive(false);
         return frame.Root;
     }
@@ -66,7 +74,7 @@ internal static class 装备PanelLayout
     }
 
     // A dimmed sheet over the whole panel, so the slots under the open dialog take no presses.
-    private static GameObject BuildDialog(World w, 装备Panel p)
+    private static (GameObject Dialog, Label Hint) BuildDialog(World w, 装备Panel p)
     {
         var area = Layout.Panel;
         var shade = SceneKit.Box(w, nameof(装备Panel.go确认Panel), w.Overlay, area, Shade, 18);
@@ -79,7 +87,7 @@ internal static class 装备PanelLayout
         p.textTitle = box.Label(nameof(装备Panel.textTitle), new RectF(80, 18, DialogWidth - 160, 56), DialogTitle);
         var close = box.Button("button关闭", new RectF(DialogWidth - 66, 16, 50, 48), "×", ButtonStyle.Close);
         close.onClick.AddListener(() => w.Panels.Close(dialog));
-        box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint, "选择支付方式");
+        var hint = box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint);
 
         p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(90, 120, 150, 56), 货币.金币, 36);
         p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(320, 120, 150, 56), 货币.星星, 36);
@@ -87,6 +95,6 @@ internal static class 装备PanelLayout
         p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(270, 220, 210, 84), "", Pay with { Border = Palette.StarBlue });
         p.go确认Panel = dialog;
         dialog.SetActive(false);
-        return dialog;
+        return (dialog, hint);
     }
 }
