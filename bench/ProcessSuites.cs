@@ -8,5 +8,7 @@ internal static partial class ProcessSuites
         Window.WindowBenchmarks.Register();
         Window.StartSceneBenchmark.Register();
         Battle.BattleMeasure.Register();
+        Panels.PanelMeasure.Register();
+        Panels.WindowPanelMeasure.Register();
     }
 }

@@ -19,11 +19,12 @@ internal static class BattleMeasure
         int frames = (int)(hours * 3600 / HeadlessHost.FrameTime);
         var inv = CultureInfo.InvariantCulture;
 
-        var (quietFrames, quietBytes, textFrames, textBytes, texts, kills, level) = MeasureAllocations(frames);
-        Console.WriteLine(string.Create(inv, $"battle frames: {frames} ({hours} simulated hours), kills {kills}, final level {level}"));
-        Console.WriteLine(string.Create(inv, $"frames without a new floating text: {quietFrames}, bytes allocated in them: {quietBytes} ({(double)quietBytes / Math.Max(1, quietFrames):F3} per frame)"));
-        Console.WriteLine(string.Create(inv, $"frames with new floating texts: {textFrames}, floating texts: {texts}, bytes per floating text: {(double)textBytes / Math.Max(1, texts):F0}"));
-        Console.WriteLine(string.Create(inv, $"all frames: {(double)(quietBytes + textBytes) / frames:F1} bytes per frame"));
+        var a = MeasureAllocations(frames);
+        Console.WriteLine(string.Create(inv, $"battle frames: {frames} ({hours} simulated hours), kills {a.Kills}, final level {a.Level}"));
+        Console.WriteLine(string.Create(inv, $"frames without a new floating text: {a.QuietFrames}, bytes allocated in them: {a.QuietBytes} ({a.PerQuietFrame:F3} per frame)"));
+        Console.WriteLine(string.Create(inv, $"  of which allocated at all: {a.AllocatingQuietFrames} (the smallest {a.SmallestQuietAllocation} bytes; the saves are stored every minute of play)"));
+        Console.WriteLine(string.Create(inv, $"frames with new floating texts: {a.TextFrames}, floating texts: {a.Texts}, bytes per floating text: {(double)a.TextBytes / Math.Max(1, a.Texts):F0}"));
+        Console.WriteLine(string.Create(inv, $"all frames: {(double)(a.QuietBytes + a.TextBytes) / frames:F1} bytes per frame"));
 
         double battleSeconds = TimeFrames(frames, battle: true, draw: true);
         double stepSeconds = TimeFrames(frames, battle: true, draw: false);
@@ -34,15 +35,24 @@ internal static class BattleMeasure
         Console.WriteLine(string.Create(inv, $"empty scene: {emptySeconds * 1e9 / frames:F0} ns a frame; battle frame / empty frame = {battleSeconds / emptySeconds:F1}"));
     }
 
-    private static (long QuietFrames, long QuietBytes, long TextFrames, long TextBytes, long Texts, long Kills, int Level) MeasureAllocations(int frames)
+    /// <summary>What a fight allocated, in frames with and without a new floating text.</summary>
+    internal readonly record struct Allocations(
+        long QuietFrames, long QuietBytes, long AllocatingQuietFrames, long SmallestQuietAllocation, long TextFrames, long TextBytes, long Texts, long Kills, int Level)
+    {
+        public double PerQuietFrame => (double)QuietBytes / Math.Max(1, QuietFrames);
+    }
+
+    /// <summary>Bytes allocated over a fight, split into frames with and without a new floating text; <paramref name="setUp"/> runs once the fight has started.</summary>
+    internal static Allocations MeasureAllocations(int frames, Action<BattleWorld>? setUp = null)
     {
         using var world = new BattleWorld();
         world.StartBattle();
+        setUp?.Invoke(world);
         world.Host.Frames(600);
         var gm = GameManager.gm!;
         GameObject[] parents = [gm.transform魔王受伤位置, gm.transform敌人受伤位置, gm.transform魔王奖励位置];
         var seen = new HashSet<GameObject>();
-        long quietFrames = 0, quietBytes = 0, textFrames = 0, textBytes = 0, texts = 0, kills = 0;
+        long quietFrames = 0, quietBytes = 0, allocating = 0, smallest = 0, textFrames = 0, textBytes = 0, texts = 0, kills = 0;
         int money = Data.data!.list基础信息[0].Money;
         for (int i = 0; i < frames; i++)
         {
@@ -67,6 +77,11 @@ internal static class BattleMeasure
             {
                 quietFrames++;
                 quietBytes += bytes;
+                if (bytes > 0)
+                {
+                    smallest = allocating == 0 ? bytes : Math.Min(smallest, bytes);
+                    allocating++;
+                }
             }
             else
             {
@@ -75,16 +90,18 @@ internal static class BattleMeasure
                 texts += created;
             }
         }
-        return (quietFrames, quietBytes, textFrames, textBytes, texts, kills, Data.data!.list属性[0].等级);
+        return new Allocations(quietFrames, quietBytes, allocating, smallest, textFrames, textBytes, texts, kills, Data.data!.list属性[0].等级);
     }
 
-    private static double TimeFrames(int frames, bool battle, bool draw)
+    /// <summary>Wall seconds for the frames, after <paramref name="setUp"/> and ten seconds of settling in.</summary>
+    internal static double TimeFrames(int frames, bool battle, bool draw, Action<BattleWorld>? setUp = null)
     {
         using var world = new BattleWorld();
         if (battle)
             world.StartBattle();
         else
             world.OpenEmptyScene();
+        setUp?.Invoke(world);
         world.Host.Frames(600);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)

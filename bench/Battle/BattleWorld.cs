@@ -12,14 +12,15 @@ internal sealed class BattleWorld : IDisposable
 
     private readonly string folder;
 
-    public BattleWorld(int seed = 1)
+    /// <summary>A world on its own data folder; pass <paramref name="pictures"/> to draw from a library made (or warmed) beforehand.</summary>
+    public BattleWorld(int seed = 1, PictureLibrary? pictures = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "mowang-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var log = new GameLog { EchoToStandardError = false };
         var settings = new Settings(new Dictionary<string, string> { ["SaveKey"] = "20240618730429158367104925836147" });
         var services = GameBoot.Services(new DataFolder(folder), settings, new SeededRandom(seed), new RecordingAudioBackend(), log,
-            new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev: false);
+            new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev: false, pictures);
         World = GameBoot.CreateWorld(services);
         World.RegisterScene(EmptyScene, static _ => { });
         Host = new HeadlessHost(World) { Renderer = NullRenderer.Instance };

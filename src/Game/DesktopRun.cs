@@ -11,8 +11,9 @@ internal static class DesktopRun
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
-        // Drawing the pictures and synthesising the sounds overlaps with opening the window and the sound card.
-        _ = pictures.WarmUp(StartScene.Art.Concat(GamePictures.SceneArt));
+        // Drawing the pictures and synthesising the sounds overlaps with opening the window and the
+        // sound card; the panels' pictures follow the scene's, so a first opening finds them drawn.
+        _ = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt, .. GamePictures.LaterArt]);
         _ = GameSounds.WarmUp();
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);

@@ -90,26 +90,29 @@ public sealed class PointerRouter
     }
 
     /// <summary>The widget a press at this point would reach, or null.</summary>
-    public static IPointerTarget? Topmost(World world, Vector2 at)
+    public static IPointerTarget? Topmost(World world, Vector2 at) => Topmost(world, at, null);
+
+    /// <summary>The same, as if the objects <paramref name="lookThrough"/> picks (and their children) were not there.</summary>
+    public static IPointerTarget? Topmost(World world, Vector2 at, Func<GameObject, bool>? lookThrough)
     {
         var roots = world.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
-            if (Hit(roots[i], at, out var target))
+            if (Hit(roots[i], at, lookThrough, out var target))
                 return target;
         }
         return null;
     }
 
     // Later siblings draw on top, so they are asked first; children draw over their parent.
-    private static bool Hit(GameObject go, Vector2 at, out IPointerTarget? target)
+    private static bool Hit(GameObject go, Vector2 at, Func<GameObject, bool>? lookThrough, out IPointerTarget? target)
     {
         target = null;
-        if (!go.ActiveSelf || go.IsDestroyed)
+        if (!go.ActiveSelf || go.IsDestroyed || (lookThrough is not null && lookThrough(go)))
             return false;
         var kids = go.Children;
         for (int i = kids.Count - 1; i >= 0; i--)
-            if (Hit(kids[i], at, out target))
+            if (Hit(kids[i], at, lookThrough, out target))
                 return true;
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--)

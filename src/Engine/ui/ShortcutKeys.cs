@@ -2,8 +2,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// Keys bound to buttons. A key presses its button only where a pointer press at the button's
-/// centre would reach it, so a key never presses a button under a dialog or an overlay. While a
-/// text field has the keyboard focus, keys type into it and press nothing.
+/// centre would reach it, so a key never presses a button under a dialog or an overlay. The
+/// scene's open panels (<see cref="World.Panels"/> outside the overlay) are views onto the game
+/// rather than dialogs: keys look through them, so Space still pauses a fight a panel covers.
+/// While a text field has the keyboard focus, keys type into it and press nothing.
 /// </summary>
 public sealed class ShortcutKeys
 {
@@ -11,7 +13,13 @@ public sealed class ShortcutKeys
     private readonly List<(Key Key, Button Button)> bindings = [];
     private readonly List<Button> due = [];
 
-    internal ShortcutKeys(World world) => this.world = world;
+    private readonly Func<GameObject, bool> openScenePanel;
+
+    internal ShortcutKeys(World world)
+    {
+        this.world = world;
+        openScenePanel = go => world.Panels.IsOpen(go) && !IsUnder(go, world.Overlay);
+    }
 
     /// <summary>Binds a key to a button. One key may serve several buttons (start and pause share Space): it presses the one it reaches.</summary>
     public void Bind(Key key, Button button)
@@ -52,9 +60,22 @@ public sealed class ShortcutKeys
         return false;
     }
 
-    private bool Reaches(Button button) =>
-        !button.IsDestroyed && button.gameObject.ActiveInHierarchy
-        && ReferenceEquals(PointerRouter.Topmost(world, button.HitRect.Center), button);
+    private bool Reaches(Button button)
+    {
+        if (button.IsDestroyed || !button.gameObject.ActiveInHierarchy)
+            return false;
+        var at = button.HitRect.Center;
+        return ReferenceEquals(PointerRouter.Topmost(world, at), button)
+            || (world.Panels.Top is not null && ReferenceEquals(PointerRouter.Topmost(world, at, openScenePanel), button));
+    }
+
+    private static bool IsUnder(GameObject go, GameObject ancestor)
+    {
+        for (var p = go; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, ancestor))
+                return true;
+        return false;
+    }
 
     private bool TextHasFocus() => world.Pointer.Focused is InputField { IsFocused: true, Interactable: true };
 }

@@ -15,13 +15,14 @@ public sealed class 挑战Panel : Component
     private const string 未开启 = "??????";
     private const string 行名 = "挑战行";
 
-    // A locked challenger shows as a dark silhouette, its title on a dimmed badge.
-    private static readonly Color 剪影 = new(0.08f, 0.06f, 0.12f);
+    // A locked challenger's title shows on a dimmed badge.
     private static readonly Color 暗徽章 = new(0.45f, 0.42f, 0.5f);
 
     public GameObject item挑战 = null!;
     public GameObject transform挑战 = null!;
     public List<GameObject> list挑战 = [];
+
+    private 挑战图 图 = null!;
 
     private static List<Data挑战> 天梯 => Data.data!.list挑战;
 
@@ -33,6 +34,7 @@ public sealed class 挑战Panel : Component
     {
         int stage = 当前关卡;
         int rungs = 挑战者.关数(天梯);
+        图 = new 挑战图(World.Pictures);
         for (int i = 0; i < rungs; i++)
         {
             var row = Instantiate(item挑战, transform挑战);
@@ -41,10 +43,8 @@ public sealed class 挑战Panel : Component
             // Rows stack downwards, one template height apart.
             row.LocalPosition = new Vector2(0, i * item挑战.Size.Y);
             挑战按钮(row).onClick.AddListener(OnButton挑战, i);
-            if (row.Find("头像")?.GetComponent<Image>() is { } portrait)
-                portrait.Picture = 挑战图.头像(World.Pictures, i);
             if (row.Find("称号")?.GetComponent<Image>() is { } badge)
-                badge.Picture = 挑战图.称号徽章(World.Pictures, i);
+                badge.Picture = 图.称号徽章(i);
             显示行(row, i, stage);
             row.SetActive(true);
             list挑战.Add(row);
@@ -63,7 +63,7 @@ public sealed class 挑战Panel : Component
     internal static Button 挑战按钮(GameObject row) => row.Find("挑战Button")!.GetComponent<Button>()!;
 
     // The current rung is shown and clickable, a cleared one shown only, a later one hidden.
-    private static void 显示行(GameObject row, int i, int stage)
+    private void 显示行(GameObject row, int i, int stage)
     {
         var record = 天梯[i];
         bool current = i == stage;
@@ -76,7 +76,7 @@ public sealed class 挑战Panel : Component
         if (row.Find("数值")?.GetComponent<Label>() is { } numbers)
             numbers.Text = open ? 战力文本(挑战者.全部[i]) : "";
         if (row.Find("头像")?.GetComponent<Image>() is { } portrait)
-            portrait.Color = open ? Color.White : 剪影;
+            portrait.Picture = 图.头像(i, open);
         if (row.Find("称号")?.GetComponent<Image>() is { } badge)
             badge.Color = open ? Color.White : 暗徽章;
     }

@@ -77,7 +77,7 @@ internal static class GamePictures
     /// <summary>What the game scene shows at once, whatever the hero's level: worth drawing ahead of it.</summary>
     public static readonly string[] SceneArt =
     [
-        "舞台背景", "金币", "星星", "称号底", "怪物普通", "角0", "角1", "角2", "角3", "角4",
+        "舞台背景", "金币", "星星", "怪物普通", "角0", "角1", "角2", "角3", "角4",
         "尾巴0", "尾巴1", "尾巴2", "尾巴3", "尾巴4", "2",
         "图标技能", "图标资质", "图标装备", "图标挑战", "图标笑话", "图标设置", "图标广告",
     ];
@@ -171,6 +171,9 @@ internal static class GamePictures
 
     /// <summary>The title badges, entry i for the title of challenger i.</summary>
     public static List<Picture> Badges(PictureLibrary lib) => Load(lib, Series("称号底", BadgeArt.Count));
+
+    /// <summary>The badge of the title of challenger <paramref name="rung"/> alone, for a display that shows one.</summary>
+    public static Picture Badge(PictureLibrary lib, int rung) => lib.Load("称号底" + Number(Math.Clamp(rung, 0, BadgeArt.Count - 1)));
 
     /// <summary>The challengers' portraits, entry i for row i of the ladder.</summary>
     public static List<Picture> Challengers(PictureLibrary lib) => Load(lib, Series("挑战者", ChallengerArt.Count));

@@ -4,9 +4,8 @@ namespace MoWang;
 
 /// <summary>
 /// The game scene "Game1": the HUD at the top, the stage with both fighters, the grade buttons,
-/// the big start/pause button with the joke button beside it, and the aptitude, equipment, skill
-/// and ladder panels, hidden until their tabs show them. The strip at the bottom is kept free for
-/// the tab bar.
+/// the big start/pause button with the joke button beside it, the aptitude, equipment, skill and
+/// ladder panels, hidden until their tabs show them, and the tab bar along the bottom.
 /// </summary>
 internal static class Game1Scene
 {
@@ -25,9 +24,10 @@ internal static class Game1Scene
         FightControlsLayout.Build(w, root, gm);
         JokeLayout.Build(w, root);
         AudioWiring.Build(w, root, volume);
-        资质PanelLayout.Build(w, root);
-        装备PanelLayout.Build(w, root);
-        技能PanelLayout.Build(w, root);
-        挑战PanelLayout.Build(w, root, gm);
+        var aptitudes = 资质PanelLayout.Build(w, root);
+        var equipment = 装备PanelLayout.Build(w, root);
+        var skills = 技能PanelLayout.Build(w, root);
+        var ladder = 挑战PanelLayout.Build(w, root, gm);
+        TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
     }
 }

@@ -6,16 +6,18 @@ namespace MoWang;
 /// <summary>
 /// A titled panel over the lower part of the stage (<see cref="Layout.Panel"/>), with a close
 /// button in its corner. Its background takes every press that reaches it, so nothing under an
-/// open panel can be clicked. Build its rows into <see cref="Content"/>.
+/// open panel can be clicked. However it is shown it goes on the world's panel stack
+/// (<see cref="StackedPanel"/>), so Escape closes it. Build its rows into <see cref="Content"/>.
 /// </summary>
 internal sealed class PanelFrame
 {
     private const float TitleHeight = 80;
     private const float Padding = 16;
 
-    private PanelFrame(GameObject root, Label title, Button close, Ui content)
+    private PanelFrame(GameObject root, StackedPanel stacked, Label title, Button close, Ui content)
     {
         Root = root;
+        Stacked = stacked;
         Title = title;
         Close = close;
         Content = content;
@@ -24,10 +26,13 @@ internal sealed class PanelFrame
     /// <summary>The panel object: add the panel's component here; it starts shown.</summary>
     public GameObject Root { get; }
 
+    /// <summary>Its place on the panel stack: add the dialogs that open over it, which close with it.</summary>
+    public StackedPanel Stacked { get; }
+
     /// <summary>The title in the top left corner, "title".</summary>
     public Label Title { get; }
 
-    /// <summary>The close button "buttonClose" in the top right corner; a click hides the panel.</summary>
+    /// <summary>The close button "buttonClose" in the top right corner; a click closes the panel.</summary>
     public Button Close { get; }
 
     /// <summary>The area under the title, "content", inset from the frame's edges.</summary>
@@ -53,8 +58,9 @@ internal sealed class PanelFrame
         var titleLabel = frame.Label("title", new RectF(Padding + 6, 14, rect.Width - 140, 56), new TextStyle(34, Palette.Gold, TextAlign.Left), title);
         var close = frame.Button("buttonClose", new RectF(rect.Width - 66, 14, 50, 48), "×", ButtonStyle.Close);
         var root = background.gameObject;
-        close.onClick.AddListener(() => root.SetActive(false));
+        var stacked = root.AddComponent<StackedPanel>();
+        close.onClick.AddListener(() => w.Panels.Close(root));
         var content = frame.Group("content", new RectF(Padding, TitleHeight, rect.Width - 2 * Padding, rect.Height - TitleHeight - Padding));
-        return new PanelFrame(root, titleLabel, close, content);
+        return new PanelFrame(root, stacked, titleLabel, close, content);
     }
 }

@@ -91,17 +91,18 @@ internal static class StageLayout
         return (figure, flinch);
     }
 
-    // Ten badges above the hero, all hidden until earned; the last rung's crown sits one row higher.
+    // Ten badges above the hero, all hidden until earned. After a restart the last rung's shows
+    // together with the one below it, so it sits a row higher.
     private static void BuildTitles(Ui stage, GameManager gm)
     {
-        var badge = stage.World.Pictures.Load("称号底");
         for (int i = 0; i < 10; i++)
         {
-            float y = i == 9 ? 100 : 150;
-            var display = stage.Picture("动态称号" + i.ToString(CultureInfo.InvariantCulture), new RectF(100, y, 200, 46), badge, stretch: true).gameObject;
+            var plate = new RectF(100, i == 9 ? 62 : 150, 200, 46);
+            var at = GamePictures.BadgeAround(plate);
+            var display = stage.Picture("动态称号" + i.ToString(CultureInfo.InvariantCulture), at, null, stretch: true).gameObject;
             var title = display.AddComponent<称号显示>();
             title.序号 = i;
-            title.text称号 = SceneKit.Label(stage.World, "称号", display, new RectF(8, 0, 184, 46), Title);
+            title.text称号 = SceneKit.Label(stage.World, "称号", display, new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
             display.SetActive(false);
             gm.list动态称号.Add(display);
         }

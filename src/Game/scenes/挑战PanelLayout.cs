@@ -44,10 +44,13 @@ internal static class 挑战PanelLayout
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
         row.Picture("头像", new RectF(6, 1, 48, 48), null, standOnBottom: true);
         row.Group("关卡", new RectF(64, 2, 220, 26)).Label("Text", new RectF(0, 0, 220, 26), Name);
-        row.Label("数值", new RectF(64, 28, 318, 20), Numbers);
-        var badge = new Ui(row.World, row.Picture("称号", new RectF(390, 6, 152, 38), null, stretch: true).gameObject);
-        badge.Label("Text", new RectF(8, 0, 136, 38), Title);
-        row.Button("挑战Button", new RectF(552, 4, 98, 42), "挑战", ButtonStyle.Small);
+        row.Label("数值", new RectF(64, 28, 300, 20), Numbers);
+        // The title is written on the badge's plate; the badge's wings and crown reach past it.
+        var plate = new RectF(400, 11, 136, 31);
+        var at = GamePictures.BadgeAround(plate);
+        var badge = new Ui(row.World, row.Picture("称号", at, null, stretch: true).gameObject);
+        badge.Label("Text", new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
+        row.Button("挑战Button", new RectF(562, 4, 88, 42), "挑战", ButtonStyle.Small);
         return row;
     }
 }

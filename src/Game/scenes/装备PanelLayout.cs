@@ -5,9 +5,10 @@ using Engine.UI;
 namespace MoWang;
 
 /// <summary>
-/// The equipment panel: six slot rows (icon, quality, level, attribute, reforge and upgrade
-/// buttons), and the confirm dialog that pays for a reforge or an upgrade, its own object over
-/// the panel.
+/// The equipment panel: six slot rows (the slot's icon in its quality frame, level, attribute,
+/// reforge and upgrade buttons), and the confirm dialog that pays for a reforge or an upgrade. The
+/// dialog sits on the overlay layer over the panel, so no key reaches the fight under it; it goes
+/// on the panel stack above the panel and closes with it.
 /// </summary>
 internal static class 装备PanelLayout
 {
@@ -31,42 +32,62 @@ internal static class 装备PanelLayout
     {
         var frame = PanelFrame.Build(w, "panel装备", parent, "装备");
         var p = frame.Root.AddComponent<装备Panel>();
-        p.listSprite_装备 = GrowthPictures.Qualities();
+        var icons = new List<Image>();
         for (int i = 0; i < SlotNames.Length; i++)
-            SlotRow(frame.Content, p, i);
-        BuildDialog(w, parent, p);
+            icons.Add(SlotRow(frame.Content, p, i));
+        // The frames and icons are drawn for the panel's first opening, not with the scene.
+        frame.Root.AddComponent<WhenFirstShown>().work = () =>
+        {
+            p.listSprite_装备.AddRange(GamePictures.Qualities(w.Pictures));
+            var slots = GamePictures.Slots(w.Pictures);
+            for (int i = 0; i < icons.Count; i++)
+                icons[i].Picture = slots[i];
+        };
+        var (dialog, hint) = BuildDialog(w, p);
+        frame.Stacked.list对话框.Add(dialog);
+        // The dialog names the slot it pays for; the slot's buttons say which as they open it.
+        for (int i = 0; i < SlotNames.Length; i++)
+        {
+            string says = SlotNames[i] + "：选择支付方式";
+            p.list重铸[i].onClick.AddListener(() => hint.Text = says);
+            p.list升级[i].onClick.AddListener(() => hint.Text = says);
+        }
         frame.Root.SetActive(false);
         return frame.Root;
     }
 
-    private static void SlotRow(Ui content, 装备Panel p, int i)
+    // The slot's icon lies in the frame of its quality.
+    private static Image SlotRow(Ui content, 装备Panel p, int i)
     {
         var row = content.Row("slot" + i.ToString(CultureInfo.InvariantCulture), new RectF(0, i * (RowHeight + RowGap), content.Root.Size.X, RowHeight));
-        row.Picture("icon", new RectF(14, 8, 64, 64), GrowthPictures.Slot(i));
-        p.list品质.Add(row.Picture("image品质", new RectF(88, 14, 52, 52), null));
-        row.Label("name", new RectF(152, 5, 140, 38), SlotName, SlotNames[i]);
-        row.Label("levelCaption", new RectF(152, 43, 40, 32), Detail, "Lv.");
-        p.list级别.Add(row.Label("text级别", new RectF(190, 43, 90, 32), Detail));
-        row.Label("gainCaption", new RectF(292, 21, 70, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
-        p.list属性.Add(row.Label("text属性", new RectF(366, 21, 68, 38), Gain));
+        var frame = new RectF(8, 4, 72, 72);
+        p.list品质.Add(row.Picture("image品质", frame, null));
+        var icon = row.Picture("icon", GamePictures.SlotInFrame(frame), null);
+        row.Label("name", new RectF(94, 5, 150, 38), SlotName, SlotNames[i]);
+        row.Label("levelCaption", new RectF(94, 43, 40, 32), Detail, "Lv.");
+        p.list级别.Add(row.Label("text级别", new RectF(132, 43, 90, 32), Detail));
+        row.Label("gainCaption", new RectF(240, 21, 80, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
+        p.list属性.Add(row.Label("text属性", new RectF(326, 21, 108, 38), Gain));
         p.list重铸.Add(row.Button("button重铸", new RectF(440, 12, 100, 56), "重铸", ButtonStyle.Small));
         p.list升级.Add(row.Button("button升级", new RectF(550, 12, 100, 56), "升级", ButtonStyle.Small));
+        return icon;
     }
 
     // A dimmed sheet over the whole panel, so the slots under the open dialog take no presses.
-    private static void BuildDialog(World w, GameObject parent, 装备Panel p)
+    private static (GameObject Dialog, Label Hint) BuildDialog(World w, 装备Panel p)
     {
         var area = Layout.Panel;
-        var shade = SceneKit.Box(w, nameof(装备Panel.go确认Panel), parent, area, Shade, 18);
+        var shade = SceneKit.Box(w, nameof(装备Panel.go确认Panel), w.Overlay, area, Shade, 18);
         shade.BlocksPointer = true;
         var dialog = shade.gameObject;
+        dialog.AddComponent<StackedPanel>();
         var at = new RectF((area.Width - DialogWidth) / 2, (area.Height - DialogHeight) / 2, DialogWidth, DialogHeight);
         var box = new Ui(w, SceneKit.Box(w, "dialog", dialog, at, Palette.Panel, 18, Palette.Gold).gameObject);
 
         p.textTitle = box.Label(nameof(装备Panel.textTitle), new RectF(80, 18, DialogWidth - 160, 56), DialogTitle);
         var close = box.Button("button关闭", new RectF(DialogWidth - 66, 16, 50, 48), "×", ButtonStyle.Close);
-        close.onClick.AddListener(() => dialog.SetActive(false));
-        box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint, "选择支付方式");
+        close.onClick.AddListener(() => w.Panels.Close(dialog));
+        var hint = box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint);
 
         p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(90, 120, 150, 56), 货币.金币, 36);
         p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(320, 120, 150, 56), 货币.星星, 36);
@@ -74,5 +95,6 @@ internal static class 装备PanelLayout
         p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(270, 220, 210, 84), "", Pay with { Border = Palette.StarBlue });
         p.go确认Panel = dialog;
         dialog.SetActive(false);
+        return (dialog, hint);
     }
 }

@@ -21,7 +21,8 @@ internal static class 资质PanelLayout
     {
         var frame = PanelFrame.Build(w, "panel资质", parent, "资质");
         var p = frame.Root.AddComponent<资质Panel>();
-        p.listSprite_资质 = GrowthPictures.Grades();
+        // The grade pictures are drawn for the panel's first opening, not with the scene.
+        frame.Root.AddComponent<WhenFirstShown>().work = () => p.listSprite_资质.AddRange(GamePictures.Grades(w.Pictures));
 
         var content = frame.Content;
         (p.image生命资质, p.button金币_生命, p.button星星_生命) = Row(content, 0, "生命", "每级提升生命",

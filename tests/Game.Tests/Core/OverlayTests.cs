@@ -79,12 +79,17 @@ public class OverlayTests
         Assert.False(host.World.QuitRequested);
     }
 
-    public enum Obstacle { None, DialogOnOverlay, PanelOverIt, Hidden, NotInteractable, TypingInAField }
+    public enum Obstacle { None, DialogOnOverlay, OpenDialogOnOverlay, PanelOverIt, OpenPanelOverIt, OpenPanelUnderADialog, Hidden, NotInteractable, TypingInAField }
 
+    // An open panel of the scene is a view onto the game, so keys look through it; one the stack
+    // does not know, or anything on the overlay, stops them.
     [Theory]
     [InlineData(Obstacle.None, true)]
     [InlineData(Obstacle.DialogOnOverlay, false)]
+    [InlineData(Obstacle.OpenDialogOnOverlay, false)]
     [InlineData(Obstacle.PanelOverIt, false)]
+    [InlineData(Obstacle.OpenPanelOverIt, true)]
+    [InlineData(Obstacle.OpenPanelUnderADialog, false)]
     [InlineData(Obstacle.Hidden, false)]
     [InlineData(Obstacle.NotInteractable, false)]
     [InlineData(Obstacle.TypingInAField, false)]
@@ -93,18 +98,26 @@ public class OverlayTests
         var clicks = new List<string>();
         Button? fight = null;
         InputField? field = null;
+        GameObject? panel = null, dialog = null;
         using var host = EngineFixture.Host(w =>
         {
             fight = LabelledButton(w, "fight", null, new RectF(200, 1000, 300, 100), clicks);
             field = w.Create("name").AddComponent<InputField>();
             field.gameObject.Size = new Vector2(300, 60);
-            if (obstacle == Obstacle.DialogOnOverlay)
-                Backdrop(w, "dialog", w.Overlay);
-            if (obstacle == Obstacle.PanelOverIt)
-                Backdrop(w, "panel", null).LocalPosition = new Vector2(0, 640);
+            if (obstacle is Obstacle.DialogOnOverlay or Obstacle.OpenDialogOnOverlay or Obstacle.OpenPanelUnderADialog)
+                dialog = Backdrop(w, "dialog", w.Overlay);
+            if (obstacle is Obstacle.PanelOverIt or Obstacle.OpenPanelOverIt or Obstacle.OpenPanelUnderADialog)
+            {
+                panel = Backdrop(w, "panel", null);
+                panel.LocalPosition = new Vector2(0, 640);
+            }
         });
         host.World.Shortcuts.Bind(Key.Space, fight!);
         host.Frame();
+        if (obstacle is Obstacle.OpenPanelOverIt or Obstacle.OpenPanelUnderADialog)
+            host.World.Panels.Open(panel!);
+        if (obstacle is Obstacle.OpenDialogOnOverlay or Obstacle.OpenPanelUnderADialog)
+            host.World.Panels.Open(dialog!);
         if (obstacle == Obstacle.Hidden)
             fight!.gameObject.SetActive(false);
         if (obstacle == Obstacle.NotInteractable)

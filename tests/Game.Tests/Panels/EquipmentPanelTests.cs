@@ -40,10 +40,12 @@ public class EquipmentPanelTests
         Dialog(game, "升级", 3);
         Assert.True(game.IsShown("go确认Panel"));
         Assert.Equal(["升级", "升级", "升级", "10", "1"], DialogTexts(game));
+        Assert.Equal("战盔：选择支付方式", game.Label("go确认Panel/dialog/hint"));
         CloseDialog(game);
         Assert.False(game.IsShown("go确认Panel"));
-        Dialog(game, "重铸", 3);
+        Dialog(game, "重铸", 0);
         Assert.Equal(["重铸", "重铸", "重铸", "1", "1"], DialogTexts(game));
+        Assert.Equal("魔刃：选择支付方式", game.Label("go确认Panel/dialog/hint"));
         Assert.True(game.IsShown("button消耗金币") && game.IsShown("button消耗星星"));
         Assert.Empty(game.Random.Draws);
         game.AssertNoErrors();

@@ -15,16 +15,26 @@ internal static class PanelKit
     public const string 技能 = "panel技能";
     public const string 挑战 = "panel挑战";
 
-    /// <summary>Shows a panel as its tab will and runs the frame in which it starts.</summary>
+    /// <summary>The tab that opens a panel: "tab技能" for "panel技能".</summary>
+    public static string TabOf(string panel) => "tab" + panel["panel".Length..];
+
+    /// <summary>Opens a panel with a click on its tab, in the frame in which it starts.</summary>
     public static GameObject Show(this TestGame game, string panel)
     {
         var root = game.Find(panel);
-        root.SetActive(true);
-        game.Frame();
+        if (!root.ActiveSelf)
+            game.Click(TabOf(panel));
+        Assert.True(root.ActiveInHierarchy, $"its tab did not open {panel}");
         return root;
     }
 
-    public static void Hide(this TestGame game, string panel) => game.Find(panel).SetActive(false);
+    /// <summary>Closes a panel with a click on its tab.</summary>
+    public static void Hide(this TestGame game, string panel)
+    {
+        if (game.Find(panel).ActiveSelf)
+            game.Click(TabOf(panel));
+        Assert.False(game.IsShown(panel), $"its tab did not close {panel}");
+    }
 
     public static 资质Panel OpenAptitudes(this TestGame game) => game.Show(资质).GetComponent<资质Panel>()!;
 
