@@ -33,7 +33,7 @@ public sealed class PanelWindowTests
         string script = Path.Combine(folder, "panels.txt");
         File.WriteAllLines(script, lines);
 
-        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--seed", "3", "--script", script]);
+        var (exit, errors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", folder, "--seed", "3", "--script", script]);
 
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         var scene = Scene();
