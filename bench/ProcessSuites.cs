@@ -5,7 +5,7 @@ internal static partial class ProcessSuites
 {
     public static void RegisterAll()
     {
-        Window.WindowBenchmarks.Register();
+        Window.FrameBenchmark.Register();
         Battle.BattleMeasure.Register();
     }
 }

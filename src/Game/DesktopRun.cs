@@ -12,8 +12,7 @@ internal static class DesktopRun
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
         // Drawing the pictures and synthesising the sounds overlaps with opening the window and the sound card.
-        _ = pictures.WarmUp(GamePictures.SceneArt);
-        _ = GameSounds.WarmUp();
+        var warmup = Task.WhenAll(pictures.WarmUp(GamePictures.SceneArt), GameSounds.WarmUp());
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
         var world = GameBoot.CreateWorld(services);
@@ -24,6 +23,7 @@ internal static class DesktopRun
             FontFile = Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName),
             Frames = options.Frames,
             Screenshot = options.Screenshot,
+            Warmup = warmup,
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
         return host.Run(Scenes.First, runner);
