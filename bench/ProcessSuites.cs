@@ -5,6 +5,8 @@ internal static partial class ProcessSuites
 {
     public static void RegisterAll()
     {
+        Window.BaselineWindows.Register();
+        Window.StartupBenchmark.Register();
         Window.FrameBenchmark.Register();
         Battle.BattleMeasure.Register();
     }
