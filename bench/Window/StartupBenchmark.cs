@@ -69,7 +69,7 @@ internal static class StartupBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"window-startup: {runs} runs each, medians; idle CPU over {idle.TotalSeconds:0.#} s from {Settle.TotalSeconds:0} s after the first frame"));
         Console.WriteLine(string.Create(inv, $"  game: {game}{(gameEnv.Count > 1 ? " with " + string.Join(' ', gameEnv.Where(e => e.Key != "XDG_DATA_HOME").Select(e => e.Key + "=" + e.Value)) : "")}"));
-        Console.WriteLine("  measure             game      plain window  ratio (goal)    flagged window  ratio");
+        Console.WriteLine($"  {"",-18}  {"game",12}  {"plain window",12}  {"ratio (goal)",-16}  {"flagged window",14}  {"ratio",5}");
         Row("first drawn frame", gm.FirstFrameMs, pl.FirstFrameMs, fl.FirstFrameMs, "ms", "0", 1.3);
         Row("peak memory", gm.PeakBytes / 1048576.0, pl.PeakBytes / 1048576.0, fl.PeakBytes / 1048576.0, "MiB", "0.0", 1.3);
         Row("settled memory", gm.SettledBytes / 1048576.0, pl.SettledBytes / 1048576.0, fl.SettledBytes / 1048576.0, "MiB", "0.0", null);
@@ -79,9 +79,9 @@ internal static class StartupBenchmark
     private static void Row(string name, double game, double plain, double flagged, string unit, string format, double? goal)
     {
         var inv = CultureInfo.InvariantCulture;
-        string Cell(double v) => (v.ToString(format, inv) + " " + unit).PadRight(14);
+        string Cell(double v) => v.ToString(format, inv) + " " + unit;
         string ratio = (game / plain).ToString("0.00", inv) + (goal is { } g ? string.Create(inv, $" (<= {g:0.0#})") : "");
-        Console.WriteLine($"  {name,-18}  {Cell(game)}  {Cell(plain)}{ratio,-16}{Cell(flagged)}  {(game / flagged).ToString("0.00", inv)}");
+        Console.WriteLine($"  {name,-18}  {Cell(game),12}  {Cell(plain),12}  {ratio,-16}  {Cell(flagged),14}  {(game / flagged).ToString("0.00", inv),5}");
     }
 
     private static ProcessFigures Medians(List<ProcessFigures> runs) => new(
