@@ -5,11 +5,11 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the widgets with raylib in canvas coordinates, one frame behind the widgets: they record
-/// the frame's calls (<see cref="BeginFrame"/>, then the <see cref="IRenderer"/> calls), the host
-/// asks whether the frame differs from the one on screen (<see cref="Changed"/>) and, when it is
-/// to be shown, has it drawn into the window or a texture (<see cref="Replay"/>) under the
-/// letterbox transform, clipped to the canvas. Text is measured at once; its characters are
+/// Draws the widgets with raylib in canvas coordinates, in two steps: the widgets' calls are
+/// recorded (<see cref="BeginFrame"/>, then the <see cref="IRenderer"/> calls), the host asks
+/// whether the frame differs from the one on the screen (<see cref="Changed"/>) and, when it is to
+/// be shown, has it drawn into the window or a texture (<see cref="Replay"/>) under the letterbox
+/// transform, clipped to the canvas. Text is measured at once; its characters are
 /// rasterised before the replay, so a new character never shows as a gap. Pictures are uploaded
 /// once each into a texture kept in <see cref="Picture.HostHandle"/>. Nothing is allocated per frame.
 /// </summary>

@@ -8,8 +8,8 @@ namespace MoWang.Art;
 /// </summary>
 internal sealed class Mask : IDisposable
 {
-    // Pictures are painted one after another at start-up; pooled buffers spare the collector
-    // a large allocation per pass.
+    // Pictures are painted one after another at start-up; buffers handed on from pass to pass
+    // (PaintBuffers) spare the collector a large allocation per pass.
     public Mask(int width, int height)
     {
         Width = width;
