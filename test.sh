@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds the game and runs every test, the window tests under a virtual X display.
+# Builds the whole solution and runs every test, the window tests under a virtual X display.
 # Ends with the totals alone on a line ("N passed, N failed, N skipped") and exits non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")"
@@ -29,7 +29,7 @@ fi
 
 if ! command -v dotnet >/dev/null 2>&1; then
   echo "test.sh: the .NET 10 SDK (dotnet) is not on PATH" >&2
-  echo "0 passed, 1 failed"
+  echo "0 passed, 1 failed, 0 skipped"
   exit 1
 fi
 
@@ -45,14 +45,30 @@ if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
     break
   done
 fi
-cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; }
+results=""
+cleanup() {
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null
+  [ -n "$results" ] && rm -rf "$results"
+}
 trap cleanup EXIT
+# With a display server of our own (or on CI) the window and sound tests must run: one that
+# cannot open its window fails, saying why, instead of being skipped.
+if [ -n "$xvfb_pid" ] || [ "${CI:-}" = true ]; then
+  export MOWANG_WINDOW_TESTS=required
+elif [ -z "${DISPLAY:-}" ]; then
+  echo "test.sh: no X display and no Xvfb: the window and sound tests will be skipped" >&2
+fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 results=$(mktemp -d)
 log="$results/test.log"
-dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --logger "trx;LogFileName=results.trx" --results-directory "$results" 2>&1 | tee "$log"
+# The whole solution, benchmarks included, so that nothing in it can rot unbuilt.
+dotnet build MoWang.slnx -c Release 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+if [ "$status" -eq 0 ]; then
+  dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build --logger "trx;LogFileName=results.trx" --results-directory "$results" 2>&1 | tee -a "$log"
+  status=${PIPESTATUS[0]}
+fi
 
 trx="$results/results.trx"
 if [ -f "$trx" ]; then
@@ -66,7 +82,7 @@ if [ -f "$trx" ]; then
   echo "${passed:-0} passed, ${failed} failed, ${skipped} skipped"
 else
   # The build failed, or the test host died before writing results.
-  echo "0 passed, 1 failed"
+  echo "0 passed, 1 failed, 0 skipped"
   status=1
 fi
 exit "$status"

@@ -5,7 +5,9 @@ internal static partial class ProcessSuites
 {
     public static void RegisterAll()
     {
-        Window.WindowBenchmarks.Register();
+        Window.BaselineWindows.Register();
+        Window.StartupBenchmark.Register();
+        Window.FrameBenchmark.Register();
         Window.StartSceneBenchmark.Register();
         Battle.BattleMeasure.Register();
         Panels.PanelMeasure.Register();

@@ -146,19 +146,13 @@ internal static class WindowPanelMeasure
             if (!gm.isGame)
                 gm.button开战.Press();
             World.Step(1f / 60);
+            renderer.BeginFrame();
+            World.Draw(renderer);
             Raylib.BeginDrawing();
-            for (int attempt = 0; attempt < 2; attempt++)
-            {
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                World.Draw(renderer);
-                renderer.End();
-                if (!renderer.Text.HasNewCharacters)
-                    break;
-                Rlgl.DrawRenderBatchActive();
-                renderer.Text.Rebuild();
-            }
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Replay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            renderer.MarkShown();
         }
 
         public void Dispose()

@@ -71,19 +71,13 @@ internal static partial class StartSceneBenchmark
         void Frame()
         {
             world.Step(1f / 60);
+            renderer.BeginFrame();
+            world.Draw(renderer);
             Raylib.BeginDrawing();
-            for (int attempt = 0; attempt < 2; attempt++)
-            {
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Begin(DesktopHost.WindowWidth, DesktopHost.WindowHeight);
-                world.Draw(renderer);
-                renderer.End();
-                if (!renderer.Text.HasNewCharacters)
-                    break;
-                Rlgl.DrawRenderBatchActive();
-                renderer.Text.Rebuild();
-            }
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Replay(DesktopHost.WindowWidth, DesktopHost.WindowHeight);
             Raylib.EndDrawing();
+            renderer.MarkShown();
         }
 
         world.LoadSceneNow(Scenes.Start);

@@ -9,8 +9,8 @@ namespace Engine.Desktop;
 /// characters that have been shown, at a few em sizes a step of 1.4 apart: each text is drawn from
 /// the smallest atlas at least as large as its size on screen, so it stays crisp at any window
 /// size. A character seen for the first time is queued and the atlases are rebuilt between
-/// frames (<see cref="HasNewCharacters"/>, <see cref="Rebuild"/>); widths never depend on the
-/// atlases, so layout is the same before and after.
+/// frames (<see cref="Include"/>, <see cref="HasNewCharacters"/>, <see cref="Rebuild"/>); widths
+/// never depend on the atlases, so layout is the same before and after.
 /// <para>
 /// Text is read as the reader sees characters (text elements): a character the font lacks is
 /// drawn as one box, however many code points spell it, and a mark or joiner the font lacks
@@ -99,12 +99,24 @@ public sealed class CanvasText : IDisposable
         }
     }
 
+    /// <summary>Queues the text's characters that no atlas holds yet (see <see cref="HasNewCharacters"/>).</summary>
+    public void Include(string text)
+    {
+        int elementEnd = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = Resolve(text, ref i, ref elementEnd);
+            if (cp >= 0)
+                Add(cp);
+        }
+    }
+
     /// <summary>Rasterises the queued characters into every atlas in use (outside a draw batch).</summary>
     public void Rebuild()
     {
         if (!HasNewCharacters)
             return;
-        // Each atlas is rebuilt on its next use; the host flushes the draw batch first, so no queued draw still needs the old texture.
+        // Each atlas is rebuilt on its next use; the renderer flushes the draw batch first, so no queued draw still needs the old texture.
         builtCount = count;
         version++;
     }

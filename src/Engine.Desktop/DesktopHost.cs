@@ -14,14 +14,22 @@ public sealed record DesktopHostOptions
 
     /// <summary>Save a PNG of the window after the first frames (<see cref="Frames"/>, or 30) and quit.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>
+    /// Start-up work done while the window opens (pictures, sounds): the first frame waits for it,
+    /// and the memory it used besides its results is handed back to the system before that frame.
+    /// </summary>
+    public Task? Warmup { get; init; }
 }
 
 /// <summary>
 /// Runs a world in a resizable raylib window with the canvas letterboxed into it. Each frame:
 /// window state (background notifications, F11), input, the script's commands, the world's step,
-/// then drawing, which is skipped while the window is minimised (the game keeps running).
-/// A window close or a quit request (Ctrl+C, SIGTERM, SIGHUP, a script) ends the loop on this thread and
-/// the world is shut down, so every OnDestroy runs. Escape never quits.
+/// then drawing: the frame is recorded and drawn into the window only when the
+/// <see cref="PresentSchedule"/> says so (not when it shows what the screen already shows, less
+/// often in the background, never while minimised); the game runs on either way and the input
+/// is read every frame. A window close or a quit request (Ctrl+C, SIGTERM, SIGHUP, a script) ends the
+/// loop on this thread and the world is shut down, so every OnDestroy runs. Escape never quits.
 /// </summary>
 public sealed class DesktopHost(World world, DesktopHostOptions options) : IScriptHost
 {
@@ -36,7 +44,11 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     private const float MaxStep = 1f / 3;
 
     private readonly PauseTracker pause = new();
+    private readonly PresentSchedule schedule = new();
     private RaylibRenderer? renderer;
+
+    private int framesPerSecond = 60;
+    private long framesRun, framesDrawn;
 
     public World World { get; } = world;
     public DesktopHostOptions Options { get; } = options;
@@ -55,8 +67,9 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             return CannotStart;
         }
 
+        var warmedUp = CollectAfter(Options.Warmup);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, Options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -69,17 +82,21 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+            framesPerSecond = refresh > 0 ? refresh : 60;
+            Raylib.SetTargetFPS(framesPerSecond);
             renderer = new RaylibRenderer(new CanvasText(face, World.Log.Warn));
             try
             {
                 World.LoadSceneNow(firstScene);
+                // Done whatever became of the warm-up: a picture or sound that failed to be made
+                // fails again, with its own message, where the game asks for it.
+                warmedUp?.Wait();
                 exit = Loop(script);
             }
             finally
             {
                 World.Shutdown();
-                World.Log.Info("the game has shut down");
+                World.Log.Info($"the game has shut down after {framesRun} frames, {framesDrawn} of them drawn into the window");
             }
         }
         finally
@@ -121,6 +138,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 break;
             World.Step(dt);
             frame++;
+            framesRun++;
 
             if (minimised)
             {
@@ -128,11 +146,11 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 Raylib.PollInputEvents();
                 Raylib.WaitTime(1.0 / 30);
             }
-            else
+            else if (!Present(clock.Elapsed.TotalSeconds))
             {
-                Raylib.BeginDrawing();
-                DrawCanvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
+                // The screen stays as it is: the frame still takes its time, and the input is read.
+                Raylib.WaitTime(now + 1.0 / framesPerSecond - clock.Elapsed.TotalSeconds);
+                Raylib.PollInputEvents();
             }
             if (frame == 1)
                 World.Log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
@@ -156,23 +174,38 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         return 0;
     }
 
-    // Draws the scene; when it showed characters no atlas held yet, they are rasterised and the
-    // frame is drawn again, so a new character never shows as a gap.
-    private void DrawCanvas(int width, int height)
+    // Records the frame and draws it into the window when the schedule says so.
+    private bool Present(double now)
     {
         var r = renderer!;
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            r.Begin(width, height);
-            World.Draw(r);
-            r.End();
-            if (!r.Text.HasNewCharacters)
-                return;
-            Rlgl.DrawRenderBatchActive();
-            r.Text.Rebuild();
-        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Record();
+        if (!schedule.ShouldPresent(now, r.Changed, width, height, pause.Paused))
+            return false;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        r.Replay(width, height);
+        Raylib.EndDrawing();
+        r.MarkShown();
+        schedule.Presented(now, width, height);
+        framesDrawn++;
+        return true;
     }
+
+    private void Record()
+    {
+        renderer!.BeginFrame();
+        World.Draw(renderer);
+    }
+
+    // What the warm-up took besides its results is garbage once it is done: one compacting
+    // collection then, while the window is still opening (the main thread is in native code and
+    // carries on), hands it back to the system, rather than keeping it all session in a game that
+    // hardly allocates again. The first frame shows what the warm-up makes, so it waits for both.
+    private static Task? CollectAfter(Task? warmup) =>
+        warmup?.ContinueWith(
+            static _ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <summary>Saves what the window shows now as a PNG (the scene is drawn afresh into an off-screen copy).</summary>
     public void Screenshot(string file)
@@ -185,8 +218,10 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         var target = Raylib.LoadRenderTexture(w, h);
         try
         {
+            Record();
             Raylib.BeginTextureMode(target);
-            DrawCanvas(w, h);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.Replay(w, h);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);

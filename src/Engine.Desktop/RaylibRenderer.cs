@@ -5,13 +5,20 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the widgets with raylib in canvas coordinates: <see cref="Begin"/> sets the letterbox
-/// transform and clips to the canvas, <see cref="End"/> undoes both. Pictures are uploaded once
-/// each into a texture kept in <see cref="Picture.HostHandle"/>. Nothing is allocated per frame.
+/// Draws the widgets with raylib in canvas coordinates, in two steps: the widgets' calls are
+/// recorded (<see cref="BeginFrame"/>, then the <see cref="IRenderer"/> calls), the host asks
+/// whether the frame differs from the one on the screen (<see cref="Changed"/>) and, when it is to
+/// be shown, has it drawn into the window or a texture (<see cref="Replay"/>) under the letterbox
+/// transform, clipped to the canvas. Text is measured at once; its characters are
+/// rasterised before the replay, so a new character never shows as a gap. Pictures are uploaded
+/// once each into a texture kept in <see cref="Picture.HostHandle"/>. Nothing is allocated per frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly List<Picture> uploaded = [];
+    private DrawList recording = new();
+    private DrawList shown = new();
+    private bool anythingShown;
     private RectF[] clips = new RectF[16];
     private int clipDepth;
     private Letterbox box;
@@ -20,25 +27,94 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public CanvasText Text { get; }
 
-    /// <summary>Starts drawing the canvas into a target of this many pixels (inside BeginDrawing or BeginTextureMode).</summary>
-    public void Begin(int targetWidth, int targetHeight)
+    /// <summary>The calls recorded since <see cref="BeginFrame"/>.</summary>
+    public DrawList Recorded => recording;
+
+    /// <summary>Starts recording a frame.</summary>
+    public void BeginFrame() => recording.Clear();
+
+    /// <summary>True when the recorded frame would put other pixels on the screen than the one last shown.</summary>
+    public bool Changed => !anythingShown || !recording.SameAs(shown);
+
+    /// <summary>The recorded frame is what the screen shows now (after a <see cref="Replay"/> into the window).</summary>
+    public void MarkShown()
     {
+        (shown, recording) = (recording, shown);
+        anythingShown = true;
+    }
+
+    /// <summary>Draws the recorded frame into a target of this many pixels (inside BeginDrawing or BeginTextureMode).</summary>
+    public void Replay(int targetWidth, int targetHeight)
+    {
+        PrepareText();
         box = Letterbox.For(targetWidth, targetHeight);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.OffsetX, box.OffsetY, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
         clipDepth = 0;
-        PushClip(new RectF(0, 0, Canvas.Width, Canvas.Height));
-    }
-
-    public void End()
-    {
+        Clip(new RectF(0, 0, Canvas.Width, Canvas.Height));
+        foreach (ref readonly var c in recording.Commands)
+        {
+            switch (c.Op)
+            {
+                case DrawOp.Fill:
+                    Fill(c.Rect, c.Color, c.Radius);
+                    break;
+                case DrawOp.Stroke:
+                    Stroke(c.Rect, c.Color, c.Size, c.Radius);
+                    break;
+                case DrawOp.Picture:
+                    Draw(c.Picture!, c.Rect, c.Color);
+                    break;
+                case DrawOp.Text:
+                    Text.Draw(c.Text!, new Vector2(c.Rect.X, c.Rect.Y), c.Size, ToRaylib(c.Color), box.Scale);
+                    break;
+                case DrawOp.PushClip:
+                    Clip(c.Rect);
+                    break;
+                case DrawOp.PopClip:
+                    Unclip();
+                    break;
+            }
+        }
         Raylib.EndScissorMode();
         clipDepth = 0;
         Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
     }
 
-    public void FillRect(RectF rect, Engine.Color color, float cornerRadius = 0)
+    public void FillRect(RectF rect, Engine.Color color, float cornerRadius = 0) =>
+        recording.Add(new DrawCommand(DrawOp.Fill, rect, color, 0, cornerRadius, null, null));
+
+    /// <summary>The stroke lies inside the rectangle, so a border never grows the box.</summary>
+    public void StrokeRect(RectF rect, Engine.Color color, float thickness, float cornerRadius = 0) =>
+        recording.Add(new DrawCommand(DrawOp.Stroke, rect, color, thickness, cornerRadius, null, null));
+
+    public void DrawPicture(Picture picture, RectF dest, Engine.Color tint) =>
+        recording.Add(new DrawCommand(DrawOp.Picture, dest, tint, 0, 0, null, picture));
+
+    public void DrawText(string text, Vector2 position, float size, Engine.Color color) =>
+        recording.Add(new DrawCommand(DrawOp.Text, new RectF(position.X, position.Y, 0, 0), color, size, 0, text, null));
+
+    public Vector2 MeasureText(string text, float size) => Text.Measure(text, size);
+
+    public void PushClip(RectF rect) => recording.Add(new DrawCommand(DrawOp.PushClip, rect, default, 0, 0, null, null));
+
+    public void PopClip() => recording.Add(new DrawCommand(DrawOp.PopClip, default, default, 0, 0, null, null));
+
+    // Every character of the frame gets into the glyph atlases before the first glyph is drawn.
+    private void PrepareText()
+    {
+        foreach (ref readonly var c in recording.Commands)
+            if (c.Op == DrawOp.Text)
+                Text.Include(c.Text!);
+        if (!Text.HasNewCharacters)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Text.Rebuild();
+    }
+
+    private void Fill(RectF rect, Engine.Color color, float cornerRadius)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0)
             return;
@@ -49,8 +125,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.DrawRectangleRec(rec, ToRaylib(color));
     }
 
-    /// <summary>The stroke lies inside the rectangle, so a border never grows the box.</summary>
-    public void StrokeRect(RectF rect, Engine.Color color, float thickness, float cornerRadius = 0)
+    private void Stroke(RectF rect, Engine.Color color, float thickness, float cornerRadius)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || thickness <= 0 || color.A <= 0)
             return;
@@ -66,7 +141,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public unsafe void DrawPicture(Picture picture, RectF dest, Engine.Color tint)
+    private void Draw(Picture picture, RectF dest, Engine.Color tint)
     {
         if (picture.HostHandle is not PictureTexture pt)
         {
@@ -78,12 +153,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, ToRaylib(tint));
     }
 
-    public void DrawText(string text, Vector2 position, float size, Engine.Color color) =>
-        Text.Draw(text, position, size, ToRaylib(color), box.Scale);
-
-    public Vector2 MeasureText(string text, float size) => Text.Measure(text, size);
-
-    public void PushClip(RectF rect)
+    private void Clip(RectF rect)
     {
         var clip = clipDepth == 0 ? rect : clips[clipDepth - 1].Intersect(rect);
         if (clipDepth == clips.Length)
@@ -92,9 +162,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Scissor(clip);
     }
 
-    public void PopClip()
+    private void Unclip()
     {
-        // The canvas clip at the bottom of the stack stays until End.
+        // The canvas clip at the bottom of the stack stays to the end of the replay.
         if (clipDepth <= 1)
             return;
         clipDepth--;

@@ -12,9 +12,11 @@ internal static class DesktopRun
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
         // Drawing the pictures and synthesising the sounds overlaps with opening the window and the
-        // sound card; the panels' pictures follow the scene's, so a first opening finds them drawn.
-        _ = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt, .. GamePictures.LaterArt]);
-        _ = GameSounds.WarmUp();
+        // sound card. The panels' pictures follow on the same worker once the screens' own are
+        // drawn, so the first frame need not wait for them and a first opening finds them drawn.
+        var screens = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt]);
+        _ = screens.ContinueWith(_ => pictures.WarmUp(GamePictures.LaterArt), TaskScheduler.Default);
+        var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
         var world = GameBoot.CreateWorld(services);
@@ -25,6 +27,7 @@ internal static class DesktopRun
             FontFile = Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName),
             Frames = options.Frames,
             Screenshot = options.Screenshot,
+            Warmup = warmup,
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
         return host.Run(options.Scene, runner);

@@ -17,6 +17,9 @@ internal sealed record LaunchOptions(
     public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
     {
         helpShown = false;
+        // A player's start names no option: the parser's first run (some 20 ms) is not needed for it.
+        if (args.Length == 0)
+            return new LaunchOptions(Engine.DataFolder.DefaultPath, Headless: false, Seed: null, Frames: null, Script: null, Screenshot: null, Dev: false, Scene: Scenes.First);
         var dataDir = new Option<string>("--data-dir") { Description = "folder for saves, preferences and the log (default: the per-user local application data folder)" };
         var headless = new Option<bool>("--headless") { Description = "run without a window, at a fixed step of 1/60 s" };
         var seed = new Option<int?>("--seed") { Description = "seed for the random numbers, for repeatable runs" };

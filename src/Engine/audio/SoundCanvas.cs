@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -35,7 +34,7 @@ public sealed class SoundCanvas
     /// <summary>A struck sound: sines at any frequencies, each dying at its own rate, under a common envelope.</summary>
     public void Strike(float start, float amplitude, Envelope envelope, ReadOnlySpan<Partial> partials)
     {
-        using var note = new Scratch(Length(envelope));
+        using var note = new Scratch(this, Length(envelope));
         Span<Partial> group = stackalloc Partial[Vector<double>.Count];
         int filled = 0;
         foreach (var p in partials)
@@ -96,7 +95,7 @@ public sealed class SoundCanvas
     public void Voice(float start, float fromHz, float toHz, float amplitude, Envelope envelope, ReadOnlySpan<Formant> formants)
     {
         const int Block = 32;
-        using var scratch = new Scratch(Length(envelope));
+        using var scratch = new Scratch(this, Length(envelope));
         var note = scratch.Span;
         Span<float> weights = stackalloc float[(int)(Nyquist / Math.Max(40, Math.Min(fromHz, toHz)))];
         double phase = 0;
@@ -146,7 +145,7 @@ public sealed class SoundCanvas
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Noise(float start, float amplitude, Envelope envelope, float centreHz, float q, uint seed)
     {
-        using var scratch = new Scratch(Length(envelope));
+        using var scratch = new Scratch(this, Length(envelope));
         var note = scratch.Span;
         double w = 2 * Math.PI * Math.Min(centreHz, Nyquist) / SampleRate;
         double alpha = Math.Sin(w) / (2 * q);
@@ -172,7 +171,7 @@ public sealed class SoundCanvas
     /// <summary>Repeats of the whole canvas, each <paramref name="delay"/> seconds later and <paramref name="gain"/> times softer.</summary>
     public void Echo(float delay, float gain, int repeats)
     {
-        using var dry = new Scratch(Samples.Length);
+        using var dry = new Scratch(this, Samples.Length);
         Samples.CopyTo(dry.Span);
         float g = 1;
         for (int r = 1; r <= repeats; r++)
@@ -225,22 +224,42 @@ public sealed class SoundCanvas
 
     private int Length(Envelope envelope) => Math.Max(0, Index(envelope.Length));
 
-    // A zeroed working buffer from the shared pool: notes run to hundreds of kilobytes, which
-    // would otherwise land on the large-object heap one after another.
+    // Working buffers that the canvas's notes pass on to one another: notes run to hundreds of
+    // kilobytes, which would otherwise land on the large-object heap one after another. They are
+    // the canvas's own, so they go when the sound is made rather than staying pooled all session.
+    private readonly List<float[]> spare = [];
+
+    // A zeroed working buffer of the canvas.
     private readonly struct Scratch : IDisposable
     {
+        private readonly SoundCanvas owner;
         private readonly float[] array;
         private readonly int length;
 
-        public Scratch(int length)
+        public Scratch(SoundCanvas owner, int length)
         {
+            this.owner = owner;
             this.length = length;
-            array = ArrayPool<float>.Shared.Rent(length);
+            array = owner.TakeSpare(length);
             Span.Clear();
         }
 
         public Span<float> Span => array.AsSpan(0, length);
 
-        public void Dispose() => ArrayPool<float>.Shared.Return(array);
+        public void Dispose() => owner.spare.Add(array);
+    }
+
+    // The smallest spare buffer that fits, or a new one.
+    private float[] TakeSpare(int length)
+    {
+        int best = -1;
+        for (int i = 0; i < spare.Count; i++)
+            if (spare[i].Length >= length && (best < 0 || spare[i].Length < spare[best].Length))
+                best = i;
+        if (best < 0)
+            return GC.AllocateUninitializedArray<float>(length);
+        var buffer = spare[best];
+        spare.RemoveAt(best);
+        return buffer;
     }
 }

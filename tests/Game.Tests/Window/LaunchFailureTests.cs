@@ -122,7 +122,8 @@ public sealed class LaunchFailureTests
         {
             string rel = Path.GetRelativePath(from, file);
             bool needed = rel.StartsWith("runtimes", StringComparison.Ordinal) || rel.StartsWith("content", StringComparison.Ordinal)
-                || (!rel.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) && (rel.EndsWith(".dll", StringComparison.Ordinal) || rel.EndsWith(".json", StringComparison.Ordinal)));
+                || (!rel.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) && (rel.EndsWith(".dll", StringComparison.Ordinal) || rel.EndsWith(".json", StringComparison.Ordinal)
+                    || rel.EndsWith(".so", StringComparison.Ordinal) || rel.EndsWith(".dylib", StringComparison.Ordinal)));
             if (!needed)
                 continue;
             string dest = Path.Combine(to, rel);

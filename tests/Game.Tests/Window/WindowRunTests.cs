@@ -1,7 +1,11 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
 namespace MoWang.Tests.Window;
 
 /// <summary>The real game process in a real window (under Xvfb in CI): drawing, screenshots, scripts and shutdown.</summary>
-public sealed class WindowRunTests
+public sealed partial class WindowRunTests
 {
     // The HUD labels of the game scene (canvas rectangles) and the colours they are drawn in.
     public static TheoryData<string> HudLabels => new() { "textName", "text等级", "textMoney", "textStar", "text战斗力", "音量Caption" };
@@ -78,7 +82,30 @@ public sealed class WindowRunTests
         Assert.Equal(FileNames(quitFolder).Except(["quit.txt"]), FileNames(folder).Except(["idle.txt"]));
     }
 
+    [WindowFact]
+    public void An_idle_window_is_not_drawn_again_every_frame_but_still_answers_a_click()
+    {
+        string folder = TestGame.NewFolder();
+        string script = Path.Combine(folder, "idle.txt");
+        string dump = Path.Combine(folder, "after-click.json");
+        File.WriteAllText(script, $"frames 120\nclick button开战\nframes 30\ndump {dump}\nquit\n");
+
+        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", script]);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{errors}");
+        var counts = FramesDrawn().Match(errors);
+        Assert.True(counts.Success, $"the game did not say how many frames it drew:\n{errors}");
+        int run = int.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), drawn = int.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture);
+        // Two idle seconds are drawn a few times, not 120 times; the fight the click starts is drawn as it moves.
+        Assert.InRange(run, 150, 152);
+        Assert.InRange(drawn, 10, run / 2);
+        var shown = JsonSerializer.Deserialize<List<Dictionary<string, string>>>(File.ReadAllText(dump))!;
+        Assert.Contains(shown, l => l["path"].EndsWith("button暂停/Text", StringComparison.Ordinal));
+    }
+
     private static IEnumerable<string> FileNames(string folder) =>
         Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
 
+    [GeneratedRegex(@"after (\d+) frames, (\d+) of them drawn into the window")]
+    private static partial Regex FramesDrawn();
 }

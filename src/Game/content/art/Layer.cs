@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
@@ -18,10 +17,11 @@ internal sealed class Layer : IDisposable
 
     public Layer(int width, int height)
     {
+        PaintBuffers.Open();
         row = new Vector4[width];
         Width = width;
         Height = height;
-        px = ArrayPool<Vector4>.Shared.Rent(width * height);
+        px = PaintBuffers.Take<Vector4>(width * height);
         Array.Clear(px, 0, width * height);
         scratch = new Mask(width, height);
     }
@@ -29,7 +29,8 @@ internal sealed class Layer : IDisposable
     public void Dispose()
     {
         scratch.Dispose();
-        ArrayPool<Vector4>.Shared.Return(px);
+        PaintBuffers.Give(px);
+        PaintBuffers.Close();
     }
 
     public int Width { get; }

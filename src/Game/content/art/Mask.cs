@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace MoWang.Art;
@@ -9,17 +8,17 @@ namespace MoWang.Art;
 /// </summary>
 internal sealed class Mask : IDisposable
 {
-    // Pictures are painted one after another at start-up; pooled buffers spare the collector
-    // a large allocation per pass.
+    // Pictures are painted one after another at start-up; buffers handed on from pass to pass
+    // (PaintBuffers) spare the collector a large allocation per pass.
     public Mask(int width, int height)
     {
         Width = width;
         Height = height;
-        Cover = ArrayPool<float>.Shared.Rent(width * height);
+        Cover = PaintBuffers.Take<float>(width * height);
         Array.Clear(Cover, 0, width * height);
     }
 
-    public void Dispose() => ArrayPool<float>.Shared.Return(Cover);
+    public void Dispose() => PaintBuffers.Give(Cover);
 
     public int Width { get; }
     public int Height { get; }
@@ -71,8 +70,8 @@ internal sealed class Mask : IDisposable
             return;
         int r = Math.Max(1, radius / 2);
         Include(X0 - radius * 2, Y0 - radius * 2, X1 + radius * 2, Y1 + radius * 2, out _, out _, out _, out _);
-        var copy = ArrayPool<float>.Shared.Rent(Width * Height);
-        var sums = ArrayPool<float>.Shared.Rent(Width);
+        var copy = PaintBuffers.Take<float>(Width * Height);
+        var sums = PaintBuffers.Take<float>(Width);
         float k = 1f / (2 * r + 1);
         for (int pass = 0; pass < 3; pass++)
         {
@@ -80,8 +79,8 @@ internal sealed class Mask : IDisposable
                 BoxRow(y * Width, r, k, copy);
             BoxColumns(r, k, copy, sums);
         }
-        ArrayPool<float>.Shared.Return(sums);
-        ArrayPool<float>.Shared.Return(copy);
+        PaintBuffers.Give(sums);
+        PaintBuffers.Give(copy);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -164,7 +163,7 @@ internal sealed class Mask : IDisposable
             return;
         Include(X0 - radius, Y0 - radius, X1 + radius, Y1 + radius, out _, out _, out _, out _);
         int w = X1 - X0, n = Y1 - Y0;
-        var copy = ArrayPool<float>.Shared.Rent(w * n);
+        var copy = PaintBuffers.Take<float>(w * n);
         for (int y = 0; y < n; y++)
             for (int x = 0; x < w; x++)
             {
@@ -181,7 +180,7 @@ internal sealed class Mask : IDisposable
             for (int j = Math.Max(0, y - radius); j <= Math.Min(n - 1, y + radius); j++)
                 Rows.Max(Cover.AsSpan(o, w), copy.AsSpan(j * w, w));
         }
-        ArrayPool<float>.Shared.Return(copy);
+        PaintBuffers.Give(copy);
     }
 
     /// <summary>Becomes a copy of another mask moved by whole pixels (drop shadows).</summary>
