@@ -14,11 +14,14 @@ public sealed record DesktopHostOptions
 
     /// <summary>Save a PNG of the window after the first frames (<see cref="Frames"/>, or 30) and quit.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Where the window's size, position and full-screen state are kept between runs; null remembers nothing.</summary>
+    public string? PlacementFile { get; init; }
 }
 
 /// <summary>
 /// Runs a world in a resizable raylib window with the canvas letterboxed into it. Each frame:
-/// window state (background notifications, F11), input, the script's commands, the world's step,
+/// background notifications, input, the script's commands, the window's place and F11, the world's step,
 /// then drawing, which is skipped while the window is minimised (the game keeps running).
 /// A window close or a quit request (Ctrl+C, SIGTERM, SIGHUP, a script) ends the loop on this thread and
 /// the world is shut down, so every OnDestroy runs. Escape never quits.
@@ -37,6 +40,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
 
     private readonly PauseTracker pause = new();
     private RaylibRenderer? renderer;
+    private WindowKeeper? window;
 
     public World World { get; } = world;
     public DesktopHostOptions Options { get; } = options;
@@ -57,7 +61,8 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Options.Title);
+        window = new WindowKeeper(Options.PlacementFile, World.Log, WindowWidth, WindowHeight);
+        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, Options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{Options.Title}: cannot open the game window (is a display available? DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")})");
@@ -67,7 +72,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
+            window.Apply();
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
             renderer = new RaylibRenderer(new CanvasText(face, World.Log.Warn));
@@ -84,6 +89,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         }
         finally
         {
+            window.Save();
             renderer?.Dispose();
             renderer = null;
             Raylib.CloseWindow();
@@ -112,13 +118,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             bool minimised = Raylib.IsWindowMinimized();
             if (pause.Update(minimised, Raylib.IsWindowFocused()))
                 World.SetApplicationPaused(pause.Paused);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
 
             DesktopInput.Fill(World.Input, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             script?.BeforeFrame(this, dt);
             if (World.QuitRequested)
                 break;
+            window!.Update(toggleFullScreen: World.Input.WasPressed(Key.F11));
             World.Step(dt);
             frame++;
 

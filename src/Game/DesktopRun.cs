@@ -24,6 +24,7 @@ internal static class DesktopRun
             FontFile = Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName),
             Frames = options.Frames,
             Screenshot = options.Screenshot,
+            PlacementFile = Path.Combine(folder.Path, WindowPlacement.FileName),
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
         return host.Run(Scenes.First, runner);
