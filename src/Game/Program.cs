@@ -46,6 +46,8 @@ internal static class Program
         if (instance is null)
         {
             Console.Error.WriteLine($"魔王挂机: another copy of the game is already running on {folder.Path}; close it first.");
+            if (!options.Headless)
+                SecondCopyNotice.Show(folder.Path);
             return 4;
         }
 
