@@ -19,11 +19,13 @@ internal static class Game1Scene
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<键盘Controller>();
 
-        var volume = HudLayout.Build(w, root, gm);
+        var settingsButton = HudLayout.Build(w, root, gm);
         StageLayout.Build(w, root, gm);
         FightControlsLayout.Build(w, root, gm);
+        var volume = SettingsPanelLayout.Build(w, root, settingsButton);
         AudioWiring.Build(w, root, volume);
         资质PanelLayout.Build(w, root);
         装备PanelLayout.Build(w, root);
+        KeysOverlayLayout.Build(w);
     }
 }
