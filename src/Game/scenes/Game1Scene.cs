@@ -16,11 +16,13 @@ internal static class Game1Scene
 
         SceneKit.Node(w, nameof(Data), root).AddComponent<Data>();
         var gmObject = SceneKit.Node(w, nameof(GameManager), root);
+        // Ahead of the battle manager, so each frame it sees the fight before the tick settles it.
+        var looks = gmObject.AddComponent<战斗表现>();
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<键盘Controller>();
 
         var settingsButton = HudLayout.Build(w, root, gm);
-        StageLayout.Build(w, root, gm);
+        StageLayout.Build(w, root, gm, looks);
         FightControlsLayout.Build(w, root, gm);
         var volume = SettingsPanelLayout.Build(w, root, settingsButton);
         AudioWiring.Build(w, root, volume);
