@@ -14,6 +14,7 @@ public sealed class 难度选中标记 : Component
     public Color 选中底色 = Color.FromBytes(98, 76, 150);
 
     private Button? button;
+    private Label? caption;
     private Color 原底色;
 
     /// <summary>True while the button is marked as the selected grade.</summary>
@@ -22,12 +23,13 @@ public sealed class 难度选中标记 : Component
     protected override void Awake()
     {
         button = gameObject.GetComponent<Button>();
+        caption = button?.Caption;
         原底色 = button?.Normal ?? default;
     }
 
     protected override void Update()
     {
-        if (button?.Caption is not { } caption)
+        if (button is null || caption is null)
             return;
         bool on = caption.Color == Color.Green;
         if (on == 选中框.ActiveSelf)
