@@ -50,7 +50,8 @@ internal static class BattleMeasure
         setUp?.Invoke(world);
         world.Host.Frames(600);
         var gm = GameManager.gm!;
-        GameObject[] parents = [gm.transform魔王受伤位置, gm.transform敌人受伤位置, gm.transform魔王奖励位置];
+        // The bursts over the hero (a level-up, a fall) are floating texts too.
+        GameObject[] parents = [gm.transform魔王受伤位置, gm.transform敌人受伤位置, gm.transform魔王奖励位置, world.World.Find("transform魔王爆字位置")!];
         var seen = new HashSet<GameObject>();
         long quietFrames = 0, quietBytes = 0, allocating = 0, smallest = 0, textFrames = 0, textBytes = 0, texts = 0, kills = 0;
         int money = Data.data!.list基础信息[0].Money;

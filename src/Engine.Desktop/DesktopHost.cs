@@ -20,11 +20,14 @@ public sealed record DesktopHostOptions
     /// and the memory it used besides its results is handed back to the system before that frame.
     /// </summary>
     public Task? Warmup { get; init; }
+
+    /// <summary>Where the window's size, position and full-screen state are kept between runs; null remembers nothing.</summary>
+    public string? PlacementFile { get; init; }
 }
 
 /// <summary>
 /// Runs a world in a resizable raylib window with the canvas letterboxed into it. Each frame:
-/// window state (background notifications, F11), input, the script's commands, the world's step,
+/// background notifications, input, the script's commands, the window's place and F11, the world's step,
 /// then drawing: the frame is recorded and drawn into the window only when the
 /// <see cref="PresentSchedule"/> says so (not when it shows what the screen already shows, less
 /// often in the background, never while minimised); the game runs on either way and the input
@@ -46,6 +49,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     private readonly PauseTracker pause = new();
     private readonly PresentSchedule schedule = new();
     private RaylibRenderer? renderer;
+    private WindowKeeper? window;
 
     private int framesPerSecond = 60;
     private long framesRun, framesDrawn;
@@ -70,7 +74,8 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         var warmedUp = CollectAfter(Options.Warmup);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Options.Title);
+        window = new WindowKeeper(Options.PlacementFile, World.Log, WindowWidth, WindowHeight);
+        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, Options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{Options.Title}: cannot open the game window (is a display available? DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")})");
@@ -80,7 +85,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
+            window.Apply();
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             framesPerSecond = refresh > 0 ? refresh : 60;
             Raylib.SetTargetFPS(framesPerSecond);
@@ -101,6 +106,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         }
         finally
         {
+            window.Save();
             renderer?.Dispose();
             renderer = null;
             Raylib.CloseWindow();
@@ -129,13 +135,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             bool minimised = Raylib.IsWindowMinimized();
             if (pause.Update(minimised, Raylib.IsWindowFocused()))
                 World.SetApplicationPaused(pause.Paused);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
 
             DesktopInput.Fill(World.Input, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             script?.BeforeFrame(this, dt);
             if (World.QuitRequested)
                 break;
+            window!.Update(toggleFullScreen: World.Input.WasPressed(Key.F11));
             World.Step(dt);
             frame++;
             framesRun++;

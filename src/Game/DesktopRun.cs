@@ -28,6 +28,7 @@ internal static class DesktopRun
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             Warmup = warmup,
+            PlacementFile = Path.Combine(folder.Path, WindowPlacement.FileName),
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
         return host.Run(options.Scene, runner);

@@ -44,7 +44,13 @@ internal static class Program
             folder.EnsureWritable();
             using var instance = InstanceLock.TryAcquire(folder.Path);
             if (instance is null)
-                return Fail($"another copy of the game is already running on {folder.Path}; close it first.", 4);
+            {
+                // Started from a desktop shortcut there is no console to read the line, so a small window says it too.
+                int code = Fail($"another copy of the game is already running on {folder.Path}; close it first.", 4);
+                if (!options.Headless)
+                    SecondCopyNotice.Show(folder.Path);
+                return code;
+            }
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
 

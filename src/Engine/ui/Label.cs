@@ -6,7 +6,8 @@ public enum TextAlign { Left, Center, Right }
 
 /// <summary>
 /// A line (or, with <see cref="Wrap"/>, lines) of text in its object's rectangle. Text that is too
-/// wide shrinks to fit unless <see cref="Clip"/> is set, which cuts it at the rectangle instead.
+/// wide (wrapped text: too tall) shrinks to fit unless <see cref="Clip"/> is set, which cuts it at
+/// the rectangle instead.
 /// </summary>
 public sealed class Label : Component
 {
@@ -17,6 +18,7 @@ public sealed class Label : Component
     private List<string>? lines;
     private float linesWidth;
     private float linesSize;
+    private float wrappedSize;
 
     public float FontSize = 28;
     public Color Color = Color.White;
@@ -73,12 +75,18 @@ public sealed class Label : Component
     {
         if (Outline is { } o)
         {
+            // Eight copies around the glyphs close the corners a four-way outline leaves open.
             float d = Math.Max(1.5f, size * 0.07f);
+            float e = d * 0.7071f;
             var oc = o.WithAlpha(o.A * color.A);
             r.DrawText(s, at + new Vector2(-d, 0), size, oc);
             r.DrawText(s, at + new Vector2(d, 0), size, oc);
             r.DrawText(s, at + new Vector2(0, -d), size, oc);
             r.DrawText(s, at + new Vector2(0, d), size, oc);
+            r.DrawText(s, at + new Vector2(-e, -e), size, oc);
+            r.DrawText(s, at + new Vector2(e, -e), size, oc);
+            r.DrawText(s, at + new Vector2(-e, e), size, oc);
+            r.DrawText(s, at + new Vector2(e, e), size, oc);
         }
         r.DrawText(s, at, size, color);
     }
@@ -99,10 +107,18 @@ public sealed class Label : Component
         if (lines is null || !ReferenceEquals(measuredText, text) || linesWidth != rect.Width || linesSize != size)
         {
             lines = WrapLines(r, text, size, rect.Width);
+            wrappedSize = size;
+            // Too many lines for the box: smaller text, wrapped again, until it fits (or is a third of its size).
+            while (!Clip && rect.Height > 0 && lines.Count * wrappedSize * LineSpacing > rect.Height && wrappedSize > size / 3)
+            {
+                wrappedSize *= 0.9f;
+                lines = WrapLines(r, text, wrappedSize, rect.Width);
+            }
             measuredText = text;
             linesWidth = rect.Width;
             linesSize = size;
         }
+        size = wrappedSize;
         float lineHeight = size * LineSpacing;
         float y = rect.Y + Math.Max(0, (rect.Height - lineHeight * lines.Count) / 2);
         foreach (var line in lines)

@@ -3,23 +3,42 @@ using Engine.UI;
 
 namespace MoWang;
 
-/// <summary>The strip under the stage: the three grade buttons and the start/pause button in one place.</summary>
+/// <summary>
+/// The strip under the stage: the three grade buttons and the start/pause button in one place.
+/// Each button shows its key in small print; the grade in play is raised in a gold frame.
+/// </summary>
 internal static class FightControlsLayout
 {
+    private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.78f));
+
     public static GameObject Build(World w, GameObject parent, GameManager gm)
     {
         var controls = new Ui(w, SceneKit.Node(w, "controls", parent, Layout.Controls));
-        gm.button普通怪 = GradeButton(controls, nameof(GameManager.button普通怪), 40, "普通怪");
-        gm.button凶残怪 = GradeButton(controls, nameof(GameManager.button凶残怪), 260, "凶残怪");
-        gm.button精英怪 = GradeButton(controls, nameof(GameManager.button精英怪), 480, "精英怪");
+        gm.button普通怪 = GradeButton(controls, nameof(GameManager.button普通怪), 40, "普通怪", "1");
+        gm.button凶残怪 = GradeButton(controls, nameof(GameManager.button凶残怪), 260, "凶残怪", "2");
+        gm.button精英怪 = GradeButton(controls, nameof(GameManager.button精英怪), 480, "精英怪", "3");
 
         // Start and pause share the spot; the battle manager shows one at a time.
         var fightButton = new RectF(170, 96, 380, 84);
         gm.button开战 = controls.Button(nameof(GameManager.button开战), fightButton, "开战", ButtonStyle.Primary);
         gm.button暂停 = controls.Button(nameof(GameManager.button暂停), fightButton, "暂停", ButtonStyle.Danger);
+        foreach (var b in new[] { gm.button开战, gm.button暂停 })
+            Hint(b, new RectF(fightButton.Width - 96, fightButton.Height - 30, 88, 26), "[Space]");
         return controls.Root;
     }
 
-    private static Button GradeButton(Ui controls, string name, float x, string caption) =>
-        controls.Button(name, new RectF(x, 14, 200, 62), caption);
+    private static Button GradeButton(Ui controls, string name, float x, string caption, string key)
+    {
+        var size = new RectF(0, 0, 200, 62);
+        var button = controls.Button(name, size with { X = x, Y = 14 }, caption);
+        Hint(button, new RectF(10, 0, 22, size.Height), key);
+        var frame = SceneKit.Box(controls.World, "选中框", button.gameObject, size.Inset(-5), Color.Clear, 18, Palette.Gold);
+        frame.BorderWidth = 3;
+        frame.gameObject.SetActive(false);
+        button.gameObject.AddComponent<难度选中标记>().选中框 = frame.gameObject;
+        return button;
+    }
+
+    private static void Hint(Button button, RectF at, string key) =>
+        SceneKit.Label(button.World, "keyHint", button.gameObject, at, KeyHint, key);
 }

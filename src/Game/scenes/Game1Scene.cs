@@ -16,18 +16,22 @@ internal static class Game1Scene
 
         SceneKit.Node(w, nameof(Data), root).AddComponent<Data>();
         var gmObject = SceneKit.Node(w, nameof(GameManager), root);
+        // Ahead of the battle manager, so each frame it sees the fight before the tick settles it.
+        var looks = gmObject.AddComponent<战斗表现>();
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<键盘Controller>();
 
-        var volume = HudLayout.Build(w, root, gm);
-        StageLayout.Build(w, root, gm);
+        var settingsButton = HudLayout.Build(w, root, gm);
+        StageLayout.Build(w, root, gm, looks);
         FightControlsLayout.Build(w, root, gm);
         JokeLayout.Build(w, root);
-        AudioWiring.Build(w, root, volume);
         var aptitudes = 资质PanelLayout.Build(w, root);
         var equipment = 装备PanelLayout.Build(w, root);
         var skills = 技能PanelLayout.Build(w, root);
         var ladder = 挑战PanelLayout.Build(w, root, gm);
         TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
+        var volume = SettingsPanelLayout.Build(w, root, settingsButton);
+        AudioWiring.Build(w, root, volume);
+        KeysOverlayLayout.Build(w);
     }
 }

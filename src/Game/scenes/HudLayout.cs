@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace MoWang;
 
-/// <summary>The HUD across the top: avatar, name, level and experience, gold, stars, combat power and the volume.</summary>
+/// <summary>The HUD across the top: avatar, name, level and experience, gold, stars, combat power and the settings button.</summary>
 internal static class HudLayout
 {
     private static readonly TextStyle Avatar = new(52, Palette.TextMain);
@@ -14,10 +14,9 @@ internal static class HudLayout
     private static readonly TextStyle Stars = new(32, Palette.StarBlue, TextAlign.Left);
     private static readonly TextStyle PowerCaption = new(28, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Power = new(30, Palette.Gold, TextAlign.Left);
-    private static readonly TextStyle VolumeCaption = new(22, Palette.TextDim);
 
-    /// <summary>Builds the HUD and returns its volume slider, which the audio wiring hands to the sound controller.</summary>
-    public static Slider Build(World w, GameObject parent, GameManager gm)
+    /// <summary>Builds the HUD and returns its settings button, which opens the settings panel.</summary>
+    public static Button Build(World w, GameObject parent, GameManager gm)
     {
         var area = Layout.Hud;
         var hud = new Ui(w, SceneKit.Box(w, "hud", parent, area, Palette.Panel).gameObject);
@@ -46,7 +45,7 @@ internal static class HudLayout
         hud.Label("powerCaption", new RectF(440, 70, 92, 40), PowerCaption, "战斗力");
         gm.text战斗力 = hud.Label(nameof(GameManager.text战斗力), new RectF(534, 70, 170, 40), Power);
 
-        hud.Label("音量Caption", new RectF(440, 116, 64, 34), VolumeCaption, "音量");
-        return hud.Slider(nameof(AudioManager.audioSlider), new RectF(504, 118, 200, 30), 0, 1, 1);
+        // The volume, the data folder and the version are behind this button, in the settings panel.
+        return hud.Button(nameof(设置Controller.button设置), new RectF(616, 110, 88, 42), "设置", ButtonStyle.Small);
     }
 }

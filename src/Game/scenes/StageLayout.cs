@@ -13,23 +13,30 @@ internal static class StageLayout
     private const float AttackHit = 0.22f;
     private const float LungeDistance = 150;
 
-    private static readonly Color OutlineDark = Color.FromBytes(20, 8, 24);
-    private static readonly TextStyle Caption = new(24, Palette.TextMain, TextAlign.Right);
+    // Both fighters' numbers sit in the same rows under their column's centre: health, its bar, attack and defence.
+    private const float HeroColumn = 200;
+    private const float MonsterColumn = 550;
+    private const float HpRow = 606;
+    private const float BarRow = 652;
+    private const float StatRow = 678;
+    private const float BarWidth = 220;
+
+    private static readonly Color OutlineDark = Color.FromBytes(12, 4, 16);
     private static readonly TextStyle Hp = new(26, Palette.TextMain);
-    private static readonly TextStyle StatCaption = new(22, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Stat = new(24, Palette.TextMain);
     private static readonly TextStyle EnemyName = new(30, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Title = new(24, Palette.Gold);
 
-    public static GameObject Build(World w, GameObject parent, GameManager gm)
+    public static GameObject Build(World w, GameObject parent, GameManager gm, 战斗表现 looks)
     {
         var area = Layout.Stage;
         var stage = new Ui(w, SceneKit.Node(w, "stage", parent, area));
         // Floating texts move in units; 80 pixels a unit makes their rise of one unit a second read well.
         stage.Root.PixelsPerUnit = 80;
+        stage.Root.AddComponent<飘字排布>();
         stage.Picture("舞台背景", new RectF(0, 0, area.Width, area.Height), w.Pictures.Load("舞台背景"), stretch: true);
 
-        var (hero, heroFlinch) = BuildHero(stage, gm);
+        var (hero, heroFlinch) = BuildHero(stage, gm, looks);
         var (monster, monsterFlinch) = BuildMonster(stage, gm);
         BuildTitles(stage, gm);
 
@@ -38,6 +45,9 @@ internal static class StageLayout
         gm.transform魔王奖励位置 = stage.Marker(nameof(GameManager.transform魔王奖励位置), 340, 420);
         gm.item伤害 = FloatingTextTemplate(stage, nameof(GameManager.item伤害), new TextStyle(40, Color.White));
         gm.item奖励 = FloatingTextTemplate(stage, nameof(GameManager.item奖励), new TextStyle(32, Palette.Gold));
+        looks.transform魔王爆字位置 = stage.Marker(nameof(战斗表现.transform魔王爆字位置), HeroColumn, 250);
+        looks.item爆字 = FloatingTextTemplate(stage, nameof(战斗表现.item爆字), new TextStyle(52, Palette.Gold));
+        looks.item爆字.AddComponent<爆字>();
 
         gm.go魔王攻击 = AttackObject(stage, nameof(GameManager.go魔王攻击), hero, LungeDistance);
         gm.go魔王攻击.AddComponent<魔王动画事件>().目标 = monsterFlinch;
@@ -46,7 +56,7 @@ internal static class StageLayout
         return stage.Root;
     }
 
-    private static (GameObject Figure, 受击反应 Flinch) BuildHero(Ui stage, GameManager gm)
+    private static (GameObject Figure, 受击反应 Flinch) BuildHero(Ui stage, GameManager gm, 战斗表现 looks)
     {
         stage.Box("heroGlow", new RectF(60, 300, 280, 280), Color.FromBytes(120, 50, 170, 60), 140);
         var figure = stage.Node("魔王", new RectF(70, 240, 260, 360));
@@ -61,15 +71,21 @@ internal static class StageLayout
         gm.list角 = GamePictures.Horns(stage.World.Pictures);
         gm.list尾巴 = GamePictures.Tails(stage.World.Pictures);
 
-        stage.Node("heroHpBar", new RectF(90, 668, 220, 14)).AddComponent<进度条>().种类 = 进度条种类.魔王生命;
-        stage.Label("heroHpCaption", new RectF(60, 620, 80, 40), Caption, "生命:");
-        gm.textPlayerHp = stage.Label(nameof(GameManager.textPlayerHp), new RectF(140, 620, 86, 40), Hp with { Align = TextAlign.Right });
-        stage.Label("heroHpSlash", new RectF(226, 620, 24, 40), Hp with { Color = Palette.TextDim }, "/");
-        gm.textPlayerHp_Max = stage.Label(nameof(GameManager.textPlayerHp_Max), new RectF(250, 620, 90, 40), Hp with { Align = TextAlign.Left });
-        stage.Label("heroAtCaption", new RectF(70, 692, 60, 32), StatCaption, "攻击");
-        gm.textPlayerAt = stage.Label(nameof(GameManager.textPlayerAt), new RectF(122, 692, 80, 32), Stat with { Align = TextAlign.Left });
-        stage.Label("heroDfCaption", new RectF(206, 692, 60, 32), StatCaption, "防御");
-        gm.textPlayerDf = stage.Label(nameof(GameManager.textPlayerDf), new RectF(258, 692, 80, 32), Stat with { Align = TextAlign.Left });
+        // The hero's numbers are labels of their own; laid out as one line with their captions they
+        // read like the monster's "生命:30", in the same rows and places under the fighter.
+        const float x = HeroColumn;
+        var hp = Row(stage, "heroHpRow", new RectF(x - 140, HpRow, 280, 40));
+        hp.Label("heroHpCaption", new RectF(0, 0, 70, 40), Hp, "生命:");
+        gm.textPlayerHp = hp.Label(nameof(GameManager.textPlayerHp), new RectF(70, 0, 60, 40), Hp);
+        hp.Label("heroHpSlash", new RectF(130, 0, 30, 40), Hp, " / ");
+        gm.textPlayerHp_Max = hp.Label(nameof(GameManager.textPlayerHp_Max), new RectF(160, 0, 60, 40), Hp);
+        looks.魔王血条 = HpBar(stage, "heroHpBar", x, 进度条种类.魔王生命);
+        var at = Row(stage, "heroAtRow", AttackSlot(x));
+        at.Label("heroAtCaption", new RectF(0, 0, 62, 34), Stat, "攻击:");
+        gm.textPlayerAt = at.Label(nameof(GameManager.textPlayerAt), new RectF(62, 0, 62, 34), Stat);
+        var df = Row(stage, "heroDfRow", DefenceSlot(x));
+        df.Label("heroDfCaption", new RectF(0, 0, 62, 34), Stat, "防御:");
+        gm.textPlayerDf = df.Label(nameof(GameManager.textPlayerDf), new RectF(62, 0, 62, 34), Stat);
         return (figure, flinch);
     }
 
@@ -84,11 +100,30 @@ internal static class StageLayout
         var flinch = body.Root.AddComponent<受击反应>();
         body.Picture("怪物图", new RectF(0, 0, 240, 240), null, standOnBottom: true).gameObject.AddComponent<怪物外观>();
 
-        stage.Node("enemyHpBar", new RectF(450, 580, 200, 14)).AddComponent<进度条>().种类 = 进度条种类.怪物生命;
-        gm.textEnemyHp = stage.Label(nameof(GameManager.textEnemyHp), new RectF(400, 620, 300, 40), Hp);
-        gm.textEnemyAt = stage.Label(nameof(GameManager.textEnemyAt), new RectF(400, 692, 150, 32), Stat);
-        gm.textEnemyDf = stage.Label(nameof(GameManager.textEnemyDf), new RectF(550, 692, 150, 32), Stat);
+        const float x = MonsterColumn;
+        gm.textEnemyHp = stage.Label(nameof(GameManager.textEnemyHp), new RectF(x - 140, HpRow, 280, 40), Hp);
+        HpBar(stage, "enemyHpBar", x, 进度条种类.怪物生命);
+        gm.textEnemyAt = stage.Label(nameof(GameManager.textEnemyAt), AttackSlot(x), Stat);
+        gm.textEnemyDf = stage.Label(nameof(GameManager.textEnemyDf), DefenceSlot(x), Stat);
         return (figure, flinch);
+    }
+
+    private static RectF AttackSlot(float column) => new(column - 130, StatRow, 124, 34);
+
+    private static RectF DefenceSlot(float column) => new(column + 6, StatRow, 124, 34);
+
+    private static Ui Row(Ui stage, string name, RectF at)
+    {
+        var row = stage.Group(name, at);
+        row.Root.AddComponent<LabelRow>();
+        return row;
+    }
+
+    private static 进度条 HpBar(Ui stage, string name, float column, 进度条种类 kind)
+    {
+        var bar = stage.Node(name, new RectF(column - BarWidth / 2, BarRow, BarWidth, 16)).AddComponent<进度条>();
+        bar.种类 = kind;
+        return bar;
     }
 
     // Ten badges above the hero, all hidden until earned. After a restart the last rung's shows
@@ -113,6 +148,7 @@ internal static class StageLayout
         var label = stage.Label(name, new RectF(-120, -style.Size * 0.7f, 240, style.Size * 1.4f), style);
         label.Outline = OutlineDark;
         label.gameObject.AddComponent<Item伤害>();
+        label.gameObject.AddComponent<飘字避让>();
         label.gameObject.SetActive(false);
         return label.gameObject;
     }

@@ -17,9 +17,18 @@ public class AudioManagerTests
         return prefs.HasKey("音量") ? prefs.GetFloat("音量") : null;
     }
 
-    // Presses the slider, drags the pointer to `along` (0 = far left, 1 = far right) and lets go.
+    // The slider is in the settings panel, which the HUD's settings button opens.
+    private static void OpenSettings(TestGame game)
+    {
+        if (!game.IsShown("audioSlider"))
+            game.Click("button设置");
+        Assert.True(game.IsShown("audioSlider"));
+    }
+
+    // Opens the settings, presses the slider, drags the pointer to `along` (0 = far left, 1 = far right) and lets go.
     private static void Drag(TestGame game, string slider, float along)
     {
+        OpenSettings(game);
         var rect = game.Find(slider).WorldRect;
         float knob = rect.Height / 2;
         var input = game.World.Input;
@@ -86,10 +95,11 @@ public class AudioManagerTests
 
     [Theory]
     [InlineData(true)]
-    [InlineData(false)] // the slider is hidden while held: the drag ends all the same
+    [InlineData(false)] // Escape closes the panel while the slider is held: the drag ends all the same
     public void A_drag_keeps_the_store_current_at_every_step_and_writes_the_file_once_when_it_ends(bool letGo)
     {
         using var game = TestGame.Start();
+        OpenSettings(game);
         var slider = AudioManager.am!.audioSlider;
         int writes = 0;
         game.World.Prefs.Saved += () => writes++;
@@ -112,9 +122,10 @@ public class AudioManagerTests
         }
         else
         {
-            game.Find("hud").SetActive(false);
+            input.Press(Key.Escape);
         }
         game.Frame();
+        Assert.Equal(letGo, game.IsShown("audioSlider"));
 
         Assert.Equal(1, writes);
         Assert.Equal(slider.Value, StoredVolume(game.Folder));

@@ -33,7 +33,7 @@ public sealed class SoundDeviceTests
             string conf = Path.Combine(folder, "asound.conf");
             File.WriteAllText(conf, "# no devices at all\n");
             string script = Path.Combine(folder, "play.txt");
-            File.WriteAllText(script, "frames 20\nclick audioSlider\nframes 5\nquit\n");
+            File.WriteAllText(script, "frames 20\nclick button设置\nframes 2\nclick audioSlider\nframes 5\nquit\n");
 
             var (exit, output) = RunGame(folder, script, conf);
 

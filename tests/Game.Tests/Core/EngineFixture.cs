@@ -45,9 +45,17 @@ internal sealed class TextRecorder(World world) : IRenderer
 {
     public List<(long Frame, string Text)> Drawn { get; } = [];
 
+    /// <summary>Where each text was drawn: its line's top left corner and its size, in canvas pixels.</summary>
+    public List<(string Text, System.Numerics.Vector2 At, float Size)> Placed { get; } = [];
+
     public List<string> TextsOf(long frame) => [.. Drawn.Where(d => d.Frame == frame).Select(d => d.Text)];
 
-    public void DrawText(string text, System.Numerics.Vector2 position, float size, Color color) => Drawn.Add((world.FrameCount, text));
+    public void DrawText(string text, System.Numerics.Vector2 position, float size, Color color)
+    {
+        Drawn.Add((world.FrameCount, text));
+        Placed.Add((text, position, size));
+    }
+
     public System.Numerics.Vector2 MeasureText(string text, float size) => NullRenderer.Instance.MeasureText(text, size);
     public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }

@@ -4,8 +4,8 @@ using MoWang.Tests.SaveData;
 namespace MoWang.Tests.Window;
 
 /// <summary>
-/// The built game ended by a signal in the middle of a fight, in the window and headless: the
-/// progress of the fight is in the stored files afterwards.
+/// The built game ended by a signal or its window's close button in the middle of a fight, in the
+/// window and headless: the progress of the fight is in the stored files afterwards.
 /// </summary>
 public sealed class SignalTests : IDisposable
 {
@@ -40,6 +40,20 @@ public sealed class SignalTests : IDisposable
 
         Assert.True(code == 0, $"exit {code}; the log:\n{File.ReadAllText(Path.Combine(folder.Path, "game.log"))}");
         Assert.Contains("the game has shut down", File.ReadAllText(Path.Combine(folder.Path, "game.log")), StringComparison.Ordinal);
+        AssertTheFightIsStored();
+    }
+
+    [WindowFact]
+    public void Closing_the_window_in_mid_fight_ends_the_game_in_order_and_stores_the_fight()
+    {
+        using var game = StartFight([], NoCoreDump);
+        using var x = new XDisplay();
+
+        x.Close(x.WaitForWindowOf(game));
+        int code = game.WaitForExit(60);
+
+        Assert.True(code == 0, $"exit {code}:\n{game.Errors}");
+        Assert.Contains("the game has shut down", game.Errors, StringComparison.Ordinal);
         AssertTheFightIsStored();
     }
 

@@ -8,7 +8,7 @@ namespace MoWang.Tests.Window;
 public sealed partial class WindowRunTests
 {
     // The HUD labels of the game scene (canvas rectangles) and the colours they are drawn in.
-    public static TheoryData<string> HudLabels => new() { "textName", "text等级", "textMoney", "textStar", "text战斗力", "音量Caption" };
+    public static TheoryData<string> HudLabels => new() { "textName", "text等级", "textMoney", "textStar", "text战斗力", "button设置/Text" };
 
     private static readonly Lazy<(string Shot, string Errors)> ScriptedShot = new(TakeScriptedShot);
 

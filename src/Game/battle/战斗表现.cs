@@ -1,0 +1,56 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// Makes what the battle does visible where its numbers alone would not: a fallen hero's health
+/// bar stays empty for a moment and "战败" rises over him, and a level-up bursts "升级" over him.
+/// It only looks at the battle. It must run each frame before the battle manager's tick (it sits
+/// before it on the manager's object): the hero felled by the last blow is then still at 0 or
+/// below, and the settle of the same tick heals him, so seeing it here is seeing his fall.
+/// </summary>
+public sealed class 战斗表现 : Component
+{
+    public const string 战败 = "战败";
+    public const string 升级 = "升级";
+    private const float 倒下定格 = 0.9f;
+    private const string 爆字名 = "爆字";
+
+    public 进度条 魔王血条 = null!;
+    public GameObject item爆字 = null!;
+    public GameObject transform魔王爆字位置 = null!;
+
+    private int? 已见等级;
+    private bool 已倒下;
+
+    protected override void Update()
+    {
+        var gm = GameManager.gm;
+        var data = Data.data;
+        if (!IsAlive(gm) || !IsAlive(data))
+            return;
+        int level = data!.list属性[0].等级;
+        if (level > 已见等级)
+            爆字出现(升级, Palette.Gold);
+        已见等级 = level;
+
+        bool felled = gm!.isGame && gm.playerHp_当前 <= 0;
+        if (felled && !已倒下)
+        {
+            魔王血条.倒下(倒下定格);
+            爆字出现(战败, Color.FromBytes(255, 86, 86));
+        }
+        已倒下 = felled;
+    }
+
+    private void 爆字出现(string text, Color color)
+    {
+        var copy = Instantiate(item爆字, transform魔王爆字位置);
+        copy.Name = 爆字名;
+        var label = copy.GetComponent<Label>()!;
+        label.Text = text;
+        label.Color = color;
+        copy.SetActive(true);
+    }
+}

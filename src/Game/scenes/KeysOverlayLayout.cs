@@ -1,0 +1,51 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The list of keys that F1 shows over everything, on the overlay layer: the screen is dimmed and
+/// takes every press and key, so nothing beneath it moves while the list is up.
+/// </summary>
+internal static class KeysOverlayLayout
+{
+    private const float RowHeight = 66;
+
+    private static readonly (string Keys, string What)[] Rows =
+    [
+        ("Space", "开战 / 暂停"),
+        ("1  2  3", "普通怪 / 凶残怪 / 精英怪"),
+        ("4  5  6  7", "技能 / 资质 / 装备 / 挑战"),
+        ("Esc", "关闭最上面的面板"),
+        ("F1", "显示或关闭这份按键说明"),
+        ("F11", "全屏 / 窗口"),
+    ];
+
+    private static readonly TextStyle Title = new(34, Palette.Gold, TextAlign.Left);
+    private static readonly TextStyle Key = new(28, Palette.Gold);
+    private static readonly TextStyle What = new(26, Palette.TextMain, TextAlign.Left);
+
+    public static void Build(World w)
+    {
+        var help = SceneKit.Node(w, "按键说明", w.Overlay);
+        var controller = help.AddComponent<按键说明Controller>();
+
+        var dim = SceneKit.Box(w, nameof(按键说明Controller.panel按键说明), help, new RectF(0, 0, Canvas.Width, Canvas.Height), new Color(0, 0, 0, 0.62f));
+        dim.BlocksPointer = true;
+        controller.panel按键说明 = dim.gameObject;
+
+        float height = 110 + Rows.Length * RowHeight + 30;
+        var card = new Ui(w, SceneKit.Box(w, "card", dim.gameObject, new RectF(60, (Canvas.Height - height) / 2, Canvas.Width - 120, height), Palette.Panel, 18, Palette.PanelEdge).gameObject);
+        float width = card.Root.Size.X;
+        card.Label("title", new RectF(32, 18, width - 130, 60), Title, "按键");
+        controller.button关闭 = card.Button("buttonClose", new RectF(width - 70, 18, 50, 48), "×", ButtonStyle.Close);
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            var row = card.Row("row" + i, new RectF(24, 100 + i * RowHeight, width - 48, RowHeight - 8));
+            row.Box("keyCap", new RectF(12, 8, 170, RowHeight - 24), Color.FromBytes(58, 44, 92), 8, Palette.PanelEdge);
+            row.Label("key", new RectF(12, 8, 170, RowHeight - 24), Key, Rows[i].Keys);
+            row.Label("what", new RectF(204, 0, width - 48 - 216, RowHeight - 8), What, Rows[i].What);
+        }
+        dim.gameObject.SetActive(false);
+    }
+}

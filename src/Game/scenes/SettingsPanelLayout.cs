@@ -1,0 +1,41 @@
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The small settings panel under the HUD's settings button: the volume slider, where the data
+/// folder is and the game's version. It sits above the stage's upper half, clear of the panels
+/// that open over the lower half.
+/// </summary>
+internal static class SettingsPanelLayout
+{
+    private static readonly RectF Area = new(200, Layout.Hud.Bottom + 8, Canvas.Width - 216, 384);
+    private static readonly TextStyle Caption = new(24, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Value = new(22, Palette.TextMain, TextAlign.Left);
+
+    /// <summary>Builds the hidden panel, wires it to the button that opens it and returns its volume slider, which the audio wiring hands to the sound controller.</summary>
+    public static Slider Build(World w, GameObject parent, Button opener)
+    {
+        var frame = PanelFrame.Build(w, "panel设置", parent, "设置", Area);
+        var settings = opener.gameObject.AddComponent<设置Controller>();
+        settings.button设置 = opener;
+        settings.panel设置 = frame.Root;
+
+        var content = frame.Content;
+        float width = content.Root.Size.X;
+        content.Label("音量Caption", new RectF(0, 0, 80, 44), Caption, "音量");
+        var slider = content.Slider(nameof(AudioManager.audioSlider), new RectF(84, 4, width - 84, 36), 0, 1, 1);
+
+        content.Label("数据文件夹Caption", new RectF(0, 62, width, 32), Note, "数据文件夹（存档、设置和日志）");
+        // A long folder path breaks over the lines of its box, and shrinks if it still does not fit.
+        settings.text数据文件夹 = content.Label(nameof(设置Controller.text数据文件夹), new RectF(0, 96, width, 96), Value);
+        settings.text数据文件夹.Wrap = true;
+
+        content.Label("版本Caption", new RectF(0, 208, 80, 36), Note, "版本");
+        settings.text版本 = content.Label(nameof(设置Controller.text版本), new RectF(80, 208, width - 80, 36), Value);
+        frame.Root.SetActive(false);
+        return slider;
+    }
+}
