@@ -17,7 +17,8 @@ internal static class 装备PanelLayout
     private const float DialogWidth = 520;
     private const float DialogHeight = 380;
 
-    private static readonly string[] SlotNames = ["魔刃", "战斧", "魔甲", "战盔", "魔戒", "护符"];
+    // Named after their icons: sword, axe, helmet, breastplate, amulet, ring.
+    private static readonly string[] SlotNames = ["魔刃", "战斧", "战盔", "魔甲", "护符", "魔戒"];
     private static readonly string[] SlotGains = ["攻击", "攻击", "生命", "生命", "防御", "防御"];
 
     private static readonly TextStyle SlotName = new(28, Palette.TextMain, TextAlign.Left);

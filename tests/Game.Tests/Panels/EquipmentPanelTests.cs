@@ -40,7 +40,7 @@ public class EquipmentPanelTests
         Dialog(game, "升级", 3);
         Assert.True(game.IsShown("go确认Panel"));
         Assert.Equal(["升级", "升级", "升级", "10", "1"], DialogTexts(game));
-        Assert.Equal("战盔：选择支付方式", game.Label("go确认Panel/dialog/hint"));
+        Assert.Equal("魔甲：选择支付方式", game.Label("go确认Panel/dialog/hint"));
         CloseDialog(game);
         Assert.False(game.IsShown("go确认Panel"));
         Dialog(game, "重铸", 0);
