@@ -4,8 +4,8 @@ namespace MoWang;
 
 /// <summary>
 /// The game scene "Game1": the HUD at the top, the stage with both fighters, the grade buttons,
-/// the big start/pause button with the joke button beside it, and the aptitude, equipment, skill
-/// and ladder panels, hidden until their tabs show them. The strip at the bottom is kept free for
+/// the big start/pause button with the joke button beside it, the advert button and its dialogs,
+/// and the aptitude, equipment, skill and ladder panels, hidden until their tabs show them. The strip at the bottom is kept free for
 /// the tab bar.
 /// </summary>
 internal static class Game1Scene
@@ -24,6 +24,7 @@ internal static class Game1Scene
         StageLayout.Build(w, root, gm);
         FightControlsLayout.Build(w, root, gm);
         JokeLayout.Build(w, root);
+        AdvertLayout.Build(w, root);
         AudioWiring.Build(w, root, volume);
         资质PanelLayout.Build(w, root);
         装备PanelLayout.Build(w, root);
