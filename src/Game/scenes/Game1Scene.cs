@@ -24,8 +24,9 @@ internal static class Game1Scene
         StageLayout.Build(w, root, gm);
         FightControlsLayout.Build(w, root, gm);
         JokeLayout.Build(w, root);
-        AdvertLayout.Build(w, root);
         AudioWiring.Build(w, root, volume);
+        // After the sound: the advert controller's start-up write of the day then takes the volume's along.
+        AdvertLayout.Build(w, root);
         资质PanelLayout.Build(w, root);
         装备PanelLayout.Build(w, root);
         技能PanelLayout.Build(w, root);

@@ -242,4 +242,45 @@ public sealed class LoginGateTests
         gate.Game.Click("button登录");
         Assert.Equal("注册", gate.Game.Label("loginConfirm/Text"));
     }
+
+    [Fact]
+    public void A_minors_hour_ending_in_the_game_stores_the_game_and_brings_back_the_login_object_and_the_next_hour_finds_the_adverts_ready()
+    {
+        string folder = Folder(Accounts.SignedInMinor);
+        using var gate = Gate.Start(folder, now: new DateTime(2026, 3, 6, 20, 30, 0));
+        gate.Settle();
+        var game = gate.Game;
+        game.Type("魔尊");
+        game.Click("button开始修仙");
+        game.Frame();
+        game.OpenAdverts();
+        game.Click("button确认开启");
+        game.Host.WaitUntil(() => game.ShownSelf("btReward"), 5);
+        game.Data.list基础信息[0].Money = 4321;
+
+        gate.Clock.Now = new DateTime(2026, 3, 6, 21, 0, 0);
+        game.Wait(1.5);
+        gate.Settle();
+
+        Assert.True(game.InScene(Scenes.Start));
+        Assert.Equal((true, false), gate.Screen);
+        Assert.True(game.IsShown("kitNotice"));
+        string stored = SaveData.SaveFolder.Cipher.Decrypt(File.ReadAllText(folder + SaveData.SaveFolder.基础));
+        Assert.Equal(4321, SaveFiles.基础数据.Parse(stored)[0].Money);
+
+        gate.Clock.Now = new DateTime(2026, 3, 13, 20, 10, 0);
+        game.Click("kitNoticeOk");
+        gate.SignIn();
+        gate.Settle();
+        Assert.Equal((false, true), gate.Screen);
+        game.Click("button开始修仙");
+        game.Frame();
+
+        // The advert manager kept from the first visit serves the new scene, its loaded video offered at once.
+        Assert.True(game.InScene(Scenes.Game1));
+        Assert.Same(广告Controller.广告, AdSdkManager.Instance!.groC);
+        Assert.True(game.ShownSelf("btReward"));
+        Assert.Equal(4321, game.Data.list基础信息[0].Money);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains(" error ", StringComparison.Ordinal));
+    }
 }

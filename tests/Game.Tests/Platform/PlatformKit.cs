@@ -138,14 +138,16 @@ internal sealed class RelayLogin(ILoginModule real) : ILoginModule
 /// <summary>The start scene on the headless host with relays in front of the login module and the kit.</summary>
 internal sealed class Gate : IDisposable
 {
-    private Gate(TestGame game, RelayLogin login, RelayKit kit)
+    private Gate(TestGame game, FixedClock clock, RelayLogin login, RelayKit kit)
     {
         Game = game;
+        Clock = clock;
         Login = login;
         Kit = kit;
     }
 
     public TestGame Game { get; }
+    public FixedClock Clock { get; }
     public RelayLogin Login { get; }
     public RelayKit Kit { get; }
 
@@ -157,14 +159,15 @@ internal sealed class Gate : IDisposable
     {
         RelayLogin? login = null;
         RelayKit? kit = null;
-        var game = TestGame.Start(folder: folder, scene: scene, clock: new FixedClock(now ?? Noon), settings: settings, firstFrame: firstFrame, beforeScene: w =>
+        var clock = new FixedClock(now ?? Noon);
+        var game = TestGame.Start(folder: folder, scene: scene, clock: clock, settings: settings, firstFrame: firstFrame, beforeScene: w =>
         {
             var platform = PlatformServices.Of(w);
             platform.Login = login = new RelayLogin(platform.Login);
             platform.AntiAddiction = kit = new RelayKit(platform.AntiAddiction);
             beforeScene?.Invoke(w);
         });
-        return new Gate(game, login!, kit!);
+        return new Gate(game, clock, login!, kit!);
     }
 
     public bool LoginShown => Game.IsShown("loginGo");
