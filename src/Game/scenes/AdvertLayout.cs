@@ -68,9 +68,13 @@ internal static class AdvertLayout
         return root;
     }
 
+    // An offer's button over a note of what it will offer: the note shows while the button waits hidden.
     private static Button Offer(Ui card, string name, float y, string caption, string reward)
     {
-        var button = card.Button(name, new RectF(40, y, 520, 116), caption, OfferButton);
+        var at = new RectF(40, y, 520, 116);
+        card.Box(name + "未开", at, Ui.RowFill, 14);
+        card.Label(name + "说明", at, Note, $"开启后可看{caption}：{reward}");
+        var button = card.Button(name, at, caption, OfferButton);
         var inside = new Ui(card.World, button.gameObject);
         button.Caption!.gameObject.LocalPosition = new(28, 14);
         button.Caption.gameObject.Size = new(460, 44);
