@@ -27,6 +27,12 @@ public sealed class TestGame : IDisposable
     public static readonly Settings DefaultSettings = new(new Dictionary<string, string>
     {
         ["SaveKey"] = "20240618730429158367104925836147",
+        [Engine.Sdk.PlatformSettings.ClientIdKey] = "kdt2ciq4cqda57a3jw",
+        [Engine.Sdk.PlatformSettings.ClientTokenKey] = "UAYwNEwyXca0fcV6a8k10vxylswhFF8b74KMgpKn",
+        [Engine.Sdk.PlatformSettings.ServerUrlKey] = "https://api.mowang.localhost",
+        [Engine.Sdk.PlatformSettings.RewardAdCodeIdKey] = "124066122",
+        [Engine.Sdk.PlatformSettings.InterstitialAdCodeIdKey] = "202314678",
+        [Engine.Sdk.PlatformSettings.HolidaysKey] = "2026-10-01",
     });
 
     public string Folder { get; }
@@ -38,13 +44,15 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// Starts the game scene. Pass <paramref name="folder"/> to start again on the files a previous game left, <paramref name="dev"/> for the developer aids,
-    /// <paramref name="firstFrame"/> false to get the scene built but no frame run yet.
+    /// <paramref name="firstFrame"/> false to get the scene built but no frame run yet, <paramref name="beforeScene"/> to
+    /// change the world before the scene is built (put a test double in place of a platform stand-in, register a scene).
     /// </summary>
-    public static TestGame Start(Action<Data>? setup = null, string? folder = null, ScriptedRandom? random = null, string scene = Scenes.Game1, IClock? clock = null, Settings? settings = null, bool dev = false, bool firstFrame = true)
+    public static TestGame Start(Action<Data>? setup = null, string? folder = null, ScriptedRandom? random = null, string scene = Scenes.Game1, IClock? clock = null, Settings? settings = null, bool dev = false, bool firstFrame = true, Action<World>? beforeScene = null)
     {
         bool owns = folder is null;
         folder ??= NewFolder();
         var game = new TestGame(folder, owns, random ?? new ScriptedRandom(), clock, settings, dev);
+        beforeScene?.Invoke(game.World);
         game.World.LoadSceneNow(scene);
         if (setup is not null && Data.data is { } d)
             setup(d);

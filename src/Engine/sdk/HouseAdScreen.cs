@@ -67,7 +67,10 @@ internal sealed class HouseAdScreen : OverlayScreen
         artButton.onClick.AddListener(playback.Clicked);
         if (art is not null)
         {
-            var caption = OverlayKit.Text(w, "advertCaption", root, new RectF(40, screen.artRect.Bottom - 150, Canvas.Width - 80, 90), art.Caption, 40, Color.White);
+            // Over the foot of a slot that fills the window; under a smaller card, clear of its picture.
+            bool fillsWindow = screen.artRect.Height >= Canvas.Height - 1;
+            float captionY = fillsWindow ? screen.artRect.Bottom - 150 : screen.artRect.Bottom + 30;
+            var caption = OverlayKit.Text(w, "advertCaption", root, new RectF(40, captionY, Canvas.Width - 80, 90), art.Caption, 40, Color.White);
             caption.Outline = Color.Black;
         }
         Badge(w, "advertBadge", root, new RectF(24, 24, 96, 48), PlatformTexts.AdvertBadge);

@@ -4,8 +4,9 @@ namespace MoWang;
 
 /// <summary>
 /// The game scene "Game1": the HUD at the top, the stage with both fighters, the grade buttons,
-/// the big start/pause button with the joke button beside it, the aptitude, equipment, skill and
-/// ladder panels, hidden until their tabs show them, and the tab bar along the bottom.
+/// the big start/pause button with the joke button beside it, the advert button and its dialogs,
+/// the aptitude, equipment, skill and ladder panels, hidden until their tabs show them, and the
+/// tab bar along the bottom.
 /// </summary>
 internal static class Game1Scene
 {
@@ -32,6 +33,8 @@ internal static class Game1Scene
         TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
         var volume = SettingsPanelLayout.Build(w, root, settingsButton);
         AudioWiring.Build(w, root, volume);
+        // After the sound: the advert controller's start-up write of the day then takes the volume's along.
+        AdvertLayout.Build(w, root);
         KeysOverlayLayout.Build(w);
     }
 }

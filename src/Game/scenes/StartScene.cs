@@ -5,8 +5,8 @@ namespace MoWang;
 /// <summary>
 /// The start screen, the first thing a player sees: the game's title over the night stage, the
 /// demon king in his grandest form, and under him the game-start object with the name field and
-/// the button into "Game1". The title and the king stay in view whatever is shown in front of the
-/// game-start object (a sign-in step can hide it as a whole and show its own object in its place).
+/// the button into "Game1", behind the login gate. The title and the king stay in view whatever the
+/// gate shows: its login object, or the game-start object once the player is admitted.
 /// </summary>
 internal static class StartScene
 {
@@ -33,7 +33,8 @@ internal static class StartScene
         root.Label("subtitle", new RectF(0, 204, Canvas.Width, 44), Subtitle, "一念成魔 · 挂机修仙");
 
         BuildHero(root);
-        StartPanelLayout.Build(w, root.Root);
+        var startPanel = StartPanelLayout.Build(w, root.Root);
+        LoginGateLayout.Build(w, root.Root, startPanel.gameObject.Parent!);
     }
 
     // The demon king at the top of his growth, standing on the stage's ground.

@@ -8,13 +8,21 @@ namespace MoWang.Tests.Frontend;
 /// <summary>Shortcuts the start screen and joke tests share.</summary>
 internal static class FrontendKit
 {
-    /// <summary>Starts on the start screen, on a preference file holding exactly <paramref name="preferences"/> (none when null).</summary>
+    /// <summary>
+    /// Starts on the start screen as a signed-in adult, on a preference file holding exactly
+    /// <paramref name="preferences"/> (none when null), once the gate in front has shown the start panel.
+    /// </summary>
     public static TestGame StartScreen(string? preferences = null, string? folder = null)
     {
         folder ??= TestGame.NewFolder();
         if (preferences is not null)
             File.WriteAllText(Path.Combine(folder, GameBoot.PreferencesFile), preferences);
-        return TestGame.Start(folder: folder, scene: Scenes.Start);
+        Platform.Accounts.SignedInAdult(folder);
+        var game = TestGame.Start(folder: folder, scene: Scenes.Start);
+        game.Host.WaitUntil(() => game.IsShown("gameStarGo"), maxSeconds: 1);
+        // The start panel wakes with the object the gate has just shown: its start step runs in this frame.
+        game.Frame();
+        return game;
     }
 
     /// <summary>The preference store as a fresh start reads it from disk: proves a value was flushed, not only held.</summary>

@@ -14,6 +14,7 @@ public sealed class StartScreenWindowTests
         string Shot(string name) => Path.Combine(folder, name + ".png");
         string before = Path.Combine(folder, "before.json"), after = Path.Combine(folder, "after.json");
         string script = Path.Combine(folder, "play.txt");
+        Platform.Accounts.SignedInAdult(folder);
         File.WriteAllText(script, string.Join('\n',
             "frames 10", $"screenshot {Shot("start")}",
             "type 魔尊", "frames 3", $"screenshot {Shot("named")}",

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Engine.Sdk;
+
+namespace MoWang;
+
+// The four callback objects, one new for every load and every show. The load side is called on
+// the main thread; the show side on the network's own thread, so each of its callbacks that acts
+// hands the action to the main thread first.
+public sealed partial class AdSdkManager
+{
+    /// <summary>Load side of the rewarded video.</summary>
+    public sealed class RewardVideoAdListener(AdSdkManager example) : IRewardVideoAdListener
+    {
+        private readonly AdSdkManager example = example;
+
+        public void OnError(int code, string message) { }
+
+        public void OnRewardVideoAdLoad(RewardVideoAd ad) { }
+
+        public void OnRewardVideoAdCached()
+        {
+            example.rewardVideoAdLoadSuccess = true;
+            example.groC.btReward.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Show side of the rewarded video: a video watched to the end and one skipped both pay.</summary>
+    public sealed class RewardAdInteractionListener(AdSdkManager example) : IRewardAdInteractionListener
+    {
+        private readonly AdSdkManager example = example;
+
+        public void OnViewRenderFail(int code, string message) { }
+
+        public void OnAdShow() => OnMainThread(() => example.rewardVideoAdLoadSuccess = false);
+
+        public void OnAdVideoBarClick() { }
+
+        public void OnAdClose() => OnMainThread(() =>
+        {
+            example.rewardVideoAdLoadSuccess = false;
+            Instance!.LoadExpressRewardAdH();
+        });
+
+        public void OnVideoComplete() => OnMainThread(() => Instance!.groC.激励视频奖励());
+
+        public void OnVideoError(int code, string message) { }
+
+        public void OnRewardVerify(bool verified) { }
+
+        public void OnRewardVerify(bool verified, RewardInfo info)
+        {
+            // The label "InterstitialFullAd" stands in this rewarded-video line as the advert team wrote it.
+            string line = string.Create(CultureInfo.InvariantCulture,
+                $"{日志标记}InterstitialFullAd OnRewardVerify, rewardName : {info.RewardName}, rewardAmount : {info.RewardAmount}, tradeId : {info.TradeId}, verify : {verified}, verifyByTavinelS2S : {info.VerifiedByServer}, adnName : {info.NetworkName}, reason : {info.Reason}, errorCode : {info.ErrorCode}, errorMsg : {info.ErrorMessage}, rewardType : {info.RewardType}, rewardPropose : {info.RewardProportion}");
+            OnMainThread(() => example.World.Log.Info(line));
+        }
+
+        public void OnSkippedVideo() => OnMainThread(() => Instance!.groC.激励视频奖励());
+
+        public void OnWaterfallRitFillFail(WaterfallFillInfo info) { }
+
+        public void OnAdShowFailed(int code, string message) { }
+    }
+
+    /// <summary>Load side of the interstitial.</summary>
+    public sealed class InterstitialFullAdCallback(InterstitalFullAdExample example) : IInterstitialFullAdCallback
+    {
+        private readonly InterstitalFullAdExample example = example;
+
+        public void OnError(int code, string message) { }
+
+        public void OnInterstitialFullAdLoad(InterstitialFullAd ad)
+        {
+            example.interstitialFullAdLoadSuccess = true;
+            Instance!.groC.btFull.gameObject.SetActive(true);
+        }
+
+        public void OnInterstitialFullAdCached() { }
+    }
+
+    /// <summary>Show side of the interstitial: watched or skipped, it pays.</summary>
+    public sealed class InterstitialFullAdInteractionCallback(InterstitalFullAdExample example) : IInterstitialFullAdInteractionCallback
+    {
+        private readonly InterstitalFullAdExample example = example;
+
+        public void OnViewRenderFail(int code, string message) { }
+
+        public void OnAdClicked() { }
+
+        public void OnAdShow() => OnMainThread(() => example.interstitialFullAdLoadSuccess = false);
+
+        public void OnAdShowFailed(int code, string message) { }
+
+        public void OnSkippedVideo() => OnMainThread(() => Instance!.groC.新插屏奖励());
+
+        public void OnAdClose() => OnMainThread(() =>
+        {
+            example.interstitialFullAdLoadSuccess = false;
+            Instance!.interstitalFullAd.LoadInterstitalFullAd(Instance.fullId);
+        });
+
+        public void OnVideoComplete() => OnMainThread(() => Instance!.groC.新插屏奖励());
+
+        public void OnWaterfallRitFillFail(WaterfallFillInfo info) { }
+
+        public void OnRewardVerify(bool verified, RewardInfo info) { }
+    }
+}

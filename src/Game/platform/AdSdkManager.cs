@@ -1,0 +1,134 @@
+using System.Collections;
+using Engine;
+using Engine.Sdk;
+
+namespace MoWang;
+
+/// <summary>
+/// Drives the advert network for the rewarded video and the interstitial: starts it, loads one of
+/// each shortly after start, shows one when the advert controller asks, loads the next after a
+/// close, shows the controller's confirm button once an advert is ready and hands the end of a
+/// video to the controller's grants. It grants nothing itself. It lives for the whole process,
+/// across scene loads. The network calls the show side from its own thread: those callbacks
+/// hand their work to the main thread before touching anything (<see cref="OnMainThread"/>).
+/// </summary>
+public sealed partial class AdSdkManager : Component
+{
+    private const string 日志标记 = "<Orvex Log>...";
+    private const string 激励视频未就绪 = "请先加载广告或等广告加载完成";
+    private const string 插屏未就绪 = "请先加载广告或等待广告加载完成";
+
+    public static AdSdkManager? Instance;
+
+    public 广告Controller groC = null!;
+    private bool rewardVideoAdLoadSuccess;
+    private string fullId = "";
+    public InterstitalFullAdExample interstitalFullAd = new();
+
+    private IAdNetwork Ads => PlatformServices.Of(World).Ads;
+
+    protected override void Awake()
+    {
+        if (IsAlive(Instance))
+        {
+            Instance!.接手(groC);
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        gameObject.KeepAcrossLoads = true;
+        // The component has no world before it wakes, so the configured code is taken here.
+        fullId = PlatformSettings.Load(World.Services.Settings).InterstitialAdCodeId;
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this)
+            return;
+        PlatformServices.Of(World).NativeBridge.Create(PlatformServices.AdStartupClass).Call("init_ad");
+        StartCoroutine(LoadAdSdk());
+    }
+
+    public IEnumerator LoadAdSdk()
+    {
+        do
+            yield return new WaitForSeconds(0.5f);
+        while (!Ads.IsRewardVideoReady);
+        LoadExpressRewardAdH();
+        interstitalFullAd.LoadInterstitalFullAd(fullId);
+    }
+
+    public void LoadExpressRewardAdH() => LoadRewardAd(PlatformSettings.Load(World.Services.Settings).RewardAdCodeId, true);
+
+    public void LoadRewardAd(string unitID, bool getExpress)
+    {
+        var unit = new AdUnitBuilder()
+            .SetCodeId(unitID)
+            .SetImageAcceptedSize(1080, 1920)
+            .SetRewardName("金币")
+            .SetRewardAmount(3)
+            .SetUserId("user123")
+            .SetMediaExtra("media_extra")
+            .SetExpressRendering(getExpress)
+            .SetVideoOption(new RewardVideoOption(muted: true))
+            .Build();
+        Ads.LoadRewardVideo(unit, new RewardVideoAdListener(this));
+    }
+
+    public void ShowRewardAd()
+    {
+        if (!rewardVideoAdLoadSuccess || !Ads.IsRewardVideoReady)
+        {
+            World.Log.Info(日志标记 + 激励视频未就绪);
+            Ads.ShowToast(激励视频未就绪);
+            return;
+        }
+        Ads.ShowRewardVideo(new RewardAdInteractionListener(this));
+        rewardVideoAdLoadSuccess = false;
+    }
+
+    /// <summary>
+    /// The game scene was opened again (after the start screen came back): this manager, kept from
+    /// the first one, now serves that scene's advert controller and shows its confirm buttons for
+    /// the adverts that are already loaded, since their load callbacks will not come again.
+    /// </summary>
+    private void 接手(广告Controller controller)
+    {
+        groC = controller;
+        if (rewardVideoAdLoadSuccess)
+            groC.btReward.gameObject.SetActive(true);
+        if (interstitalFullAd.interstitialFullAdLoadSuccess)
+            groC.btFull.gameObject.SetActive(true);
+    }
+
+    /// <summary>Runs a show-side callback's work on the main thread, between frames.</summary>
+    private static void OnMainThread(Action work) => Instance!.World.MainThread.Post(work);
+
+    /// <summary>The interstitial side: its ready flag, its loads and its shows.</summary>
+    public sealed class InterstitalFullAdExample
+    {
+        public bool interstitialFullAdLoadSuccess;
+
+        public void LoadInterstitalFullAd(string unitID)
+        {
+            var unit = new AdUnitBuilder()
+                .SetCodeId(unitID)
+                .SetImageAcceptedSize(414, 300)
+                .SetMuted(false)
+                .Build();
+            Instance!.Ads.LoadInterstitialFullAd(unit, new InterstitialFullAdCallback(this));
+        }
+
+        public void ShowInterstitalFullAd()
+        {
+            var manager = Instance!;
+            if (interstitialFullAdLoadSuccess && manager.Ads.IsInterstitialFullAdReady)
+            {
+                manager.Ads.ShowInterstitialFullAd(new InterstitialFullAdInteractionCallback(this));
+                return;
+            }
+            manager.World.Log.Info(日志标记 + 插屏未就绪);
+            manager.Ads.ShowToast(插屏未就绪);
+        }
+    }
+}

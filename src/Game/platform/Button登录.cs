@@ -1,0 +1,43 @@
+using Engine;
+using Engine.Sdk;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The login button: each tap opens the platform's login screen and hands the signed-in account
+/// to the anti-addiction kit, whose verdict then reaches the gate. Taps do not wait for each other.
+/// </summary>
+public sealed class Button登录 : Component
+{
+    public LoginController loginController = null!;
+    private Button btLogin = null!;
+
+    protected override void Start()
+    {
+        btLogin = gameObject.GetComponent<Button>()!;
+        btLogin.onClick.AddListener(OnButtonLogin);
+    }
+
+    public void OnButtonLogin() => _ = PlatformLogin();
+
+    public async Task PlatformLogin()
+    {
+        var platform = PlatformServices.Of(World);
+        try
+        {
+            await platform.Login.LoginAsync();
+            var profile = await platform.Login.FetchProfileAsync();
+            platform.AntiAddiction.Startup(true, LoginController.UnionIdOf(profile));
+        }
+        catch (LoginException e)
+        {
+            World.Log.Info(e.ToString());
+            loginController.RefreshUI(true, false);
+        }
+        catch (Exception)
+        {
+            // Anything else leaves the screen as it is; the player can tap again.
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Sdk;
+
+namespace MoWang;
+
+/// <summary>
+/// The gate in front of the way into the game. At creation it starts the platform, its login
+/// module and the anti-addiction kit with the configured client ID (a value laid out in the scene
+/// is replaced); at the scene's start it checks for a remembered sign-in. The kit's verdicts
+/// switch between the login object and the game-start object: after the first decision exactly
+/// one of the two is shown.
+/// </summary>
+public sealed class LoginController : Component
+{
+    public GameObject loginGo = null!;
+    public GameObject gameStarGo = null!;
+    public string clientID = "";
+
+    private PlatformServices Platform => PlatformServices.Of(World);
+
+    protected override void Awake()
+    {
+        clientID = PlatformSettings.Load(World.Services.Settings).ClientId;
+        InitPlatformSdk();
+        Platform.Login.Initialize(clientID);
+        Init防沉迷();
+    }
+
+    protected override void Start() => _ = LoginState();
+
+    public void InitPlatformSdk()
+    {
+        var settings = PlatformSettings.Load(World.Services.Settings);
+        Platform.Bootstrap.Initialize(new PlatformConfig(clientID, settings.ClientToken, settings.ServerUrl, PlatformRegion.MainlandChina));
+    }
+
+    public void Init防沉迷()
+    {
+        var config = new AntiAddictionConfig { GameId = clientID, UseTimeLimit = true, UsePaymentLimit = true, ShowSwitchAccount = false };
+        Platform.AntiAddiction.Initialize(config, On防沉迷消息, On防沉迷异常);
+    }
+
+    /// <summary>The start-up check: a remembered sign-in shows the way in at once, then the kit decides.</summary>
+    public async Task LoginState()
+    {
+        try
+        {
+            await Platform.Login.GetCurrentAccessTokenAsync();
+            RefreshUI(false, true);
+            var profile = await Platform.Login.FetchProfileAsync();
+            Platform.AntiAddiction.Startup(true, UnionIdOf(profile));
+        }
+        catch (Exception e)
+        {
+            World.Log.Info(e.ToString());
+            RefreshUI(true, false);
+        }
+    }
+
+    /// <summary>Shows the login object if <paramref name="login"/>, the game-start object if <paramref name="gameStar"/>; both are set every time.</summary>
+    public void RefreshUI(bool login, bool gameStar)
+    {
+        // The gate's scene has closed (the player is in the game): there is nothing of it to show.
+        if (IsDestroyed)
+            return;
+        loginGo.SetActive(login);
+        gameStarGo.SetActive(gameStar);
+    }
+
+    /// <summary>The union ID the kit knows the player by: the member "unionid" of the profile's JSON text.</summary>
+    internal static string UnionIdOf(Profile profile)
+    {
+        var member = JsonNode.Parse(profile.ToJson())?["unionid"] ?? throw new KeyNotFoundException("the platform profile has no \"unionid\"");
+        return member.GetValue<string>();
+    }
+
+    private void On防沉迷消息(AntiAddictionMessage message)
+    {
+        switch (message.code)
+        {
+            case AntiAddictionCodes.Admitted:
+                Platform.AntiAddiction.EnterGame();
+                RefreshUI(false, true);
+                break;
+            case AntiAddictionCodes.Stopped:
+            case AntiAddictionCodes.RealNameClosed:
+                TurnBack();
+                break;
+        }
+    }
+
+    private void On防沉迷异常(string text)
+    {
+        World.Log.Info("防沉迷初始化异常");
+        RefreshUI(true, false);
+    }
+
+    // A verdict that turns the player back reaches the gate, or, once the player has gone on into the
+    // game (a minor whose hour has ended), brings the start screen back: the game scene closes, its
+    // save manager stores everything as it goes, and the gate decides afresh.
+    private void TurnBack()
+    {
+        if (IsDestroyed)
+        {
+            World.Log.Info("the anti-addiction kit stopped play; back to the start screen");
+            World.LoadScene(Scenes.Start);
+            return;
+        }
+        RefreshUI(true, false);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace MoWang;
+
+/// <summary>
+/// The advert offer in the game scene and its pay: switched on once (remembered under "开启广告"),
+/// then a rewarded video pays 30 stars, at most ten counted a day, and an interstitial 6 stars
+/// without limit. The day's count lives under "广告次数" for the day of the month under "day";
+/// the advert manager calls the two grants when a video ends.
+/// </summary>
+public sealed class 广告Controller : Component
+{
+    private const string 开启Key = "开启广告";
+    private const string 已经开启 = "已经开启";
+    private const string 次数Key = "广告次数";
+    private const string 日期Key = "day";
+    private const int 每日上限 = 10;
+    private const int 激励视频星星 = 30;
+    private const int 插屏星星 = 6;
+
+    public static 广告Controller? 广告;
+
+    private int 激励视频次数;
+    public Button button确认开启 = null!;
+    public Button button激励视频 = null!;
+    public Button button新插屏 = null!;
+    public GameObject go激励视频 = null!;
+    public Button btReward = null!;
+    public GameObject go新插屏 = null!;
+    public Button btFull = null!;
+
+    protected override void Awake()
+    {
+        if (!IsAlive(广告))
+            广告 = this;
+        else
+            Destroy(gameObject);
+    }
+
+    protected override void Start()
+    {
+        if (广告 != this)
+            return;
+        button确认开启.onClick.AddListener(OnButton确认开启);
+        button激励视频.onClick.AddListener(OnButton激励视频);
+        btReward.onClick.AddListener(OnButton确认_激励视频);
+        button新插屏.onClick.AddListener(OnButton新插屏);
+        btFull.onClick.AddListener(OnButton确认_新插屏);
+        初始化广告按钮();
+        激励视频限制();
+    }
+
+    public void 初始化广告按钮()
+    {
+        if (!World.Prefs.HasKey(开启Key))
+            return;
+        显示已开启();
+    }
+
+    /// <summary>
+    /// The day check at start: a new day of the month starts the count afresh and shows the rewarded
+    /// button; on the same day the run goes on from the stored count, so a restart never gives the
+    /// day ten more videos.
+    /// </summary>
+    public void 激励视频限制()
+    {
+        var prefs = World.Prefs;
+        int today = World.Services.Clock.Now.Day;
+        if (!prefs.HasKey(日期Key))
+        {
+            prefs.SetInt(日期Key, today);
+            prefs.Save();
+            return;
+        }
+        if (prefs.GetInt(日期Key) != today)
+        {
+            prefs.SetInt(次数Key, 0);
+            prefs.SetInt(日期Key, today);
+            prefs.Save();
+            button激励视频.gameObject.SetActive(true);
+            return;
+        }
+        激励视频次数 = 读存储次数();
+        if (激励视频次数 >= 每日上限)
+            button激励视频.gameObject.SetActive(false);
+    }
+
+    public void OnButton确认开启()
+    {
+        显示已开启();
+        World.Prefs.SetString(开启Key, 已经开启);
+        World.Prefs.Save();
+        AudioManager.am!.audio常规按键音.Play();
+    }
+
+    public void OnButton激励视频()
+    {
+        World.Panels.Open(go激励视频);
+        AudioManager.am!.audio常规按键音.Play();
+    }
+
+    public void OnButton确认_激励视频()
+    {
+        AdSdkManager.Instance!.ShowRewardAd();
+        World.Panels.Close(go激励视频);
+        btReward.gameObject.SetActive(false);
+    }
+
+    public void OnButton新插屏()
+    {
+        World.Panels.Open(go新插屏);
+        AudioManager.am!.audio常规按键音.Play();
+    }
+
+    public void OnButton确认_新插屏()
+    {
+        AdSdkManager.Instance!.interstitalFullAd.ShowInterstitalFullAd();
+        World.Panels.Close(go新插屏);
+        btFull.gameObject.SetActive(false);
+    }
+
+    /// <summary>A rewarded video watched or skipped: 30 stars, and one more of the day's ten.</summary>
+    public void 激励视频奖励()
+    {
+        加星星(激励视频星星);
+        激励视频次数 = Sat.Add(激励视频次数, 1);
+        if (激励视频次数 >= 每日上限)
+            button激励视频.gameObject.SetActive(false);
+        World.Prefs.SetInt(次数Key, 激励视频次数);
+        World.Prefs.Save();
+    }
+
+    /// <summary>An interstitial watched or skipped: 6 stars, any number of times.</summary>
+    public void 新插屏奖励() => 加星星(插屏星星);
+
+    private void 显示已开启()
+    {
+        button确认开启.Caption!.Text = 已经开启;
+        button确认开启.Interactable = false;
+        button激励视频.gameObject.SetActive(true);
+        button新插屏.gameObject.SetActive(true);
+    }
+
+    private static void 加星星(int n)
+    {
+        var info = Data.data!.list基础信息[0];
+        // A balance at the top of the range stays there rather than wrapping to a negative one.
+        info.Star = Sat.Add(info.Star, n);
+        GameManager.gm!.textStar.Text = info.Star.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A stored count that is not a count (a hand-edited file) counts as the day's cap: no more
+    // rewarded videos until the next day, rather than a fresh ten.
+    private int 读存储次数()
+    {
+        if (!World.Prefs.HasKey(次数Key))
+            return 0;
+        int count = World.Prefs.GetInt(次数Key, -1);
+        if (count >= 0)
+            return count;
+        World.Log.Warn($"the stored advert count (\"{次数Key}\") is not a count; today's rewarded videos count as used up");
+        return 每日上限;
+    }
+}

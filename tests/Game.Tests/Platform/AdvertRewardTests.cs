@@ -1,0 +1,279 @@
+using Engine;
+using Engine.Sdk;
+using MoWang.Tests.Battle;
+using MoWang.Tests.Frontend;
+
+namespace MoWang.Tests.Platform;
+
+/// <summary>The advert offer in the game scene: switching it on, the two grants, the daily cap of ten, loads and threads.</summary>
+public sealed class AdvertRewardTests
+{
+    [Fact]
+    public void The_first_start_ever_stores_the_day_and_leaves_the_offer_as_laid_out()
+    {
+        using var game = AdvertKit.Start();
+
+        var stored = game.Stored();
+        Assert.Equal(23, stored.GetInt("day"));
+        Assert.False(stored.HasKey("广告次数"));
+        Assert.False(stored.HasKey("开启广告"));
+        Assert.False(game.ShownSelf("button激励视频"));
+        Assert.False(game.ShownSelf("button新插屏"));
+        Assert.Equal("开启广告", game.Label("button确认开启/Text"));
+        Assert.True(game.Find("button确认开启").GetComponent<Engine.UI.Button>()!.Interactable);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Switching_on_locks_the_button_shows_both_offers_plays_the_click_and_is_there_after_a_restart()
+    {
+        string folder = TestGame.NewFolder();
+        using (var game = AdvertKit.Start(folder: folder))
+        {
+            game.OpenAdverts();
+            int clicks = game.ClickSounds();
+            game.Click("button确认开启");
+
+            AssertSwitchedOn(game);
+            Assert.Equal(clicks + 1, game.ClickSounds());
+            Assert.Equal("已经开启", game.Stored().GetString("开启广告"));
+        }
+
+        using var again = AdvertKit.Start(folder: folder);
+        AssertSwitchedOn(again);
+    }
+
+    private static void AssertSwitchedOn(TestGame game)
+    {
+        Assert.Equal("已经开启", game.Label("button确认开启/Text"));
+        Assert.False(game.Find("button确认开启").GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.True(game.ShownSelf("button激励视频"));
+        Assert.True(game.ShownSelf("button新插屏"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_video_skipped_or_watched_pays_30_stars_shown_at_once_counts_it_and_the_next_one_loads(bool skip)
+    {
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn);
+        int stars = game.Stars();
+
+        game.StartRewardedVideo();
+        Assert.False(game.IsShown("go激励视频"));
+        Assert.False(game.ShownSelf("btReward"));
+        game.FinishAdvert(skip);
+
+        Assert.Equal(stars + 30, game.Stars());
+        Assert.Equal((stars + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("textStar"));
+        Assert.Equal(1, game.Stored().GetInt("广告次数"));
+        game.Wait(0.5);
+        Assert.Equal(stars + 30, game.Stars());
+        game.Host.WaitUntil(() => game.ShownSelf("btReward"), 5);
+        if (!skip)
+            Assert.Contains(game.Log.Lines, l => l.Contains("<Orvex Log>...InterstitialFullAd OnRewardVerify, rewardName : 金币, rewardAmount : 3, tradeId : ", StringComparison.Ordinal)
+                && l.EndsWith(", verify : True, verifyByTavinelS2S : False, adnName : house, reason : , errorCode : 0, errorMsg : , rewardType : 0, rewardPropose : 1", StringComparison.Ordinal));
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Interstitials_pay_6_stars_each_with_no_count_kept()
+    {
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn);
+        int stars = game.Stars();
+
+        for (int i = 1; i <= 2; i++)
+        {
+            game.Host.WaitUntil(() => game.ShownSelf("btFull"), 10);
+            game.OpenAdverts();
+            game.Click("button新插屏");
+            game.Click("btFull");
+            Assert.True(game.IsShown("houseAdvert"));
+            Assert.False(game.IsShown("go新插屏"));
+            game.Wait(LocalAdTimes.Interstitial + 0.1);
+            game.Click("advertClose");
+            game.Host.PumpUntil(() => game.Stars() == stars + 6 * i, TimeSpan.FromSeconds(10));
+            Assert.Equal((stars + 6 * i).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("textStar"));
+        }
+        Assert.False(game.Stored().HasKey("广告次数"));
+    }
+
+    [Fact]
+    public void The_tenth_rewarded_video_of_a_run_hides_the_offer_and_stores_ten()
+    {
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn);
+        int stars = game.Stars();
+
+        for (int i = 1; i <= 10; i++)
+        {
+            Assert.True(game.ShownSelf("button激励视频"));
+            game.WatchRewardedVideo();
+        }
+
+        Assert.False(game.ShownSelf("button激励视频"));
+        Assert.Equal(stars + 300, game.Stars());
+        Assert.Equal(10, game.Stored().GetInt("广告次数"));
+    }
+
+    // The stored day and count, today's date, and what the start makes of them: whether the
+    // rewarded offer shows, and the count stored afterwards ("-" when left as it was).
+    [Theory]
+    [InlineData(23, "7", "2026-12-23", true, "-")]
+    [InlineData(23, "9", "2026-12-23", true, "-")]
+    [InlineData(23, "10", "2026-12-23", false, "-")]
+    [InlineData(23, "12", "2026-12-23", false, "-")]
+    [InlineData(23, "10", "2027-02-23", false, "-")] // only the day of the month counts
+    [InlineData(22, "10", "2026-12-23", true, "0")] // a new day
+    [InlineData(24, "10", "2026-12-23", true, "0")] // the clock has gone back a day
+    [InlineData(23, "\"七\"", "2026-12-23", false, "-")] // not a number: counts as used up
+    [InlineData(23, "-3", "2026-12-23", false, "-")]
+    [InlineData(23, "2.5", "2026-12-23", false, "-")]
+    public void A_start_checks_the_day_and_the_stored_count(int day, string count, string today, bool offered, string storedAfter)
+    {
+        var now = DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(12);
+        string before = $"{{{AdvertKit.Count(day, count)}}}";
+        using var game = AdvertKit.Start(AdvertKit.Count(day, count), now: now);
+
+        Assert.Equal(offered, game.ShownSelf("button激励视频"));
+        Assert.True(game.ShownSelf("button新插屏"));
+        var stored = game.Stored();
+        if (storedAfter == "-")
+        {
+            Assert.Equal(day, stored.GetInt("day"));
+            Assert.Equal(System.Text.Json.Nodes.JsonNode.Parse(before)!["广告次数"]!.ToJsonString(), System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(game.Folder, GameBoot.PreferencesFile)))!["广告次数"]!.ToJsonString());
+        }
+        else
+        {
+            Assert.Equal(now.Day, stored.GetInt("day"));
+            Assert.Equal(int.Parse(storedAfter, System.Globalization.CultureInfo.InvariantCulture), stored.GetInt("广告次数"));
+        }
+        bool damaged = count.StartsWith('"') || count.StartsWith('-') || count.Contains('.', StringComparison.Ordinal);
+        Assert.Equal(damaged, game.Warned("广告次数"));
+        game.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(9, 1)]
+    [InlineData(0, 10)]
+    public void A_restart_on_the_same_day_goes_on_counting_from_the_stored_count_up_to_ten(int stored, int left)
+    {
+        using var game = AdvertKit.Start(AdvertKit.Count(23, stored.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        for (int i = 1; i <= left; i++)
+        {
+            Assert.True(game.ShownSelf("button激励视频"));
+            game.WatchRewardedVideo();
+            Assert.Equal(stored + i, game.Stored().GetInt("广告次数"));
+        }
+
+        Assert.False(game.ShownSelf("button激励视频"));
+    }
+
+    [Fact]
+    public void A_new_day_starts_the_count_afresh_even_with_adverts_never_switched_on()
+    {
+        using var game = AdvertKit.Start("\"day\": 22, \"广告次数\": 10");
+
+        Assert.True(game.ShownSelf("button激励视频"));
+        Assert.False(game.ShownSelf("button新插屏"));
+        Assert.Equal((23, 0), (game.Stored().GetInt("day"), game.Stored().GetInt("广告次数")));
+
+        game.WatchRewardedVideo();
+        Assert.Equal(1, game.Stored().GetInt("广告次数"));
+    }
+
+    [Fact]
+    public void A_clock_gone_back_a_day_starts_a_new_count_and_loses_nothing_else()
+    {
+        string folder = TestGame.NewFolder();
+        int stars;
+        using (var first = AdvertKit.Start(AdvertKit.Count(23, "9"), folder))
+        {
+            first.WatchRewardedVideo();
+            stars = first.Stars();
+            Assert.False(first.ShownSelf("button激励视频"));
+        }
+
+        using var back = AdvertKit.Start(folder: folder, now: AdvertKit.Today.AddDays(-1));
+
+        Assert.True(back.ShownSelf("button激励视频"));
+        Assert.Equal((22, 0), (back.Stored().GetInt("day"), back.Stored().GetInt("广告次数")));
+        Assert.Equal(stars, back.Stars());
+        Assert.Equal("已经开启", back.Stored().GetString("开启广告"));
+    }
+
+    [Fact]
+    public void Before_an_advert_has_loaded_a_show_request_only_logs_and_toasts()
+    {
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn);
+        int stars = game.Stars();
+
+        AdSdkManager.Instance!.ShowRewardAd();
+        game.Frame();
+        Assert.Equal("请先加载广告或等广告加载完成", game.Label("toastText"));
+        AdSdkManager.Instance.interstitalFullAd.ShowInterstitalFullAd();
+        game.Frame();
+        Assert.Equal("请先加载广告或等待广告加载完成", game.Label("toastText"));
+
+        Assert.Contains("<Orvex Log>...请先加载广告或等广告加载完成", game.Log.Lines.Select(l => l[(l.IndexOf("info ", StringComparison.Ordinal) + 5)..]));
+        Assert.Contains("<Orvex Log>...请先加载广告或等待广告加载完成", game.Log.Lines.Select(l => l[(l.IndexOf("info ", StringComparison.Ordinal) + 5)..]));
+        Assert.Null(game.World.Find("houseAdvert"));
+        Assert.Equal(stars, game.Stars());
+        Assert.False(game.ShownSelf("btReward"));
+    }
+
+    [Fact]
+    public void A_second_show_request_before_the_next_video_is_cached_gets_the_toast()
+    {
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn);
+        game.StartRewardedVideo();
+
+        AdSdkManager.Instance!.ShowRewardAd();
+        game.Frame();
+
+        Assert.Equal("请先加载广告或等广告加载完成", game.Label("toastText"));
+        Assert.Single(game.World.Overlay.Children, c => c.Name == "houseAdvert");
+    }
+
+    [Fact]
+    public void With_every_load_failing_no_confirm_button_ever_shows_in_the_run()
+    {
+        var settings = TestGame.DefaultSettings.With(PlatformSettings.AdLoadErrorsKey, "true");
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn, settings: settings);
+
+        game.Wait(20);
+
+        Assert.False(game.ShownSelf("btReward"));
+        Assert.False(game.ShownSelf("btFull"));
+        game.OpenAdverts();
+        game.Click("button激励视频");
+        Assert.Equal("广告还没有准备好", game.Label("go激励视频/card/等待"));
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Show_callbacks_come_on_the_networks_thread_and_the_stars_change_only_on_the_main_thread()
+    {
+        RelayAds? relay = null;
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn, beforeScene: w =>
+        {
+            var platform = PlatformServices.Of(w);
+            platform.Ads = relay = new RelayAds(platform.Ads, () => Data.data!.list基础信息[0].Star) { MainThread = Environment.CurrentManagedThreadId };
+        });
+        int stars = game.Stars();
+        game.StartRewardedVideo();
+        game.Wait(LocalAdTimes.SkipAfter + 0.1);
+
+        game.Click("advertSkip");
+        // No frame runs while the network's thread calls the game: whatever it did is still waiting for the main thread.
+        Assert.True(relay!.Skipped.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(stars, game.Stars());
+        lock (relay.Calls)
+            Assert.All(relay.Calls, c => Assert.Equal((false, stars), (c.OnMainThread, c.StarsJustAfter)));
+
+        game.Frame();
+        Assert.Equal(stars + 30, game.Stars());
+        Assert.Equal((stars + 30).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("textStar"));
+    }
+}
