@@ -121,6 +121,7 @@ public sealed class GameLog : IDisposable
     {
         try
         {
+            PrivateFiles.RemoveLink(filePath!);
             var stream = new FileStream(filePath!, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
             fileLength = stream.Length;
             file = new StreamWriter(stream) { AutoFlush = true };
