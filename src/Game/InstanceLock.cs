@@ -20,6 +20,9 @@ internal sealed class InstanceLock : IDisposable
         string path = Path.Combine(folder, FileName);
         try
         {
+            // A link under the lock's name would be followed: one to nowhere creates a file where
+            // it points, and one to itself reads as a lock another copy holds.
+            PrivateFiles.RemoveLink(path);
             return new InstanceLock(new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
         }
         catch (UnauthorizedAccessException e)

@@ -77,7 +77,10 @@ public static class ScriptParser
     {
         if (name.Length == 1 && char.IsAsciiDigit(name[0]))
             return Enum.Parse<Key>("D" + name);
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && !char.IsAsciiDigit(name[0]))
+        // A key's own name only: the enum parser would also take a number ("-5", beyond the keys
+        // there are) or a list ("Space,A", which names a third key).
+        if (name.All(char.IsAsciiLetterOrDigit) && !char.IsAsciiDigit(name[0])
+            && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None)
             return k;
         throw Fault(source, line, $"unknown key \"{GameLog.Excerpt(name)}\"");
     }

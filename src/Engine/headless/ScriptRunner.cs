@@ -18,6 +18,7 @@ public interface IScriptHost
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string source)
 {
+    private const int MessageLength = 300;
     private int next;
     private double waitLeft;
     private int framesLeft;
@@ -52,7 +53,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException or InvalidOperationException)
             {
-                Failure = $"{source}:{c.Line}: {e.Message}";
+                // The system's message quotes the script's file name whole, however long it is.
+                Failure = $"{source}:{c.Line}: {GameLog.Excerpt(e.Message, MessageLength)}";
                 host.World.Log.Error(Failure);
                 host.World.RequestQuit();
                 return;

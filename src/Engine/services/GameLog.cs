@@ -28,12 +28,13 @@ public sealed class GameLog : IDisposable
     /// <summary>
     /// Text that came from outside (a file, a script, the command line) as the log may show it:
     /// the first few characters and how long it was, so no stored value or huge input lands whole.
+    /// A longer <paramref name="length"/> suits a system message that quotes such text.
     /// </summary>
-    public static string Excerpt(string text)
+    public static string Excerpt(string text, int length = ExcerptLength)
     {
-        if (text.Length <= ExcerptLength)
+        if (text.Length <= length)
             return text;
-        int cut = char.IsHighSurrogate(text[ExcerptLength - 1]) ? ExcerptLength - 1 : ExcerptLength;
+        int cut = char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
         return $"{text[..cut]}… ({text.Length} characters)";
     }
 
@@ -120,6 +121,7 @@ public sealed class GameLog : IDisposable
     {
         try
         {
+            PrivateFiles.RemoveLink(filePath!);
             var stream = new FileStream(filePath!, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
             fileLength = stream.Length;
             file = new StreamWriter(stream) { AutoFlush = true };

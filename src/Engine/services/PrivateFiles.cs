@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// The data folder and its files belong to the player alone: on systems with file modes the folder
 /// is created 0700 and every file 0600, and a file rewritten keeps the mode it had. New files made
-/// by the game are created exclusively, so a planted link is never followed.
+/// by the game are created exclusively, so a planted link is never followed, and a link where the
+/// game opens a file in place is removed first.
 /// </summary>
 public static class PrivateFiles
 {
@@ -47,6 +48,17 @@ public static class PrivateFiles
             }
         }
         return stream;
+    }
+
+    /// <summary>
+    /// Removes a symbolic link of that name, leaving its target alone, so that a file the game
+    /// opens in place (its log, its lock) is its own and never what a planted link points at. A
+    /// file that is not a link stays as it is.
+    /// </summary>
+    public static void RemoveLink(string path)
+    {
+        if (new FileInfo(path).LinkTarget is not null)
+            File.Delete(path);
     }
 
     /// <summary>Stream options that create a missing file 0600.</summary>

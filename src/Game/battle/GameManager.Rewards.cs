@@ -66,8 +66,9 @@ public sealed partial class GameManager
         var info = 基础信息;
         if (属性.等级 < 惩罚起始等级)
             return;
-        info.Money -= 1;
-        info.Star -= 1;
+        // An edited save can hold the lowest balance there is; one less must not wrap round to the highest.
+        info.Money = Sat.Sub(info.Money, 1);
+        info.Star = Sat.Sub(info.Star, 1);
         if (info.Money < 1)
             info.Money = 0;
         if (info.Star < 1)

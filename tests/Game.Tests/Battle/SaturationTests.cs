@@ -5,8 +5,9 @@ using MoWang.Tests.SaveData;
 namespace MoWang.Tests.Battle;
 
 /// <summary>
-/// Numbers near the top of the 32-bit range, as only an edited save holds them: a sum stops at
-/// 2147483647 instead of wrapping round to a negative number, on the screen and in the files.
+/// Numbers near either end of the 32-bit range, as only an edited save holds them: a sum stops at
+/// 2147483647 instead of wrapping round to a negative number, and a cost taken from the lowest
+/// balance does not wrap round to the highest, on the screen and in the files.
 /// </summary>
 public class SaturationTests
 {
@@ -70,6 +71,27 @@ public class SaturationTests
             var stored = JsonNode.Parse(SaveFolder.Cipher.Decrypt(File.ReadAllText(game.Folder + c.File)))!;
             Assert.Equal(c.Expected, stored[0]![c.Member!]!.ToJsonString());
         }
+    }
+
+    [Fact]
+    public void A_fall_that_costs_a_gold_and_a_star_at_the_bottom_of_the_range_leaves_both_at_zero()
+    {
+        using var game = TestGame.Start(d =>
+        {
+            d.list属性[0].等级 = 31;
+            d.list属性[0].最大生命值 = 0;
+            d.list基础信息[0].Money = int.MinValue;
+            d.list基础信息[0].Star = int.MinValue;
+        }, random: new ScriptedRandom().Then(NoCombo, Normal));
+        game.Click("button精英怪");
+        game.Click("button开战");
+        game.Until(() => !BattleKit.Gm.isGame);
+
+        Assert.Equal(("0", "0"), (game.Label("textMoney"), game.Label("textStar")));
+        game.AssertNoErrors();
+        game.Close();
+        var stored = JsonNode.Parse(SaveFolder.Cipher.Decrypt(File.ReadAllText(game.Folder + SaveFolder.基础)))![0]!;
+        Assert.Equal(("0", "0"), (stored["Money"]!.ToJsonString(), stored["Star"]!.ToJsonString()));
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public class ScriptTests
     [InlineData("wait -1", "s:1: wait needs a number of seconds")]
     [InlineData("frames 2.5", "s:1: frames needs a whole number")]
     [InlineData("key Hyper", "s:1: unknown key \"Hyper\"")]
+    [InlineData("key -5", "s:1: unknown key \"-5\"")]
+    [InlineData("key +99", "s:1: unknown key \"+99\"")]
+    [InlineData("key Space,A", "s:1: unknown key \"Space,A\"")]
     [InlineData("quit now", "s:1: \"now\" is not expected here")]
     public void A_malformed_line_is_named_with_its_line_number(string script, string message)
     {

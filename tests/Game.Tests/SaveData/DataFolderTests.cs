@@ -150,6 +150,44 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(File.Exists(Preferences));
     }
 
+    public enum PlantedLink { ToAFile, ToNothing, ToItself }
+
+    [Theory]
+    [InlineData(GameBoot.LogFile, PlantedLink.ToAFile)]
+    [InlineData(GameBoot.LogFile, PlantedLink.ToNothing)]
+    [InlineData(".instance.lock", PlantedLink.ToAFile)]
+    [InlineData(".instance.lock", PlantedLink.ToNothing)]
+    [InlineData(".instance.lock", PlantedLink.ToItself)]
+    public void A_link_planted_where_the_game_keeps_its_log_or_its_lock_gives_way_to_a_file_of_the_games_own(string planted, PlantedLink link)
+    {
+        string elsewhere = TestGame.NewFolder();
+        try
+        {
+            string entry = Path.Combine(folder.Path, planted);
+            string target = link == PlantedLink.ToItself ? entry : Path.Combine(elsewhere, "someone-elses-file");
+            if (link == PlantedLink.ToAFile)
+                File.WriteAllText(target, "not the game's");
+            File.CreateSymbolicLink(entry, target);
+            // A damaged preference file, so the log has something to say.
+            File.WriteAllText(Preferences, "{断了");
+
+            var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "2");
+
+            Assert.True(code == 0, error);
+            if (link == PlantedLink.ToAFile)
+                Assert.Equal("not the game's", File.ReadAllText(target));
+            if (link == PlantedLink.ToNothing)
+                Assert.False(File.Exists(target));
+            Assert.Null(new FileInfo(entry).LinkTarget);
+            Assert.True(File.Exists(entry));
+            Assert.Contains(GameBoot.PreferencesFile + " could not be loaded", File.ReadAllText(Path.Combine(folder.Path, GameBoot.LogFile)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     // The folder's files once the running copy has stopped changing them.
     private Dictionary<string, (DateTime, string)> Settled()
     {

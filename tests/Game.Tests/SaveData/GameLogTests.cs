@@ -62,6 +62,23 @@ public sealed class GameLogTests : IDisposable
         Assert.InRange(new FileInfo(LogFile).Length, 1, 2000);
     }
 
+    [Theory]
+    [InlineData("dump")]
+    [InlineData("tree")]
+    public void A_huge_file_name_in_a_script_that_cannot_be_written_is_cut_short_in_the_log_and_the_message(string command)
+    {
+        string file = Path.Combine(folder.Path, new string('开', 1 << 20), "scene.json");
+        string script = folder.Of("/huge.txt");
+        File.WriteAllText(script, $"frames 1\n{command} {file}\n");
+
+        var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
+
+        Assert.Equal(1, code);
+        Assert.Contains("huge.txt:2: ", error, StringComparison.Ordinal);
+        Assert.InRange(error.Length, 1, 2000);
+        Assert.InRange(new FileInfo(LogFile).Length, 1, 2000);
+    }
+
     [Fact]
     public void The_log_starts_afresh_at_about_a_megabyte_and_keeps_one_old_file()
     {
