@@ -71,7 +71,14 @@ internal static class Program
 
     private static int Fail(string message, int exitCode)
     {
-        Console.Error.WriteLine($"魔王挂机: {message}");
+        try
+        {
+            Console.Error.WriteLine($"魔王挂机: {message}");
+        }
+        catch (IOException)
+        {
+            // The terminal has gone (a hang-up): there is nowhere left to say it, and the exit code still tells.
+        }
         return exitCode;
     }
 }

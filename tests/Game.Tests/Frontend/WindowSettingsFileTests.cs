@@ -74,7 +74,8 @@ public sealed class WindowSettingsFileTests : IDisposable
         var line = Assert.Single(log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
         Assert.Contains(File, line, StringComparison.Ordinal);
         Assert.Contains(why, line, StringComparison.Ordinal);
-        Assert.False(System.IO.File.Exists(File));
+        // In its place an empty object: nothing remembered, and nothing to set aside again next time.
+        Assert.Equal("{}", System.IO.File.ReadAllText(File));
         Assert.Equal(content, System.IO.File.ReadAllText(Assert.Single(Directory.GetFiles(folder, WindowPlacement.FileName + ".broken-*"))));
     }
 
