@@ -7,7 +7,8 @@ namespace MoWang;
 /// The joke button (a laughing bubble over its caption) with its count badge, beside the
 /// start/pause button, and the joke popup: the joke wrapped inside a card and the two reactions
 /// under it. The popup lives on the overlay layer, so it draws and takes presses above the scene
-/// and any open panel; its backdrop takes every press, so only a reaction closes it.
+/// and any open panel; it is modal and its backdrop takes every press, so only a reaction closes
+/// it: Escape leaves it and the panels under it alone, and no key presses a button beneath it.
 /// </summary>
 internal static class JokeLayout
 {
@@ -42,6 +43,7 @@ internal static class JokeLayout
     {
         var popup = new Ui(w, SceneKit.Box(w, nameof(冷笑话Manager.go冷笑话), w.Overlay, new RectF(0, 0, Canvas.Width, Canvas.Height), new Color(0, 0, 0, 0.6f)).gameObject);
         popup.Root.GetComponent<Image>()!.BlocksPointer = true;
+        popup.Root.AddComponent<Modal>();
         jokes.go冷笑话 = popup.Root;
 
         var card = new Ui(w, popup.Box("jokeCard", new RectF(50, 360, 620, 560), Palette.Panel, 20, Palette.Gold).gameObject);
