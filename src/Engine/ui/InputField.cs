@@ -47,7 +47,8 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
         if (!focused || !Interactable)
             return;
         string next = text;
-        if (input.WasPressed(Key.Backspace) && next.Length > 0)
+        // Every Backspace of the frame takes one character: the window may report several at once.
+        for (int n = input.Presses(Key.Backspace); n > 0 && next.Length > 0; n--)
         {
             var elements = StringInfo.ParseCombiningCharacters(next);
             next = next[..elements[^1]];

@@ -110,6 +110,23 @@ public sealed class StartPanelTests
         Assert.Equal(kept, FrontendKit.StoredPreferences(game.Folder).GetString("Name"));
     }
 
+    // Backspaces the window reports within one frame each take a character (a letter with its accent is one).
+    [Theory]
+    [InlineData("魔尊大", 2, "魔")]
+    [InlineData("魔", 3, "")]
+    [InlineData("Zoéx", 2, "Zo")]
+    public void Every_Backspace_of_a_frame_takes_one_character(string typed, int backspaces, string left)
+    {
+        using var game = FrontendKit.StartScreen();
+        game.Type(typed);
+
+        for (int i = 0; i < backspaces; i++)
+            game.World.Input.Press(Key.Backspace);
+        game.Frame();
+
+        Assert.Equal(left, game.NameField().Text);
+    }
+
     [Fact]
     public void A_run_starts_on_the_start_screen_and_the_scene_option_opens_another()
     {
