@@ -99,7 +99,7 @@ public sealed class WindowBehaviourTests : IDisposable
         string script = Path.Combine(folder, "watch.txt");
         // The script reports the scene every quarter second until the test has seen what it waits for.
         File.WriteAllLines(script, ["frames 5", $"dump {ready}", .. Enumerable.Repeat($"wait 0.25\ndump {state}", 400)]);
-        using var game = GameProcess.Start(["--data-dir", folder, "--script", script]);
+        using var game = GameProcess.Start(["--dev", "--scene", "Game1", "--data-dir", folder, "--script", script]);
         using var x = new XDisplay();
         ulong window = x.WaitForWindowOf(game);
         Assert.True(WaitFor(() => File.Exists(ready), game), $"the script never started:\n{game.Errors}");
@@ -144,12 +144,12 @@ public sealed class WindowBehaviourTests : IDisposable
         Assert.Equal(4, second.WaitForExit(60));
     }
 
-    // A headless copy that has the data folder and keeps it.
+    // A headless copy that has the data folder and keeps it, in the scene that writes the saves.
     private GameProcess HoldTheFolder()
     {
         string script = Path.Combine(folder, "hold.txt");
         File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
-        var first = GameProcess.Start(["--headless", "--data-dir", folder, "--script", script]);
+        var first = GameProcess.Start(["--headless", "--scene", "Game1", "--data-dir", folder, "--script", script]);
         Assert.True(WaitFor(() => File.Exists(Path.Combine(folder, "挑战数据.txt")), first), $"the first copy did not start:\n{first.Errors}");
         return first;
     }

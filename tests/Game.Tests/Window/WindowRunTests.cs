@@ -90,7 +90,7 @@ public sealed partial class WindowRunTests
         string dump = Path.Combine(folder, "after-click.json");
         File.WriteAllText(script, $"frames 120\nclick button开战\nframes 30\ndump {dump}\nquit\n");
 
-        var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", script]);
+        var (exit, errors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", folder, "--script", script]);
 
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         var counts = FramesDrawn().Match(errors);
