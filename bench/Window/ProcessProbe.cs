@@ -10,7 +10,7 @@ internal readonly record struct ProcessFigures(double FirstFrameMs, long PeakByt
 
 /// <summary>
 /// Runs one window process from its start until it has sat idle for a while, then ends it with
-/// SIGTERM. The process reports its own first frame on stderr ("first frame drawn N ms after the
+/// SIGTERM (<see cref="RunToEnd"/> runs one that ends by itself). The process reports its own first frame on stderr ("first frame drawn N ms after the
 /// process started"); peak memory is the kernel's high-water mark of resident memory over the
 /// whole run; idle CPU is processor time (user + system, every thread) per second of wall time,
 /// counted from <c>settle</c> after the first frame for <c>idle</c> seconds.
@@ -63,6 +63,21 @@ internal static partial class ProcessProbe
             if (!p.HasExited)
                 p.Kill(entireProcessTree: true);
         }
+    }
+
+    /// <summary>Runs a process to its end and returns what it wrote on standard output; one that fails throws with its error output.</summary>
+    public static string RunToEnd(string program, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"{program} {string.Join(' ', info.ArgumentList)} failed (exit {p.ExitCode}):\n{errors.Result}");
+        return output.Result;
     }
 
     private static void WaitSampling(TimeSpan span, Action sample, Process p)

@@ -10,13 +10,15 @@ namespace MoWang.Bench.Window;
 /// <summary>
 /// <c>start-scene</c>: how soon the player sees the start screen, and how long the press of its
 /// button takes to reach the first drawn frame of "Game1", beside an empty raylib window's
-/// start-up in the same run. Each round starts fresh processes: the empty window, the game (which
-/// opens on the start screen), the game straight into "Game1" (<c>--dev --scene Game1</c>), and
-/// <c>start-scene-switch</c>, which opens the start screen in a window, types a name and clicks
-/// the button once, cold, as a player does.
+/// start-up in the same run. Each round starts fresh processes through <see cref="ProcessProbe"/>:
+/// the empty window (<c>plain-window</c>), the game (which opens on the start screen), the game
+/// straight into "Game1" (<c>--dev --scene Game1</c>), and <c>start-scene-switch</c>, which opens
+/// the start screen in a window, types a name and clicks the button once, cold, as a player does.
 /// </summary>
 internal static partial class StartSceneBenchmark
 {
+    private static readonly Dictionary<string, string> NoEnvironment = [];
+
     public static void Register()
     {
         ProcessBenchmarks.Register("start-scene", Run);
@@ -35,10 +37,10 @@ internal static partial class StartSceneBenchmark
         for (int i = 0; i < runs; i++)
         {
             string folder = Directory.CreateTempSubdirectory("mowang-bench-").FullName;
-            empty.Add(FirstFrame(bench, ["empty-window", "90"]));
-            start.Add(FirstFrame(game, ["--data-dir", folder, "--frames", "90"]));
-            direct.Add(FirstFrame(game, ["--dev", "--scene", Scenes.Game1, "--data-dir", Path.Combine(folder, "direct"), "--frames", "90"]));
-            var m = SwitchFigures().Match(Output(bench, ["start-scene-switch"]));
+            empty.Add(FirstFrame(bench, ["plain-window"]));
+            start.Add(FirstFrame(game, ["--data-dir", folder]));
+            direct.Add(FirstFrame(game, ["--dev", "--scene", Scenes.Game1, "--data-dir", Path.Combine(folder, "direct")]));
+            var m = SwitchFigures().Match(ProcessProbe.RunToEnd("dotnet", [bench, "start-scene-switch"]));
             press.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
             switched.Add(double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
             Directory.Delete(folder, recursive: true);
@@ -104,36 +106,15 @@ internal static partial class StartSceneBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"press {pressMs:0.00} ms, switch {switchMs:0.00} ms"));
     }
 
-    private static double FirstFrame(string dll, string[] args)
-    {
-        var m = FirstFrameLine().Match(Output(dll, args, stderr: true));
-        return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
-
-    // Runs `dotnet DLL ARGS` to its end and returns what it wrote on the stream asked for.
-    private static string Output(string dll, string[] args, bool stderr = false)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEndAsync();
-        p.WaitForExit();
-        if (p.ExitCode != 0)
-            throw new InvalidOperationException($"{dll} {string.Join(' ', args)} failed (exit {p.ExitCode}):\n{errors.Result}");
-        return stderr ? errors.Result : output.Result;
-    }
+    // `dotnet DLL ARGS` up to its first drawn frame, then ended the way a desktop session ends it.
+    private static double FirstFrame(string dll, string[] args) =>
+        ProcessProbe.Run("dotnet", [dll, .. args], NoEnvironment, TimeSpan.Zero, TimeSpan.Zero).FirstFrameMs;
 
     private static double Median(List<double> values)
     {
         var v = values.Order().ToArray();
         return v[v.Length / 2];
     }
-
-    [GeneratedRegex(@"first frame drawn (\d+) ms")]
-    private static partial Regex FirstFrameLine();
 
     [GeneratedRegex(@"press ([\d.]+) ms, switch ([\d.]+) ms")]
     private static partial Regex SwitchFigures();

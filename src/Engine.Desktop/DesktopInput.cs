@@ -3,8 +3,13 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Fills the game's input from raylib for one frame, with the pointer in canvas coordinates.</summary>
-internal static class DesktopInput
+/// <summary>
+/// Fills the game's input from raylib for one frame, with the pointer in canvas coordinates.
+/// Keys and characters come from raylib's queues, emptied each frame: a key tapped and released
+/// between two frames is up again by the time its state is read, but its press is still queued,
+/// and two taps within one frame are two presses.
+/// </summary>
+public static class DesktopInput
 {
     private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
     [
@@ -18,7 +23,11 @@ internal static class DesktopInput
         (KeyboardKey.Nine, Key.D9), (KeyboardKey.Zero, Key.D0),
     ];
 
-    public static void Fill(InputState input, Letterbox box)
+    private static readonly Func<int> NextKey = Raylib.GetKeyPressed;
+    private static readonly Func<KeyboardKey, bool> Repeated = static k => Raylib.IsKeyPressedRepeat(k);
+    private static readonly Func<int> NextChar = Raylib.GetCharPressed;
+
+    internal static void Fill(InputState input, Letterbox box)
     {
         input.PointerPosition = box.ToCanvas(Raylib.GetMousePosition());
         input.PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -26,10 +35,21 @@ internal static class DesktopInput
         input.PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
 
-        // Every press of the frame, in order, from raylib's queue: a key tapped and released between
-        // two frames is up again by the time its state is read, but its press is still queued.
+        bool pasted = TakeKeys(input, NextKey, Repeated);
+        TakeTyped(input.Typed, NextChar);
+        if (input.Ctrl && pasted)
+            input.Pasted = Raylib.GetClipboardText_();
+    }
+
+    /// <summary>
+    /// Presses every key <paramref name="nextPressed"/> gives, in order, until it gives 0 (keys the
+    /// game does not use are passed over), then once more each held editing key that
+    /// <paramref name="repeated"/> says repeats this frame. True when V went down (Ctrl+V pastes).
+    /// </summary>
+    public static bool TakeKeys(InputState input, Func<int> nextPressed, Func<KeyboardKey, bool> repeated)
+    {
         bool pasted = false;
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        for (var k = (KeyboardKey)nextPressed(); k != KeyboardKey.Null; k = (KeyboardKey)nextPressed())
         {
             if (GameKey(k) is { } key)
                 input.Press(key);
@@ -38,13 +58,23 @@ internal static class DesktopInput
         // Held editing keys repeat, as in any text box; a held Space or grade key must not.
         foreach (var (rl, key) in Keys)
         {
-            if (Repeats(key) && Raylib.IsKeyPressedRepeat(rl))
+            if (Repeats(key) && repeated(rl))
                 input.Press(key);
         }
+        return pasted;
+    }
 
-        AppendTyped(input.Typed);
-        if (input.Ctrl && pasted)
-            input.Pasted = Raylib.GetClipboardText_();
+    /// <summary>Appends every character <paramref name="nextChar"/> gives until it gives 0; a number that is no character is skipped.</summary>
+    public static void TakeTyped(StringBuilder typed, Func<int> nextChar)
+    {
+        Span<char> utf16 = stackalloc char[2];
+        for (int cp = nextChar(); cp != 0; cp = nextChar())
+        {
+            if (!Rune.IsValid(cp))
+                continue;
+            int n = new Rune(cp).EncodeToUtf16(utf16);
+            typed.Append(utf16[..n]);
+        }
     }
 
     private static Key? GameKey(KeyboardKey k)
@@ -53,18 +83,6 @@ internal static class DesktopInput
             if (rl == k)
                 return key;
         return null;
-    }
-
-    private static void AppendTyped(StringBuilder typed)
-    {
-        Span<char> utf16 = stackalloc char[2];
-        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
-        {
-            if (!Rune.IsValid(cp))
-                continue;
-            int n = new Rune(cp).EncodeToUtf16(utf16);
-            typed.Append(utf16[..n]);
-        }
     }
 
     private static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End;

@@ -13,7 +13,8 @@ public enum Key
 /// <summary>What the player did during one frame, in canvas coordinates; hosts fill it before the frame.</summary>
 public sealed class InputState
 {
-    private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    // How many times each key went down this frame: two quick taps of Backspace delete two characters.
+    private readonly int[] presses = new int[Enum.GetValues<Key>().Length];
 
     public Vector2 PointerPosition { get; set; } = new(-1, -1);
     public bool PointerDown { get; set; }
@@ -27,14 +28,17 @@ public sealed class InputState
     /// <summary>Text pasted this frame, if any.</summary>
     public string? Pasted { get; set; }
 
-    public bool WasPressed(Key k) => pressed[(int)k];
+    public bool WasPressed(Key k) => presses[(int)k] > 0;
 
-    public void Press(Key k) => pressed[(int)k] = true;
+    /// <summary>How many times the key went down this frame (held editing keys count each repeat).</summary>
+    public int Presses(Key k) => presses[(int)k];
+
+    public void Press(Key k) => presses[(int)k]++;
 
     /// <summary>Clears the one-frame events.</summary>
     public void EndFrame()
     {
-        Array.Clear(pressed);
+        Array.Clear(presses);
         PointerDown = false;
         PointerUp = false;
         Typed.Clear();

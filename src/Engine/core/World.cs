@@ -48,6 +48,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
         Shortcuts = new UI.ShortcutKeys(this);
+        Panels = new UI.PanelStack(this);
         Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
         roots.Add(Overlay);
     }
@@ -66,8 +67,8 @@ public sealed class World
     /// <summary>Keys bound to buttons, pressed through the same topmost test as the pointer.</summary>
     public UI.ShortcutKeys Shortcuts { get; }
 
-    /// <summary>The scene's open panels; Escape closes the top one.</summary>
-    public UI.PanelStack Panels { get; } = new();
+    /// <summary>The scene's open panels; Escape closes the top one unless a modal covers it.</summary>
+    public UI.PanelStack Panels { get; }
 
     /// <summary>
     /// The overlay layer: objects under it draw and take presses above the whole scene (dialogs,

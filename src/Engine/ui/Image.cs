@@ -34,7 +34,9 @@ public sealed class Image : Component, IPointerTarget
                 float y = StandOnBottom ? rect.Bottom - h : rect.Y + (rect.Height - h) / 2;
                 rect = new RectF(rect.X + (rect.Width - w) / 2, y, w, h);
             }
-            r.DrawPicture(p, rect, Color);
+            // A picture on a locked button fades with its caption.
+            var tint = gameObject.Parent?.GetComponent<Button>() is { Interactable: false } ? Color.WithAlpha(Color.A * 0.45f) : Color;
+            r.DrawPicture(p, rect, tint);
         }
         else if (Color.A > 0)
         {

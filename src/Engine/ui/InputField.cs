@@ -47,7 +47,8 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
         if (!focused || !Interactable)
             return;
         string next = text;
-        if (input.WasPressed(Key.Backspace) && next.Length > 0)
+        // Every Backspace of the frame takes one character: the window may report several at once.
+        for (int n = input.Presses(Key.Backspace); n > 0 && next.Length > 0; n--)
         {
             var elements = StringInfo.ParseCombiningCharacters(next);
             next = next[..elements[^1]];
@@ -104,8 +105,10 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
             r.DrawText(text, pos, size, Interactable ? TextColor : TextColor.Scale(0.6f));
         if (focused && (int)(World.Time * 2) % 2 == 0)
         {
-            float w = text.Length == 0 ? 0 : r.MeasureText(text, size).X;
-            r.FillRect(new RectF(pos.X + w + 2, pos.Y, 2 * s, size), TextColor);
+            // After the last character; in an empty field just before where the first one goes,
+            // so it never covers the placeholder's first character.
+            float x = text.Length == 0 ? pos.X - 5 * s : pos.X + r.MeasureText(text, size).X + 2 * s;
+            r.FillRect(new RectF(x, pos.Y, 2 * s, size), TextColor);
         }
         r.PopClip();
     }

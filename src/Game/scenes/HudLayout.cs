@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace MoWang;
 
-/// <summary>The HUD across the top: avatar, name, level and experience, gold, stars, combat power and the settings button.</summary>
+/// <summary>The HUD across the top: avatar, name, level and experience, gold, stars, combat power and the settings button (a cog beside its caption).</summary>
 internal static class HudLayout
 {
     private static readonly TextStyle Avatar = new(52, Palette.TextMain);
@@ -46,6 +46,6 @@ internal static class HudLayout
         gm.text战斗力 = hud.Label(nameof(GameManager.text战斗力), new RectF(534, 70, 170, 40), Power);
 
         // The volume, the data folder and the version are behind this button, in the settings panel.
-        return hud.Button(nameof(设置Controller.button设置), new RectF(616, 110, 88, 42), "设置", ButtonStyle.Small);
+        return SceneKit.IconButton(w, nameof(设置Controller.button设置), hud.Root, new RectF(590, 112, 114, 42), "图标设置", "设置", ButtonStyle.Small, iconAbove: false);
     }
 }

@@ -4,15 +4,16 @@ using Engine.UI;
 namespace MoWang;
 
 /// <summary>
-/// The joke button with its count badge, beside the start/pause button, and the joke popup: the
-/// joke wrapped inside a card and the two reactions under it. The popup lives on the overlay layer,
-/// so it draws and takes presses above the scene and any open panel; its backdrop takes every
-/// press, so only a reaction closes it.
+/// The joke button (a laughing bubble over its caption) with its count badge, beside the
+/// start/pause button, and the joke popup: the joke wrapped inside a card and the two reactions
+/// under it. The popup lives on the overlay layer, so it draws and takes presses above the scene
+/// and any open panel; it is modal and its backdrop takes every press, so only a reaction closes
+/// it: Escape leaves it and the panels under it alone, and no key presses a button beneath it.
 /// </summary>
 internal static class JokeLayout
 {
     private static readonly ButtonStyle JokeButton = new(
-        Color.FromBytes(74, 56, 28), Color.FromBytes(96, 74, 36), Color.FromBytes(56, 42, 20), Palette.Gold, new TextStyle(28, Palette.Gold), 12);
+        Color.FromBytes(74, 56, 28), Color.FromBytes(96, 74, 36), Color.FromBytes(56, 42, 20), Palette.Gold, new TextStyle(24, Palette.Gold), 12);
 
     private static readonly Color BadgeRed = Color.FromBytes(220, 54, 60);
     private static readonly TextStyle Badge = new(22, Color.White);
@@ -26,7 +27,7 @@ internal static class JokeLayout
         var jokes = strip.Root.AddComponent<冷笑话Manager>();
 
         // In line with the start/pause button, its right edge with the grade buttons'.
-        jokes.button冷笑话 = strip.Button(nameof(冷笑话Manager.button冷笑话), new RectF(596, 98, 84, 80), "笑话", JokeButton);
+        jokes.button冷笑话 = SceneKit.IconButton(w, nameof(冷笑话Manager.button冷笑话), strip.Root, new RectF(596, 98, 84, 80), "图标笑话", "笑话", JokeButton, iconAbove: true);
         // The badge is one object, the red disc and the count on it, so hiding it hides both.
         var badge = SceneKit.Box(w, nameof(冷笑话Manager.text冷笑话), jokes.button冷笑话.gameObject, new RectF(60, -16, 36, 36), BadgeRed, 18).gameObject;
         var count = badge.AddComponent<Label>();
@@ -42,6 +43,7 @@ internal static class JokeLayout
     {
         var popup = new Ui(w, SceneKit.Box(w, nameof(冷笑话Manager.go冷笑话), w.Overlay, new RectF(0, 0, Canvas.Width, Canvas.Height), new Color(0, 0, 0, 0.6f)).gameObject);
         popup.Root.GetComponent<Image>()!.BlocksPointer = true;
+        popup.Root.AddComponent<Modal>();
         jokes.go冷笑话 = popup.Root;
 
         var card = new Ui(w, popup.Box("jokeCard", new RectF(50, 360, 620, 560), Palette.Panel, 20, Palette.Gold).gameObject);

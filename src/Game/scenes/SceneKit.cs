@@ -72,6 +72,24 @@ internal static class SceneKit
         return b;
     }
 
+    /// <summary>
+    /// A button whose picture (child "icon") sits beside its caption, or above it with
+    /// <paramref name="iconAbove"/>; the caption is still the child "Text", in the style's size.
+    /// </summary>
+    public static Button IconButton(World w, string name, GameObject parent, RectF at, string icon, string caption, ButtonStyle style, bool iconAbove)
+    {
+        const float Pad = 6;
+        var button = Button(w, name, parent, at, caption, style);
+        var text = button.Caption!.gameObject;
+        float size = iconAbove ? at.Height - style.Caption.Size - 3 * Pad : at.Height - 2 * Pad;
+        var place = iconAbove ? new RectF((at.Width - size) / 2, Pad, size, size) : new RectF(Pad + 2, Pad, size, size);
+        Picture(w, "icon", button.gameObject, place, w.Pictures.Load(icon));
+        (text.LocalPosition, text.Size) = iconAbove
+            ? (new Vector2(4, place.Bottom), new Vector2(at.Width - 8, at.Height - place.Bottom - Pad / 2))
+            : (new Vector2(place.Right + 2, 0), new Vector2(at.Width - place.Right - 2 - Pad, at.Height));
+        return button;
+    }
+
     public static Slider Slider(World w, string name, GameObject parent, RectF at, float min, float max, float value)
     {
         var s = Node(w, name, parent, at).AddComponent<Slider>();

@@ -48,6 +48,9 @@ internal sealed class TextRecorder(World world) : IRenderer
     /// <summary>Where each text was drawn: its line's top left corner and its size, in canvas pixels.</summary>
     public List<(string Text, System.Numerics.Vector2 At, float Size)> Placed { get; } = [];
 
+    /// <summary>Every filled rectangle, in drawing order.</summary>
+    public List<(RectF Rect, Color Color)> Filled { get; } = [];
+
     public List<string> TextsOf(long frame) => [.. Drawn.Where(d => d.Frame == frame).Select(d => d.Text)];
 
     public void DrawText(string text, System.Numerics.Vector2 position, float size, Color color)
@@ -57,7 +60,7 @@ internal sealed class TextRecorder(World world) : IRenderer
     }
 
     public System.Numerics.Vector2 MeasureText(string text, float size) => NullRenderer.Instance.MeasureText(text, size);
-    public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0) => Filled.Add((rect, color));
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
     public void DrawPicture(Picture picture, RectF dest, Color tint) { }
     public void PushClip(RectF rect) { }

@@ -79,6 +79,43 @@ public class OverlayTests
         Assert.False(host.World.QuitRequested);
     }
 
+    public enum ModalPlace { AboveThePanel, Hidden, UnderAPanelOpenedAboveIt, InsideThePanel, IsThePanel }
+
+    // A modal holds Escape for everything it covers; what draws above it, or the modal's own entry
+    // on the stack, Escape still reaches.
+    [Theory]
+    [InlineData(ModalPlace.AboveThePanel, false)]
+    [InlineData(ModalPlace.Hidden, true)]
+    [InlineData(ModalPlace.UnderAPanelOpenedAboveIt, true)]
+    [InlineData(ModalPlace.InsideThePanel, false)]
+    [InlineData(ModalPlace.IsThePanel, true)]
+    public void Escape_closes_no_panel_that_a_shown_modal_covers(ModalPlace place, bool closes)
+    {
+        GameObject? panel = null, modal = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            panel = Backdrop(w, "panel", place == ModalPlace.UnderAPanelOpenedAboveIt ? w.Overlay : null);
+            modal = place switch
+            {
+                ModalPlace.InsideThePanel => Backdrop(w, "popup", panel),
+                ModalPlace.IsThePanel => panel,
+                ModalPlace.UnderAPanelOpenedAboveIt => Backdrop(w, "popup", null),
+                _ => Backdrop(w, "popup", w.Overlay),
+            };
+            modal.AddComponent<Modal>();
+            panel.SetActive(false);
+        });
+        host.Frame();
+        host.World.Panels.Open(panel!);
+        if (place == ModalPlace.Hidden)
+            modal!.SetActive(false);
+
+        host.Press(Key.Escape);
+
+        Assert.Equal(!closes, panel!.ActiveSelf);
+        Assert.Equal(place is not (ModalPlace.Hidden or ModalPlace.IsThePanel), modal!.ActiveInHierarchy);
+    }
+
     public enum Obstacle { None, DialogOnOverlay, OpenDialogOnOverlay, PanelOverIt, OpenPanelOverIt, OpenPanelUnderADialog, Hidden, NotInteractable, TypingInAField }
 
     // An open panel of the scene is a view onto the game, so keys look through it; one the stack

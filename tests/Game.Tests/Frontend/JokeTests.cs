@@ -1,4 +1,7 @@
 using Engine;
+using Engine.UI;
+using MoWang.Tests.Battle;
+using MoWang.Tests.Core;
 
 namespace MoWang.Tests.Frontend;
 
@@ -95,24 +98,93 @@ public sealed class JokeTests
         Assert.Equal("0", game.Label("text冷笑话"));
     }
 
+    // The settings panel leaves the joke button in reach, so the popup can open over it.
+    private static TestGame PopupOverSettings()
+    {
+        var game = Game(5);
+        game.Wait(31);
+        game.Click("button设置");
+        game.Click("button冷笑话");
+        return game;
+    }
+
+    // Where the first line of the wrapped joke comes in the drawing order, -1 when it is not drawn.
+    private static int JokeLine(List<string> drawn) => drawn.FindIndex(t => t.Length > 1 && Jokes.冷笑话[5].StartsWith(t, StringComparison.Ordinal));
+
     [Fact]
     public void The_popup_shows_and_takes_presses_above_an_open_panel()
     {
-        using var game = Game(5);
-        game.Wait(31);
-        game.Click("button冷笑话");
-        var panel = game.Find("panel资质");
-        game.World.Panels.Open(panel);
-        game.Frame();
+        using var game = PopupOverSettings();
+        var recorder = new TextRecorder(game.World);
+        game.World.Draw(recorder);
         int stars = game.Data.list基础信息[0].Star;
 
+        var drawn = recorder.TextsOf(game.World.FrameCount);
+        Assert.Contains("音量", drawn);
+        Assert.True(JokeLine(drawn) > drawn.IndexOf("音量"), "the joke is drawn under the settings panel");
         var reaction = game.Find("button噢噢");
-        Assert.Same(reaction.GetComponent<Engine.UI.Button>(), Engine.UI.PointerRouter.Topmost(game.World, reaction.WorldRect.Center));
+        Assert.Same(reaction.GetComponent<Button>(), PointerRouter.Topmost(game.World, reaction.WorldRect.Center));
         game.Click(reaction);
 
         Assert.Equal(stars + 1, game.Data.list基础信息[0].Star);
         Assert.False(game.IsShown("go冷笑话"));
-        Assert.True(panel.ActiveInHierarchy);
+        Assert.True(game.IsShown("panel设置"));
+    }
+
+    [Fact]
+    public void Escape_leaves_the_popup_and_the_panel_under_it_until_a_reaction_closes_the_popup()
+    {
+        using var game = PopupOverSettings();
+
+        game.Press(Key.Escape);
+        Assert.True(game.IsShown("go冷笑话"));
+        Assert.True(game.IsShown("panel设置"));
+
+        game.Click("button哈哈");
+        Assert.False(game.IsShown("go冷笑话"));
+        Assert.True(game.IsShown("panel设置"));
+
+        game.Press(Key.Escape);
+        Assert.False(game.IsShown("panel设置"));
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.D3)]
+    [InlineData(Key.D4)]
+    [InlineData(Key.D7)]
+    public void No_key_presses_a_button_under_the_popup(Key key)
+    {
+        using var game = Game(5);
+        game.Wait(31);
+        game.Click("button冷笑话");
+        int clicks = game.ClickSounds();
+
+        game.Press(key);
+
+        Assert.True(game.IsShown("go冷笑话"));
+        Assert.False(BattleKit.Gm.isGame);
+        Assert.Equal("普通", game.Label("textEnemyType"));
+        Assert.Null(game.World.Panels.Top);
+        Assert.Equal(clicks, game.ClickSounds());
+    }
+
+    [Fact]
+    public void F1_lists_the_keys_above_the_popup_and_Escape_takes_only_the_list_away()
+    {
+        using var game = PopupOverSettings();
+
+        game.Press(Key.F1);
+        var recorder = new TextRecorder(game.World);
+        game.World.Draw(recorder);
+        var drawn = recorder.TextsOf(game.World.FrameCount);
+        Assert.True(JokeLine(drawn) >= 0, "the joke is not drawn");
+        Assert.True(drawn.IndexOf("关闭最上面的面板") > JokeLine(drawn), "the list of keys is drawn under the popup");
+        game.Press(Key.Escape);
+
+        Assert.False(game.IsShown("panel按键说明"));
+        Assert.True(game.IsShown("go冷笑话"));
+        Assert.True(game.IsShown("panel设置"));
     }
 
     [Fact]
@@ -120,13 +192,13 @@ public sealed class JokeTests
     {
         using var game = Game();
         var text = game.Find("text内容");
-        var label = text.GetComponent<Engine.UI.Label>()!;
+        var label = text.GetComponent<Label>()!;
         var measure = new FontMeasure();
         var rect = text.WorldRect;
 
         Assert.All(game.Data.list冷笑话, joke =>
         {
-            var lines = Engine.UI.Label.WrapLines(measure, joke, label.FontSize, rect.Width);
+            var lines = Label.WrapLines(measure, joke, label.FontSize, rect.Width);
             Assert.True(lines.Count * label.FontSize * label.LineSpacing <= rect.Height, $"{lines.Count} lines: {joke}");
             Assert.All(lines, l => Assert.True(measure.MeasureText(l, label.FontSize).X <= rect.Width, l));
         });

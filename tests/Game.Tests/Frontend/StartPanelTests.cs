@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using MoWang.Tests.Core;
 
 namespace MoWang.Tests.Frontend;
 
@@ -108,6 +109,46 @@ public sealed class StartPanelTests
         game.Click("button开始修仙");
 
         Assert.Equal(kept, FrontendKit.StoredPreferences(game.Folder).GetString("Name"));
+    }
+
+    // Backspaces the window reports within one frame each take a character (a letter with its accent is one).
+    [Theory]
+    [InlineData("魔尊大", 2, "魔")]
+    [InlineData("魔", 3, "")]
+    [InlineData("Zoéx", 2, "Zo")]
+    public void Every_Backspace_of_a_frame_takes_one_character(string typed, int backspaces, string left)
+    {
+        using var game = FrontendKit.StartScreen();
+        game.Type(typed);
+
+        for (int i = 0; i < backspaces; i++)
+            game.World.Input.Press(Key.Backspace);
+        game.Frame();
+
+        Assert.Equal(left, game.NameField().Text);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("魔尊")]
+    public void The_caret_stands_clear_of_the_placeholder_and_after_the_typed_name(string typed)
+    {
+        using var game = FrontendKit.StartScreen();
+        game.Type(typed);
+        var recorder = new TextRecorder(game.World);
+
+        game.World.Draw(recorder);
+
+        var field = game.NameField();
+        var box = field.gameObject.WorldRect;
+        var (text, at, size) = recorder.Placed.Single(p => p.Text == (typed.Length == 0 ? field.Placeholder : typed));
+        var caret = recorder.Filled.Single(f => f.Rect.Width < 4 && box.Contains(f.Rect.Center)).Rect;
+        float end = at.X + NullRenderer.Instance.MeasureText(text, size).X;
+        if (typed.Length == 0)
+            Assert.True(caret.Right <= at.X, $"the caret ({caret.X}–{caret.Right}) covers the placeholder from {at.X}");
+        else
+            Assert.True(caret.X >= end, $"the caret at {caret.X} stands inside the name, which ends at {end}");
+        Assert.True(caret.X > box.X, "the caret is outside the field");
     }
 
     [Fact]

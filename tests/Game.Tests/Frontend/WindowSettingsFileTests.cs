@@ -74,8 +74,10 @@ public sealed class WindowSettingsFileTests : IDisposable
         var line = Assert.Single(log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
         Assert.Contains(File, line, StringComparison.Ordinal);
         Assert.Contains(why, line, StringComparison.Ordinal);
-        // In its place an empty object: nothing remembered, and nothing to set aside again next time.
+        // An empty object stands in its place, which the next run reads as no placement without a word.
         Assert.Equal("{}", System.IO.File.ReadAllText(File));
+        Assert.Null(WindowPlacement.Load(File, log));
+        Assert.Single(log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
         Assert.Equal(content, System.IO.File.ReadAllText(Assert.Single(Directory.GetFiles(folder, WindowPlacement.FileName + ".broken-*"))));
     }
 

@@ -144,7 +144,7 @@ public sealed class WindowBehaviourTests : IDisposable
         Assert.Equal(4, second.WaitForExit(60));
     }
 
-    // A headless copy that has the data folder and keeps it.
+    // A headless copy that has the data folder and keeps it, in the scene that writes the saves.
     private GameProcess HoldTheFolder()
     {
         string script = Path.Combine(folder, "hold.txt");
