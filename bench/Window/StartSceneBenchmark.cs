@@ -85,6 +85,10 @@ internal static partial class StartSceneBenchmark
         world.LoadSceneNow(Scenes.Start);
         for (int i = 0; i < 60 || !warm.IsCompleted || !sounds.IsCompleted; i++)
             Frame();
+        // The sign-in is not what this measures: once the gate has decided, the way in is shown as
+        // a signed-in player sees it.
+        (world.Find(nameof(LoginController.gameStarGo)) ?? throw new InvalidOperationException("no way into the game")).SetActive(true);
+        world.Find(nameof(LoginController.loginGo))?.SetActive(false);
         world.Input.Typed.Append("魔尊");
         Frame();
         var button = world.Find("button开始修仙") ?? throw new InvalidOperationException("no start button");
