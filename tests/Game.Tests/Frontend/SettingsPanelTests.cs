@@ -62,7 +62,10 @@ public sealed class SettingsPanelTests
 
             var box = game.Find("text数据文件夹").WorldRect;
             var label = game.Find("text数据文件夹").GetComponent<Label>()!;
-            var lines = recorder.Placed.Where(p => p.Text.Length > 1 && folder.Contains(p.Text, StringComparison.Ordinal)).ToList();
+            // Only what is drawn about the label's box: a number elsewhere on screen ("30") can be part of the folder's name too.
+            bool nearBox(System.Numerics.Vector2 at, float size) =>
+                at.X >= box.X - size && at.X <= box.Right && at.Y >= box.Y - size && at.Y <= box.Bottom;
+            var lines = recorder.Placed.Where(p => nearBox(p.At, p.Size) && folder.Contains(p.Text, StringComparison.Ordinal)).ToList();
             Assert.True(lines.Count >= 3, $"{lines.Count} lines");
             Assert.Equal(folder, string.Concat(lines.Select(l => l.Text)));
             Assert.True(lines[0].Size < label.FontSize, "the path keeps its size although it does not fit");
