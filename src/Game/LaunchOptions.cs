@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using System.Numerics;
 
 namespace MoWang;
 
@@ -22,8 +24,8 @@ internal sealed record LaunchOptions(
             return new LaunchOptions(Engine.DataFolder.DefaultPath, Headless: false, Seed: null, Frames: null, Script: null, Screenshot: null, Dev: false, Scene: Scenes.First);
         var dataDir = new Option<string>("--data-dir") { Description = "folder for saves, preferences and the log (default: the per-user local application data folder)" };
         var headless = new Option<bool>("--headless") { Description = "run without a window, at a fixed step of 1/60 s" };
-        var seed = new Option<int?>("--seed") { Description = "seed for the random numbers, for repeatable runs" };
-        var frames = new Option<long?>("--frames") { Description = "quit after this many frames" };
+        var seed = WholeNumber<int>("--seed", "seed for the random numbers, for repeatable runs");
+        var frames = WholeNumber<long>("--frames", "quit after this many frames");
         var script = new Option<string>("--script") { Description = "automation script: one command a line" };
         var screenshot = new Option<string>("--screenshot") { Description = "save a screenshot of the first frames to this PNG file and quit" };
         var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store, --scene)" };
@@ -93,4 +95,18 @@ internal sealed record LaunchOptions(
             result.GetValue(dev),
             sceneName ?? Scenes.First);
     }
+
+    // The parser's own message for a bad number names the .NET type ("System.Nullable`1[System.Int64]"); say what is wanted.
+    private static Option<T?> WholeNumber<T>(string name, string description) where T : struct, IBinaryInteger<T> => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (T.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                return value;
+            result.AddError($"{name} takes a whole number, not \"{Engine.GameLog.Excerpt(text)}\"");
+            return null;
+        },
+    };
 }

@@ -11,7 +11,8 @@ public sealed class LaunchFailureTests
 
     [Theory]
     [InlineData("--frmes 3", "--frmes")]
-    [InlineData("--frames many", "many")]
+    [InlineData("--frames many", "--frames takes a whole number, not \"many\"")]
+    [InlineData("--seed 99999999999", "--seed takes a whole number")]
     [InlineData("--frames -1", "--frames")]
     [InlineData("--screenshot a.png --headless", "--screenshot")]
     [InlineData("--headless", "--frames N or --script")]
@@ -24,6 +25,7 @@ public sealed class LaunchFailureTests
         Assert.NotEqual(0, exit);
         Assert.Contains(named, errors, StringComparison.Ordinal);
         Assert.DoesNotContain("cannot open the game window", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", errors, StringComparison.Ordinal);
     }
 
     [Theory]
