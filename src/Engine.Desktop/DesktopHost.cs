@@ -7,7 +7,12 @@ namespace Engine.Desktop;
 public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "";
-    public string FontFile { get; init; } = "";
+
+    /// <summary>
+    /// The font, read on a worker from <see cref="FontFace.StartLoading"/> while the game is set up;
+    /// a font that cannot be used stops the host before the window opens.
+    /// </summary>
+    public required Task<FontFace> Font { get; init; }
 
     /// <summary>Quit after this many frames.</summary>
     public long? Frames { get; init; }
@@ -63,7 +68,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         FontFace face;
         try
         {
-            face = FontFace.Load(Options.FontFile);
+            face = Options.Font.GetAwaiter().GetResult();
         }
         catch (FontFileException e)
         {

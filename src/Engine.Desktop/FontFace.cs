@@ -71,6 +71,9 @@ public sealed class FontFace
         }
     }
 
+    /// <summary>Starts <see cref="Load"/> on a worker; the task holds the face or the <see cref="FontFileException"/>.</summary>
+    public static Task<FontFace> StartLoading(string path) => Task.Run(() => Load(path));
+
     private static FontFace Parse(byte[] data)
     {
         var f = new ReadOnlySpan<byte>(data);

@@ -8,6 +8,8 @@ internal static class DesktopRun
 {
     public static int Run(LaunchOptions options, Settings settings, DataFolder folder, IReadOnlyList<ScriptCommand>? script)
     {
+        // The font file is read and checked while the game is set up; the host waits for it before the window.
+        var font = FontFace.StartLoading(Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName));
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
@@ -24,7 +26,7 @@ internal static class DesktopRun
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Title = "魔王挂机",
-            FontFile = Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName),
+            Font = font,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             Warmup = warmup,

@@ -53,7 +53,9 @@ public sealed class LoginController : Component
         }
         catch (Exception e)
         {
-            World.Log.Info(e.ToString());
+            // Nobody signed in is the usual first start, so its message is enough; writing out a
+            // trace would read the debugging symbols while the first frame waits.
+            World.Log.Info(e is LoginException ? $"{e.GetType().Name}: {e.Message}" : e.ToString());
             RefreshUI(true, false);
         }
     }
