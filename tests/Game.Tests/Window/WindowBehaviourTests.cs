@@ -150,7 +150,13 @@ public sealed class WindowBehaviourTests : IDisposable
         string script = Path.Combine(folder, "hold.txt");
         File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
         var first = GameProcess.Start(["--headless", "--scene", "Game1", "--data-dir", folder, "--script", script]);
-        Assert.True(WaitFor(() => File.Exists(Path.Combine(folder, "挑战数据.txt")), first), $"the first copy did not start:\n{first.Errors}");
+        if (!WaitFor(() => File.Exists(Path.Combine(folder, "挑战数据.txt")), first))
+        {
+            // Its script waits for ever: a copy that never got going must not outlive the test.
+            string errors = first.Errors;
+            first.Dispose();
+            Assert.Fail($"the first copy did not start:\n{errors}");
+        }
         return first;
     }
 
