@@ -103,16 +103,8 @@ internal static class GamePictures
             int n = i;
             Add(lib, Number(i), name => HeroArt.Body(name, n));
         }
-        for (int i = 0; i < HornCount; i++)
-        {
-            int style = i;
-            Add(lib, "角" + Number(i), name => HornArt.Horns(name, style));
-        }
-        for (int i = 0; i < TailCount; i++)
-        {
-            int style = i;
-            Add(lib, "尾巴" + Number(i), name => TailArt.Tail(name, style));
-        }
+        AddSeries(lib, "角", HornCount, HornArt.Horns);
+        AddSeries(lib, "尾巴", TailCount, TailArt.Tail);
         Add(lib, "怪物普通", MonsterArt.Normal);
         Add(lib, "怪物凶残", MonsterArt.Fierce);
         Add(lib, "怪物精英", MonsterArt.Elite);
@@ -121,27 +113,11 @@ internal static class GamePictures
         Add(lib, "舞台背景", StageArt.Background);
         Add(lib, "金币", IconArt.Coin);
         Add(lib, "星星", IconArt.Star);
-        for (int i = 0; i < RankArt.Count; i++)
-        {
-            int rank = i;
-            Add(lib, "资质" + Number(i), name => RankArt.Grade(name, rank));
-            Add(lib, "品质" + Number(i), name => RankArt.Quality(name, rank));
-        }
-        for (int i = 0; i < GearArt.Count; i++)
-        {
-            int slot = i;
-            Add(lib, "装备" + Number(i), name => GearArt.Slot(name, slot));
-        }
-        for (int i = 0; i < BadgeArt.Count; i++)
-        {
-            int rung = i;
-            Add(lib, "称号底" + Number(i), name => BadgeArt.Badge(name, rung));
-        }
-        for (int i = 0; i < ChallengerArt.Count; i++)
-        {
-            int index = i;
-            Add(lib, "挑战者" + Number(i), name => ChallengerArt.Portrait(name, index));
-        }
+        AddSeries(lib, "资质", RankArt.Count, RankArt.Grade);
+        AddSeries(lib, "品质", RankArt.Count, RankArt.Quality);
+        AddSeries(lib, "装备", GearArt.Count, GearArt.Slot);
+        AddSeries(lib, "称号底", BadgeArt.Count, BadgeArt.Badge);
+        AddSeries(lib, "挑战者", ChallengerArt.Count, ChallengerArt.Portrait);
         Add(lib, "挑战者未开", ChallengerArt.Locked);
         Add(lib, "图标设置", UiArt.Settings);
         Add(lib, "图标笑话", UiArt.Joke);
@@ -183,6 +159,16 @@ internal static class GamePictures
     private static IEnumerable<string> Series(string prefix, int count) => Enumerable.Range(0, count).Select(i => prefix + Number(i));
 
     private static void Add(PictureLibrary lib, string name, Func<string, Picture> draw) => lib.Register(name, () => draw(name));
+
+    // Pictures "<prefix>0" … "<prefix>(count − 1)", each drawn with its own index.
+    private static void AddSeries(PictureLibrary lib, string prefix, int count, Func<string, int, Picture> draw)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            Add(lib, prefix + Number(i), name => draw(name, index));
+        }
+    }
 
     private static string Number(int i) => i.ToString(CultureInfo.InvariantCulture);
 }
