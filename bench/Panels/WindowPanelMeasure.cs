@@ -146,13 +146,7 @@ internal static class WindowPanelMeasure
             if (!gm.isGame)
                 gm.button开战.Press();
             World.Step(1f / 60);
-            renderer.BeginFrame();
-            World.Draw(renderer);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Replay(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.EndDrawing();
-            renderer.MarkShown();
+            Window.WindowFrame.Present(World, renderer, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
         public void Dispose()

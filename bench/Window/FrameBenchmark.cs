@@ -34,13 +34,7 @@ internal static class FrameBenchmark
         void GameFrame()
         {
             world.Step(1f / 60);
-            renderer.BeginFrame();
-            world.Draw(renderer);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Replay(DesktopHost.WindowWidth, DesktopHost.WindowHeight);
-            Raylib.EndDrawing();
-            renderer.MarkShown();
+            WindowFrame.Present(world, renderer, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
         }
 
         GameFrame();

@@ -73,13 +73,7 @@ internal static partial class StartSceneBenchmark
         void Frame()
         {
             world.Step(1f / 60);
-            renderer.BeginFrame();
-            world.Draw(renderer);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Replay(DesktopHost.WindowWidth, DesktopHost.WindowHeight);
-            Raylib.EndDrawing();
-            renderer.MarkShown();
+            WindowFrame.Present(world, renderer, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
         }
 
         world.LoadSceneNow(Scenes.Start);
