@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using static MoWang.数字;
 
 namespace MoWang;
 

@@ -1,3 +1,5 @@
+using static MoWang.数字;
+
 namespace MoWang;
 
 // The monster, its grades and the fight buttons.

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using static MoWang.数字;
 
 namespace MoWang;
 
@@ -14,16 +15,13 @@ public sealed partial class GameManager
     private void 击杀奖励()
     {
         var hero = 属性;
-        var info = 基础信息;
         if (hero.等级 <= 最高获得经验等级)
         {
             hero.经验值 = Sat.Add(hero.经验值, 魔王经验结算());
             text当前经验值.Text = 文本(hero.经验值);
         }
-        info.Money = Sat.Add(info.Money, 金币奖励());
-        info.Star = Sat.Add(info.Star, 星星奖励());
-        textMoney.Text = 文本(info.Money);
-        textStar.Text = 文本(info.Star);
+        钱包.收入(货币.金币, 金币奖励());
+        钱包.收入(货币.星星, 星星奖励());
         StartCoroutine(奖励飘字());
     }
 
@@ -63,18 +61,11 @@ public sealed partial class GameManager
 
     private void 失败惩罚()
     {
-        var info = 基础信息;
         if (属性.等级 < 惩罚起始等级)
             return;
-        // An edited save can hold the lowest balance there is; one less must not wrap round to the highest.
-        info.Money = Sat.Sub(info.Money, 1);
-        info.Star = Sat.Sub(info.Star, 1);
-        if (info.Money < 1)
-            info.Money = 0;
-        if (info.Star < 1)
-            info.Star = 0;
-        textMoney.Text = 文本(info.Money);
-        textStar.Text = 文本(info.Star);
+        // The wallet never takes a balance below 0, so a fall with nothing left costs nothing.
+        钱包.失去(货币.金币, 1);
+        钱包.失去(货币.星星, 1);
         StartCoroutine(失去奖励飘字());
     }
 

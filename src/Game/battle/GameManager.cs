@@ -1,6 +1,6 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
+using static MoWang.数字;
 
 namespace MoWang;
 
@@ -15,6 +15,9 @@ public sealed partial class GameManager : Component
     private const int 所需经验值 = 100;
 
     public static GameManager? gm;
+
+    /// <summary>The player's gold and stars; the HUD labels follow it.</summary>
+    public readonly 钱包 钱包 = new();
 
     public 挑战Panel? panel挑战;
     public List<Data怪物> list怪物数据 = [];
@@ -140,8 +143,15 @@ public sealed partial class GameManager : Component
     {
         var info = 基础信息;
         textName.Text = info.Name ?? "";
-        textMoney.Text = 文本(info.Money);
-        textStar.Text = 文本(info.Star);
+        显示余额(货币.金币);
+        显示余额(货币.星星);
+        钱包.余额变化 += 显示余额;
+    }
+
+    private void 显示余额(货币 currency)
+    {
+        var label = currency == 货币.金币 ? textMoney : textStar;
+        label.Text = 文本(钱包.余额(currency));
     }
 
     private void 初始化主角属性()
@@ -210,6 +220,4 @@ public sealed partial class GameManager : Component
     /// <summary>A growth value times the level plus two equipment slots, held to the 32-bit range.</summary>
     private static int 成长值(int perLevel, int slotA, int slotB) =>
         Sat.Of((long)perLevel * 属性.等级 + 装备[slotA].属性 + 装备[slotB].属性);
-
-    private static string 文本(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

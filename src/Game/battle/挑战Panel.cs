@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using static MoWang.数字;
 
 namespace MoWang;
 
@@ -122,6 +122,4 @@ public sealed class 挑战Panel : Component
         gm.button暂停.gameObject.SetActive(false);
         gm.is挑战 = true;
     }
-
-    private static string 文本(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

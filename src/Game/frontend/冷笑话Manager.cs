@@ -1,6 +1,6 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
+using static MoWang.数字;
 
 namespace MoWang;
 
@@ -72,12 +72,6 @@ public sealed class 冷笑话Manager : Component
             AudioManager.am!.audio哈哈.Play();
         else if (type == "噢噢")
             AudioManager.am!.audio噢噢.Play();
-        var info = Data.data!.list基础信息[0];
-        // A balance at the top of the range stays there rather than wrapping to a negative one.
-        if (info.Star < int.MaxValue)
-            info.Star += 1;
-        GameManager.gm!.textStar.Text = 文本(info.Star);
+        GameManager.gm!.钱包.收入(货币.星星, 1);
     }
-
-    private static string 文本(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -28,9 +28,9 @@ public sealed class 价格标签 : Component
 
     protected override void Update()
     {
-        if (Data.data is null)
+        if (Data.data is null || GameManager.gm is not { } gm)
             return;
-        int balance = 钱包.余额(货币);
+        int balance = gm.钱包.余额(货币);
         string shown = label.Text;
         if (ReferenceEquals(shown, 看过的价格) && balance == 看过的余额)
             return;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace MoWang;
@@ -32,6 +31,6 @@ internal static class 品级
     public static void 检查存档(GameLog log, string what, int grade)
     {
         if (!有效(grade))
-            log.Warn($"{what}: the saved value {grade.ToString(CultureInfo.InvariantCulture)} is outside 0–3; it is kept as it is and shown with the nearest picture");
+            log.Warn($"{what}: the saved value {数字.文本(grade)} is outside 0–3; it is kept as it is and shown with the nearest picture");
     }
 }

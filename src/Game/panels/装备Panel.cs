@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using static MoWang.数字;
 
 namespace MoWang;
 
@@ -13,10 +14,18 @@ public sealed class 装备Panel : Component
     private const string 重铸 = "重铸";
     private const string 升级 = "升级";
     private const int 重铸价格 = 1;
-    private const int 最高级别 = 100;
 
-    // Slots 0 and 1 add attack, 2 and 3 maximum HP, 4 and 5 defence.
-    private static readonly int[] 基数 = [20, 20, 100, 100, 10, 10];
+    // Per slot, the base of its attribute and the hero number it adds to: slots 0 and 1 attack,
+    // 2 and 3 maximum HP, 4 and 5 defence.
+    private static readonly (int 基数, Action<GameManager> 更新)[] 槽位表 =
+    [
+        (20, gm => gm.更新攻击力()),
+        (20, gm => gm.更新攻击力()),
+        (100, gm => gm.更新生命值()),
+        (100, gm => gm.更新生命值()),
+        (10, gm => gm.更新防御力()),
+        (10, gm => gm.更新防御力()),
+    ];
 
     // Per-level share of the base for qualities 0 to 2; quality 3 takes the whole base.
     private static readonly float[] 品质系数 = [0.1f, 0.3f, 0.6f];
@@ -39,6 +48,9 @@ public sealed class 装备Panel : Component
     private int 当前升级所需金币;
     private int 当前升级所需星星;
 
+    // One row per slot, entry i for list装备[i].
+    private 槽位行[] 行 = [];
+
     private static List<Data装备> 装备 => Data.data!.list装备;
 
     protected override void Start()
@@ -52,147 +64,128 @@ public sealed class 装备Panel : Component
     private void 初始化装备()
     {
         var slots = 装备;
+        行 = new 槽位行[slots.Count];
         for (int i = 0; i < slots.Count; i++)
         {
+            var (baseValue, update) = i < 槽位表.Length ? 槽位表[i] : (0, _ => { });
+            var row = 行[i] = new 槽位行(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], baseValue, update);
             var slot = slots[i];
-            品级.检查存档(World.Log, "装备" + 钱包.文本(i) + " 品质", slot.品质);
-            list品质[i].Picture = 品级.图片(listSprite_装备, slot.品质);
-            list级别[i].Text = 钱包.文本(slot.级别);
-            list属性[i].Text = 钱包.文本(slot.属性);
-            list重铸[i].onClick.AddListener(OnButton重铸, i);
-            list升级[i].onClick.AddListener(OnButton升级, i);
+            品级.检查存档(World.Log, "装备" + 文本(i) + " 品质", slot.品质);
+            row.image品质.Picture = 品级.图片(listSprite_装备, slot.品质);
+            row.text级别.Text = 文本(slot.级别);
+            row.text属性.Text = 文本(slot.属性);
+            row.button重铸.onClick.AddListener(OnButton重铸, i);
+            row.button升级.onClick.AddListener(OnButton升级, i);
             if (slot.品质 == 品级.最高)
-                list重铸[i].gameObject.SetActive(false);
-            if (slot.级别 >= 最高级别)
-                list升级[i].gameObject.SetActive(false);
+                row.button重铸.gameObject.SetActive(false);
+            if (slot.级别 >= 升级价格.最高等级)
+                row.button升级.gameObject.SetActive(false);
         }
     }
 
-    private void OnButton重铸(int index)
+    private void OnButton重铸(int index) => 打开对话框(index, 重铸);
+
+    private void OnButton升级(int index) => 打开对话框(index, 升级);
+
+    private void 打开对话框(int index, string mode)
     {
         当前索引 = index;
-        重铸还是升级 = 重铸;
+        重铸还是升级 = mode;
         go确认Panel.SetActive(true);
-        写模式(重铸);
-        品质检测();
-        text消耗金币.Text = 钱包.文本(重铸价格);
-        text消耗星星.Text = 钱包.文本(重铸价格);
-    }
-
-    private void OnButton升级(int index)
-    {
-        当前索引 = index;
-        重铸还是升级 = 升级;
-        go确认Panel.SetActive(true);
-        写模式(升级);
-        升级检测();
-        金币升级消耗检测();
-        星星升级消耗检测();
-    }
-
-    private void 写模式(string mode)
-    {
         textTitle.Text = mode;
         button消耗金币.Caption!.Text = mode;
         button消耗星星.Caption!.Text = mode;
+        刷新对话框();
     }
 
-    private void 品质检测()
+    // The dialog follows the current slot: its controls by the slot's state, its prices by the
+    // mode. A reforge always costs 1 gold or 1 star.
+    private void 刷新对话框()
     {
-        bool open = 装备[当前索引].品质 != 品级.最高;
-        list重铸[当前索引].gameObject.SetActive(open);
-        显示付款(open);
+        if (重铸还是升级 == 重铸)
+        {
+            品质检测();
+            text消耗金币.Text = 文本(重铸价格);
+            text消耗星星.Text = 文本(重铸价格);
+        }
+        else
+        {
+            升级检测();
+            升级消耗检测();
+        }
     }
 
-    private void 升级检测()
-    {
-        bool open = 装备[当前索引].级别 < 最高级别;
-        list升级[当前索引].gameObject.SetActive(open);
-        显示付款(open);
-    }
+    private void 品质检测() => 跟随状态(行[当前索引].button重铸, 装备[当前索引].品质 != 品级.最高);
 
-    // Both pay buttons follow the slot's state; a final slot also closes the dialog.
-    private void 显示付款(bool open)
+    private void 升级检测() => 跟随状态(行[当前索引].button升级, 装备[当前索引].级别 < 升级价格.最高等级);
+
+    // The slot's button and both pay buttons follow the slot's state; a final slot also closes the dialog.
+    private void 跟随状态(Button slotButton, bool open)
     {
+        slotButton.gameObject.SetActive(open);
         button消耗金币.gameObject.SetActive(open);
         button消耗星星.gameObject.SetActive(open);
         if (!open)
             go确认Panel.SetActive(false);
     }
 
-    private void 金币升级消耗检测()
+    private void 升级消耗检测()
     {
-        当前升级所需金币 = 升级价格(装备[当前索引].级别, 10, 当前升级所需金币);
-        text消耗金币.Text = 钱包.文本(当前升级所需金币);
+        int level = 装备[当前索引].级别;
+        当前升级所需金币 = 升级价格.计算(level, 货币.金币, 当前升级所需金币);
+        当前升级所需星星 = 升级价格.计算(level, 货币.星星, 当前升级所需星星);
+        text消耗金币.Text = 文本(当前升级所需金币);
+        text消耗星星.Text = 文本(当前升级所需星星);
     }
-
-    private void 星星升级消耗检测()
-    {
-        当前升级所需星星 = 升级价格(装备[当前索引].级别, 1, 当前升级所需星星);
-        text消耗星星.Text = 钱包.文本(当前升级所需星星);
-    }
-
-    // Every ten levels the price grows by one step; at the cap the last price stays.
-    private static int 升级价格(int level, int step, int stored) =>
-        level >= 最高级别 ? stored : (Math.Max(level, 0) / 10 + 1) * step;
 
     private void 属性更新()
     {
+        var row = 行[当前索引];
         var slot = 装备[当前索引];
-        int baseValue = 当前索引 >= 0 && 当前索引 < 基数.Length ? 基数[当前索引] : 0;
         if (slot.品质 is >= 0 and < 品级.最高)
         {
             // Single precision, the per-level value first, truncated toward zero.
-            float perLevel = baseValue * 品质系数[slot.品质];
+            float perLevel = row.基数 * 品质系数[slot.品质];
             float value = perLevel * slot.级别;
             slot.属性 = (int)value;
         }
         else if (slot.品质 == 品级.最高)
         {
-            slot.属性 = baseValue * slot.级别;
+            slot.属性 = row.基数 * slot.级别;
         }
-        list属性[当前索引].Text = 钱包.文本(slot.属性);
-
-        var gm = GameManager.gm!;
-        switch (当前索引)
-        {
-            case 0 or 1:
-                gm.更新攻击力();
-                break;
-            case 2 or 3:
-                gm.更新生命值();
-                break;
-            case 4 or 5:
-                gm.更新防御力();
-                break;
-        }
+        row.text属性.Text = 文本(slot.属性);
+        row.更新(GameManager.gm!);
     }
 
-    private void OnButton消耗金币() => 付款(货币.金币, 当前升级所需金币);
+    private void OnButton消耗金币() => 付款(货币.金币);
 
-    private void OnButton消耗星星() => 付款(货币.星星, 当前升级所需星星);
+    private void OnButton消耗星星() => 付款(货币.星星);
 
-    private void 付款(货币 currency, int upgradePrice)
+    private void 付款(货币 currency)
     {
-        if (重铸还是升级 == 重铸 && 钱包.支付(currency, 重铸价格))
+        bool reforge = 重铸还是升级 == 重铸;
+        if (!reforge && 重铸还是升级 != 升级)
+            return;
+        int price = reforge ? 重铸价格 : currency == 货币.金币 ? 当前升级所需金币 : 当前升级所需星星;
+        if (!GameManager.gm!.钱包.支付(currency, price))
+            return;
+        var row = 行[当前索引];
+        var slot = 装备[当前索引];
+        if (reforge)
         {
-            int quality = 品级.抽取(World.Random, currency);
-            装备[当前索引].品质 = quality;
-            list品质[当前索引].Picture = listSprite_装备[quality];
-            品质检测();
-            属性更新();
-            AudioManager.am!.audio打造.Play();
+            slot.品质 = 品级.抽取(World.Random, currency);
+            row.image品质.Picture = listSprite_装备[slot.品质];
         }
-        else if (重铸还是升级 == 升级 && 钱包.支付(currency, upgradePrice))
+        else
         {
-            var slot = 装备[当前索引];
             slot.级别 += 1;
-            list级别[当前索引].Text = 钱包.文本(slot.级别);
-            升级检测();
-            金币升级消耗检测();
-            星星升级消耗检测();
-            属性更新();
-            AudioManager.am!.audio升级.Play();
+            row.text级别.Text = 文本(slot.级别);
         }
+        刷新对话框();
+        属性更新();
+        (reforge ? AudioManager.am!.audio打造 : AudioManager.am!.audio升级).Play();
     }
+
+    /// <summary>A slot's row: its quality picture, level and attribute labels, its two buttons, the base of its attribute and the hero number it adds to.</summary>
+    private sealed record 槽位行(Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, int 基数, Action<GameManager> 更新);
 }

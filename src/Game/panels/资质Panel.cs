@@ -15,11 +15,6 @@ public sealed class 资质Panel : Component
     private const string 防御资质 = "防御资质";
     private const int 洗练价格 = 1;
 
-    // Growth per hero level by grade 0 to 3.
-    private static readonly int[] 生命成长 = [10, 30, 60, 100];
-    private static readonly int[] 攻击成长 = [2, 6, 12, 20];
-    private static readonly int[] 防御成长 = [1, 3, 6, 10];
-
     public Image image生命资质 = null!;
     public Image image攻击资质 = null!;
     public Image image防御资质 = null!;
@@ -34,25 +29,35 @@ public sealed class 资质Panel : Component
     private string 当前点击的是哪个资质 = "";
     private int 当前随机到的资质;
 
+    // One row per aptitude, in the order the panel shows them.
+    private 资质行[] 行 = [];
+
     private static Data资质 资质 => Data.data!.list资质[0];
     private static Data属性 属性 => Data.data!.list属性[0];
 
     protected override void Start()
     {
-        button金币_生命.onClick.AddListener(OnButton金币洗练, 生命资质);
-        button金币_攻击.onClick.AddListener(OnButton金币洗练, 攻击资质);
-        button金币_防御.onClick.AddListener(OnButton金币洗练, 防御资质);
-        button星星_生命.onClick.AddListener(OnButton星星洗练, 生命资质);
-        button星星_攻击.onClick.AddListener(OnButton星星洗练, 攻击资质);
-        button星星_防御.onClick.AddListener(OnButton星星洗练, 防御资质);
+        // Growth per hero level by grade 0 to 3, and the hero number each aptitude feeds.
+        行 =
+        [
+            new(生命资质, g => g.生命资质, (g, v) => g.生命资质 = v, [10, 30, 60, 100], (h, v) => h.最大生命值 = v,
+                gm => gm.更新生命值(), image生命资质, button金币_生命, button星星_生命),
+            new(攻击资质, g => g.攻击资质, (g, v) => g.攻击资质 = v, [2, 6, 12, 20], (h, v) => h.攻击力 = v,
+                gm => gm.更新攻击力(), image攻击资质, button金币_攻击, button星星_攻击),
+            new(防御资质, g => g.防御资质, (g, v) => g.防御资质 = v, [1, 3, 6, 10], (h, v) => h.防御力 = v,
+                gm => gm.更新防御力(), image防御资质, button金币_防御, button星星_防御),
+        ];
+        foreach (var row in 行)
+        {
+            row.button金币.onClick.AddListener(OnButton金币洗练, row.名称);
+            row.button星星.onClick.AddListener(OnButton星星洗练, row.名称);
+        }
 
         var grades = 资质;
-        品级.检查存档(World.Log, 生命资质, grades.生命资质);
-        品级.检查存档(World.Log, 攻击资质, grades.攻击资质);
-        品级.检查存档(World.Log, 防御资质, grades.防御资质);
-        image生命资质.Picture = 品级.图片(listSprite_资质, grades.生命资质);
-        image攻击资质.Picture = 品级.图片(listSprite_资质, grades.攻击资质);
-        image防御资质.Picture = 品级.图片(listSprite_资质, grades.防御资质);
+        foreach (var row in 行)
+            品级.检查存档(World.Log, row.名称, row.读(grades));
+        foreach (var row in 行)
+            row.image.Picture = 品级.图片(listSprite_资质, row.读(grades));
         资质级别检测();
     }
 
@@ -60,48 +65,27 @@ public sealed class 资质Panel : Component
     private void 资质级别检测()
     {
         var grades = 资质;
-        if (grades.生命资质 == 品级.最高)
-            隐藏容器(button金币_生命, button星星_生命);
-        if (grades.攻击资质 == 品级.最高)
-            隐藏容器(button金币_攻击, button星星_攻击);
-        if (grades.防御资质 == 品级.最高)
-            隐藏容器(button金币_防御, button星星_防御);
-    }
-
-    private static void 隐藏容器(Button gold, Button star)
-    {
-        gold.gameObject.Parent?.SetActive(false);
-        star.gameObject.Parent?.SetActive(false);
+        foreach (var row in 行)
+        {
+            if (row.读(grades) == 品级.最高)
+                封顶.收起(row.button金币, row.button星星);
+        }
     }
 
     /// <summary>Applies the last roll: the aptitude's growth, its picture and the hero's matching number.</summary>
     private void 属性更新()
     {
-        var grades = 资质;
+        var row = 找(当前点击的是哪个资质);
+        if (row is null)
+            return;
         var hero = 属性;
-        var gm = GameManager.gm!;
-        switch (当前点击的是哪个资质)
-        {
-            case 生命资质:
-                hero.最大生命值 = 成长(生命成长, grades.生命资质, hero.最大生命值);
-                image生命资质.Picture = listSprite_资质[当前随机到的资质];
-                gm.更新生命值();
-                break;
-            case 攻击资质:
-                hero.攻击力 = 成长(攻击成长, grades.攻击资质, hero.攻击力);
-                image攻击资质.Picture = listSprite_资质[当前随机到的资质];
-                gm.更新攻击力();
-                break;
-            case 防御资质:
-                hero.防御力 = 成长(防御成长, grades.防御资质, hero.防御力);
-                image防御资质.Picture = listSprite_资质[当前随机到的资质];
-                gm.更新防御力();
-                break;
-        }
+        int grade = row.读(资质);
+        // A grade with no row in the table keeps the growth the hero has.
+        if (品级.有效(grade))
+            row.写成长(hero, row.成长[grade]);
+        row.image.Picture = listSprite_资质[当前随机到的资质];
+        row.更新(GameManager.gm!);
     }
-
-    // A grade with no row in the table keeps the growth the hero has.
-    private static int 成长(int[] table, int grade, int current) => 品级.有效(grade) ? table[grade] : current;
 
     private void OnButton金币洗练(string type资质) => 洗练(type资质, 货币.金币);
 
@@ -109,21 +93,33 @@ public sealed class 资质Panel : Component
 
     private void 洗练(string type资质, 货币 currency)
     {
-        // Too little to pay: nothing happens, not even a sound.
-        if (!钱包.支付(currency, 洗练价格))
+        // A name that is none of the three aptitudes, or too little to pay: nothing happens, not even a sound.
+        var row = 找(type资质);
+        if (row is null || !GameManager.gm!.钱包.支付(currency, 洗练价格))
             return;
         当前点击的是哪个资质 = type资质;
         int grade = 品级.抽取(World.Random, currency);
-        var grades = 资质;
-        if (type资质 == 生命资质)
-            grades.生命资质 = grade;
-        if (type资质 == 攻击资质)
-            grades.攻击资质 = grade;
-        if (type资质 == 防御资质)
-            grades.防御资质 = grade;
+        row.写(资质, grade);
         当前随机到的资质 = grade;
         资质级别检测();
         属性更新();
         AudioManager.am!.audio升级.Play();
     }
+
+    private 资质行? 找(string name) => Array.Find(行, r => r.名称 == name);
+
+    /// <summary>
+    /// An aptitude's row: where its grade is kept, the growth each grade gives, the hero's growth it
+    /// sets and the number it recomputes, its grade picture and its two reroll buttons.
+    /// </summary>
+    private sealed record 资质行(
+        string 名称,
+        Func<Data资质, int> 读,
+        Action<Data资质, int> 写,
+        int[] 成长,
+        Action<Data属性, int> 写成长,
+        Action<GameManager> 更新,
+        Image image,
+        Button button金币,
+        Button button星星);
 }

@@ -143,13 +143,7 @@ public sealed class 广告Controller : Component
         button新插屏.gameObject.SetActive(true);
     }
 
-    private static void 加星星(int n)
-    {
-        var info = Data.data!.list基础信息[0];
-        // A balance at the top of the range stays there rather than wrapping to a negative one.
-        info.Star = Sat.Add(info.Star, n);
-        GameManager.gm!.textStar.Text = info.Star.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void 加星星(int n) => GameManager.gm!.钱包.收入(货币.星星, n);
 
     // A stored count that is not a count (a hand-edited file) counts as the day's cap: no more
     // rewarded videos until the next day, rather than a fresh ten.

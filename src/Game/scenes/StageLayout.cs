@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -134,7 +133,7 @@ internal static class StageLayout
         {
             var plate = new RectF(100, i == 9 ? 62 : 150, 200, 46);
             var at = GamePictures.BadgeAround(plate);
-            var display = stage.Picture("动态称号" + i.ToString(CultureInfo.InvariantCulture), at, null, stretch: true).gameObject;
+            var display = stage.Picture("动态称号" + 数字.文本(i), at, null, stretch: true).gameObject;
             var title = display.AddComponent<称号显示>();
             title.序号 = i;
             title.text称号 = SceneKit.Label(stage.World, "称号", display, new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);

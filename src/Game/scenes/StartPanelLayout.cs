@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -34,7 +33,7 @@ internal static class StartPanelLayout
         field.Placeholder = "输入你的名字";
         field.CharacterLimit = 名字长度上限;
         panel.input名字 = field;
-        ui.Label("nameHint", new RectF(50, 162, 480, 32), Hint, "最多" + 名字长度上限.ToString(CultureInfo.InvariantCulture) + "个字");
+        ui.Label("nameHint", new RectF(50, 162, 480, 32), Hint, "最多" + 数字.文本(名字长度上限) + "个字");
 
         // The button waits hidden until a name is typed; its caption is its child "Text".
         panel.button开始修仙 = ui.Button(nameof(开始Panel.button开始修仙), new RectF(115, 206, 350, 92), "开始修仙", ButtonStyle.Primary);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -60,7 +59,7 @@ internal static class 装备PanelLayout
     // The slot's icon lies in the frame of its quality.
     private static Image SlotRow(Ui content, 装备Panel p, int i)
     {
-        var row = content.Row("slot" + i.ToString(CultureInfo.InvariantCulture), new RectF(0, i * (RowHeight + RowGap), content.Root.Size.X, RowHeight));
+        var row = content.Row("slot" + 数字.文本(i), new RectF(0, i * (RowHeight + RowGap), content.Root.Size.X, RowHeight));
         var frame = new RectF(8, 4, 72, 72);
         p.list品质.Add(row.Picture("image品质", frame, null));
         var icon = row.Picture("icon", GamePictures.SlotInFrame(frame), null);

@@ -1,0 +1,42 @@
+namespace MoWang;
+
+/// <summary>
+/// The player's gold and stars. The balances stay in the base-information record, where the save
+/// files keep them; every change goes through here and is announced, so the HUD follows it. A
+/// purchase the balance does not cover changes nothing; earnings stop at the top of the range
+/// instead of wrapping round, and a loss never takes a balance below 0.
+/// </summary>
+public sealed class 钱包
+{
+    /// <summary>Raised after a balance has changed, with the currency that changed.</summary>
+    public event Action<货币>? 余额变化;
+
+    private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
+
+    public int 余额(货币 currency) => currency == 货币.金币 ? 基础信息.Money : 基础信息.Star;
+
+    /// <summary>Takes the price when the balance covers it (equal is enough); false, changing nothing, when it does not.</summary>
+    public bool 支付(货币 currency, int price)
+    {
+        int balance = 余额(currency);
+        if (balance < price)
+            return false;
+        设(currency, Sat.Sub(balance, price));
+        return true;
+    }
+
+    public void 收入(货币 currency, int amount) => 设(currency, Sat.Add(余额(currency), amount));
+
+    /// <summary>Takes up to the amount: what is not there is not taken, so the balance ends at 0 or more.</summary>
+    public void 失去(货币 currency, int amount) => 设(currency, Math.Max(Sat.Sub(余额(currency), amount), 0));
+
+    private void 设(货币 currency, int balance)
+    {
+        var info = 基础信息;
+        if (currency == 货币.金币)
+            info.Money = balance;
+        else
+            info.Star = balance;
+        余额变化?.Invoke(currency);
+    }
+}
