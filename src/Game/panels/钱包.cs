@@ -8,7 +8,7 @@ namespace MoWang;
 /// </summary>
 public sealed class 钱包
 {
-    /// <summary>Raised after a balance has changed, with the currency that changed.</summary>
+    /// <summary>Raised after a balance has changed, with the currency that changed; a call that leaves it as it was raises nothing.</summary>
     public event Action<货币>? 余额变化;
 
     private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
@@ -32,6 +32,8 @@ public sealed class 钱包
 
     private void 设(货币 currency, int balance)
     {
+        if (balance == 余额(currency))
+            return;
         var info = 基础信息;
         if (currency == 货币.金币)
             info.Money = balance;
