@@ -67,7 +67,7 @@ public sealed class 装备Panel : Component
         行 = new 槽位行[slots.Count];
         for (int i = 0; i < slots.Count; i++)
         {
-            var (baseValue, update) = i < 槽位表.Length ? 槽位表[i] : (0, _ => { });
+            var (baseValue, update) = 槽位表[i];
             var row = 行[i] = new 槽位行(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], baseValue, update);
             var slot = slots[i];
             品级.检查存档(World.Log, "装备" + 文本(i) + " 品质", slot.品质);
