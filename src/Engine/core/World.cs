@@ -428,39 +428,55 @@ public sealed class World
         pendingAwake.RemoveAll(static c => c.IsDestroyed);
     }
 
+    // The new scene is built beside the old one, asleep, and the old one goes only once the new one
+    // exists: a builder that fails leaves the old scene whole and running, and what it had built is
+    // taken away before anything of it woke. With no scene to stay on (the first), the fault is the host's.
     private void SwitchScene()
     {
         if (pendingScene is null)
             return;
         string name = pendingScene;
         pendingScene = null;
-        foreach (var r in roots.ToArray())
+        var leaving = new List<GameObject>();
+        foreach (var r in roots)
         {
             if (ReferenceEquals(r, Overlay))
             {
-                foreach (var o in r.Children.ToArray())
+                foreach (var o in r.Children)
                     if (!o.KeepAcrossLoads)
-                        DestroyNow(o);
+                        leaving.Add(o);
             }
             else if (!r.KeepAcrossLoads)
             {
-                DestroyNow(r);
+                leaving.Add(r);
             }
         }
-        Compact();
-        // Removals already asked of objects that live on (a kept toast) still happen.
-        pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
+        var before = new HashSet<GameObject>(roots);
+        before.UnionWith(Overlay.Children);
         building = true;
         sceneBuilds++;
         try
         {
             scenes[name](this);
         }
+        catch (Exception e) when (leaving.Count > 0)
+        {
+            foreach (var o in Overlay.Children.Concat(roots).Where(o => !before.Contains(o)).ToArray())
+                DestroyNow(o);
+            Compact();
+            Log.Error($"scene \"{name}\" could not be built, staying on the current scene: {e}");
+            return;
+        }
         finally
         {
             sceneBuilds--;
             building = false;
         }
+        foreach (var o in leaving)
+            DestroyNow(o);
+        Compact();
+        // Removals already asked of objects that live on (a kept toast) still happen.
+        pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         AwakePending();
     }
 

@@ -147,6 +147,49 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_scene_whose_builder_fails_is_logged_and_the_old_scene_stays_whole_and_running()
+    {
+        var (host, lines, parts) = Scene("old");
+        var popup = host.World.Create("popup", host.World.Overlay).AddComponent<Journal>();
+        (popup.Tag, popup.Lines) = ("popup", lines);
+        host.World.RegisterScene("broken", w =>
+        {
+            var half = w.Create("half").AddComponent<Journal>();
+            (half.Tag, half.Lines) = ("half", lines);
+            w.Create("halfPopup", w.Overlay);
+            throw new InvalidOperationException("no picture for the stage");
+        });
+        host.Frame();
+        lines.Clear();
+
+        host.World.LoadScene("broken");
+        host.Frames(2);
+
+        Assert.Equal(3, parts[0].Updates);
+        Assert.DoesNotContain(lines, l => l.Contains("destroy", StringComparison.Ordinal) || l.Contains("half", StringComparison.Ordinal));
+        Assert.Same(parts[0].gameObject, host.World.Find("old"));
+        Assert.Same(popup.gameObject, host.World.Find("popup"));
+        Assert.Null(host.World.Find("half"));
+        Assert.Null(host.World.Find("halfPopup"));
+        Assert.Contains(host.LogLines, l => l.Contains("scene \"broken\"", StringComparison.Ordinal) && l.Contains("no picture for the stage", StringComparison.Ordinal));
+
+        // The world is still able to switch: a sound scene replaces the old one as usual.
+        host.World.RegisterScene("next", w => w.Create("next"));
+        host.World.LoadScene("next");
+        host.Frame();
+        Assert.Contains("destroy old", lines);
+        Assert.NotNull(host.World.Find("next"));
+        Assert.Null(host.World.Find("popup"));
+    }
+
+    [Fact]
+    public void A_first_scene_whose_builder_fails_has_nothing_to_stay_on_and_the_fault_reaches_the_host()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => EngineFixture.Host(_ => throw new InvalidOperationException("no stage")));
+        Assert.Equal("no stage", e.Message);
+    }
+
+    [Fact]
     public void Application_pause_reaches_every_component_with_its_flag()
     {
         var (host, lines, _) = Scene("a", "b");
