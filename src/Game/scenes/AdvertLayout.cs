@@ -31,19 +31,20 @@ internal static class AdvertLayout
 
     public static 广告Controller Build(World w, GameObject parent)
     {
-        var controller = SceneKit.Node(w, nameof(广告Controller), parent).AddComponent<广告Controller>();
-        SceneKit.Node(w, nameof(广告Manager), parent).AddComponent<广告Manager>();
+        var screen = new Ui(w, parent);
+        var controller = screen.Node(nameof(广告Controller)).AddComponent<广告Controller>();
+        screen.Node(nameof(广告Manager)).AddComponent<广告Manager>();
         // A root of its own: only roots can stay when the next scene is loaded.
-        SceneKit.Node(w, nameof(AdSdkManager), null).AddComponent<AdSdkManager>().groC = controller;
+        Ui.TopLevel(w, nameof(AdSdkManager)).Root.AddComponent<AdSdkManager>().groC = controller;
         PlatformServices.Of(w).HouseAdverts = new HouseAdvertArt(new PictureList(w.Pictures, AdvertArt), AdvertCaption);
 
         var card = BuildCard(w, controller);
-        var open = SceneKit.Button(w, "button广告", parent, new RectF(18, Layout.Hud.Bottom + 16, 92, 104), "广告", IconButton);
+        var open = screen.Button("button广告", new RectF(18, Layout.Hud.Bottom + 16, 92, 104), "广告", IconButton);
         var caption = open.Caption!;
         caption.gameObject.LocalPosition = new(0, 70);
         caption.gameObject.Size = new(92, 30);
         (caption.FontSize, caption.Color) = (IconCaption.Size, IconCaption.Color);
-        SceneKit.Picture(w, "icon", open.gameObject, new RectF(18, 8, 56, 56), w.Pictures.Load("图标广告"));
+        new Ui(w, open.gameObject).Picture("icon", new RectF(18, 8, 56, 56), w.Pictures.Load("图标广告"));
         open.onClick.AddListener(() =>
         {
             w.Panels.Open(card);
@@ -103,10 +104,10 @@ internal static class AdvertLayout
     // A dialog on the overlay: a backdrop that takes every press, a titled card and its × button.
     private static (GameObject Root, Ui Card) Dialog(World w, string name, RectF at, string title)
     {
-        var backdrop = SceneKit.Box(w, name, w.Overlay, new RectF(0, 0, Canvas.Width, Canvas.Height), Backdrop);
+        var backdrop = new Ui(w, w.Overlay).Box(name, Ui.FullCanvas, Backdrop);
         backdrop.BlocksPointer = true;
         var root = backdrop.gameObject;
-        var card = new Ui(w, SceneKit.Box(w, "card", root, at, Palette.Panel, 20, Palette.Gold).gameObject);
+        var card = new Ui(w, root).Group("card", at, Palette.Panel, 20, Palette.Gold);
         card.Label("title", new RectF(30, 18, at.Width - 120, 56), Title, title);
         card.Box("rule", new RectF(30, 80, at.Width - 60, 2), Palette.PanelEdge);
         card.Button("buttonClose", new RectF(at.Width - 70, 18, 50, 48), "×", ButtonStyle.Close).onClick.AddListener(() => w.Panels.Close(root));

@@ -8,7 +8,7 @@ internal static class AudioWiring
 {
     public static AudioManager Build(World w, GameObject parent, Slider volume)
     {
-        var audio = new Ui(w, SceneKit.Node(w, "audio", parent));
+        var audio = new Ui(w, parent).Group("audio");
         var am = audio.Root.AddComponent<AudioManager>();
         var clips = GameSounds.Create();
         am.audio背景音乐 = audio.Sound(nameof(AudioManager.audio背景音乐), clips.背景音乐, loop: true, playOnStart: true);

@@ -13,7 +13,7 @@ internal static class FightControlsLayout
 
     public static GameObject Build(World w, GameObject parent, GameManager gm)
     {
-        var controls = new Ui(w, SceneKit.Node(w, "controls", parent, Layout.Controls));
+        var controls = new Ui(w, parent).Group("controls", Layout.Controls);
         gm.button普通怪 = GradeButton(controls, nameof(GameManager.button普通怪), 40, "普通怪", "1");
         gm.button凶残怪 = GradeButton(controls, nameof(GameManager.button凶残怪), 260, "凶残怪", "2");
         gm.button精英怪 = GradeButton(controls, nameof(GameManager.button精英怪), 480, "精英怪", "3");
@@ -32,7 +32,7 @@ internal static class FightControlsLayout
         var size = new RectF(0, 0, 200, 62);
         var button = controls.Button(name, size with { X = x, Y = 14 }, caption);
         Hint(button, new RectF(10, 0, 22, size.Height), key);
-        var frame = SceneKit.Box(controls.World, "选中框", button.gameObject, size.Inset(-5), Color.Clear, 18, Palette.Gold);
+        var frame = new Ui(controls.World, button.gameObject).Box("选中框", size.Inset(-5), Color.Clear, 18, Palette.Gold);
         frame.BorderWidth = 3;
         frame.gameObject.SetActive(false);
         button.gameObject.AddComponent<难度选中标记>().选中框 = frame.gameObject;
@@ -40,5 +40,5 @@ internal static class FightControlsLayout
     }
 
     private static void Hint(Button button, RectF at, string key) =>
-        SceneKit.Label(button.World, "keyHint", button.gameObject, at, KeyHint, key);
+        new Ui(button.World, button.gameObject).Label("keyHint", at, KeyHint, key);
 }

@@ -12,11 +12,12 @@ internal static class Game1Scene
 {
     public static void Build(World w)
     {
-        var root = SceneKit.Node(w, Scenes.Game1, null, new RectF(0, 0, Canvas.Width, Canvas.Height));
-        SceneKit.Box(w, "background", root, new RectF(0, 0, Canvas.Width, Canvas.Height), Palette.Night);
+        var scene = Ui.TopLevel(w, Scenes.Game1, Ui.FullCanvas);
+        var root = scene.Root;
+        scene.Box("background", Ui.FullCanvas, Palette.Night);
 
-        SceneKit.Node(w, nameof(Data), root).AddComponent<Data>();
-        var gmObject = SceneKit.Node(w, nameof(GameManager), root);
+        scene.Node(nameof(Data)).AddComponent<Data>();
+        var gmObject = scene.Node(nameof(GameManager));
         // Ahead of the battle manager, so each frame it sees the fight before the tick settles it.
         var looks = gmObject.AddComponent<战斗表现>();
         var gm = gmObject.AddComponent<GameManager>();

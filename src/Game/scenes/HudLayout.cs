@@ -19,10 +19,10 @@ internal static class HudLayout
     public static Button Build(World w, GameObject parent, GameManager gm)
     {
         var area = Layout.Hud;
-        var hud = new Ui(w, SceneKit.Box(w, "hud", parent, area, Palette.Panel).gameObject);
+        var hud = new Ui(w, parent).Group("hud", area, Palette.Panel);
         hud.Box("hudEdge", new RectF(0, area.Height - 2, area.Width, 2), Palette.PanelEdge);
 
-        var avatar = new Ui(w, hud.Box("avatar", new RectF(22, 26, 100, 100), Color.FromBytes(92, 50, 130), 50, Palette.PanelEdge).gameObject);
+        var avatar = hud.Group("avatar", new RectF(22, 26, 100, 100), Color.FromBytes(92, 50, 130), 50, Palette.PanelEdge);
         avatar.Label("avatarText", new RectF(0, 0, 100, 100), Avatar, "魔");
 
         gm.textName = hud.Label(nameof(GameManager.textName), new RectF(138, 22, 290, 46), Name);
@@ -46,6 +46,6 @@ internal static class HudLayout
         gm.text战斗力 = hud.Label(nameof(GameManager.text战斗力), new RectF(534, 70, 170, 40), Power);
 
         // The volume, the data folder and the version are behind this button, in the settings panel.
-        return SceneKit.IconButton(w, nameof(设置Controller.button设置), hud.Root, new RectF(590, 112, 114, 42), "图标设置", "设置", ButtonStyle.Small, iconAbove: false);
+        return hud.IconButton(nameof(设置Controller.button设置), new RectF(590, 112, 114, 42), "图标设置", "设置", ButtonStyle.Small, iconAbove: false);
     }
 }

@@ -23,13 +23,13 @@ internal static class JokeLayout
 
     public static 冷笑话Manager Build(World w, GameObject parent)
     {
-        var strip = new Ui(w, SceneKit.Node(w, "jokes", parent, Layout.Controls));
+        var strip = new Ui(w, parent).Group("jokes", Layout.Controls);
         var jokes = strip.Root.AddComponent<冷笑话Manager>();
 
         // In line with the start/pause button, its right edge with the grade buttons'.
-        jokes.button冷笑话 = SceneKit.IconButton(w, nameof(冷笑话Manager.button冷笑话), strip.Root, new RectF(596, 98, 84, 80), "图标笑话", "笑话", JokeButton, iconAbove: true);
+        jokes.button冷笑话 = strip.IconButton(nameof(冷笑话Manager.button冷笑话), new RectF(596, 98, 84, 80), "图标笑话", "笑话", JokeButton, iconAbove: true);
         // The badge is one object, the red disc and the count on it, so hiding it hides both.
-        var badge = SceneKit.Box(w, nameof(冷笑话Manager.text冷笑话), jokes.button冷笑话.gameObject, new RectF(60, -16, 36, 36), BadgeRed, 18).gameObject;
+        var badge = new Ui(w, jokes.button冷笑话.gameObject).Box(nameof(冷笑话Manager.text冷笑话), new RectF(60, -16, 36, 36), BadgeRed, 18).gameObject;
         var count = badge.AddComponent<Label>();
         (count.FontSize, count.Color) = (Badge.Size, Badge.Color);
         jokes.text冷笑话 = count;
@@ -41,12 +41,12 @@ internal static class JokeLayout
 
     private static void BuildPopup(World w, 冷笑话Manager jokes)
     {
-        var popup = new Ui(w, SceneKit.Box(w, nameof(冷笑话Manager.go冷笑话), w.Overlay, new RectF(0, 0, Canvas.Width, Canvas.Height), new Color(0, 0, 0, 0.6f)).gameObject);
+        var popup = new Ui(w, w.Overlay).Group(nameof(冷笑话Manager.go冷笑话), Ui.FullCanvas, new Color(0, 0, 0, 0.6f));
         popup.Root.GetComponent<Image>()!.BlocksPointer = true;
         popup.Root.AddComponent<Modal>();
         jokes.go冷笑话 = popup.Root;
 
-        var card = new Ui(w, popup.Box("jokeCard", new RectF(50, 360, 620, 560), Palette.Panel, 20, Palette.Gold).gameObject);
+        var card = popup.Group("jokeCard", new RectF(50, 360, 620, 560), Palette.Panel, 20, Palette.Gold);
         card.Label("jokeTitle", new RectF(0, 22, 620, 54), CardTitle, "冷笑话");
         card.Box("jokeRule", new RectF(40, 86, 540, 2), Palette.PanelEdge);
         var text = card.Label(nameof(冷笑话Manager.text内容), new RectF(40, 104, 540, 276), Joke);

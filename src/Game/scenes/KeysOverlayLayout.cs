@@ -27,15 +27,15 @@ internal static class KeysOverlayLayout
 
     public static void Build(World w)
     {
-        var help = SceneKit.Node(w, "按键说明", w.Overlay);
-        var controller = help.AddComponent<按键说明Controller>();
+        var help = new Ui(w, w.Overlay).Group("按键说明");
+        var controller = help.Root.AddComponent<按键说明Controller>();
 
-        var dim = SceneKit.Box(w, nameof(按键说明Controller.panel按键说明), help, new RectF(0, 0, Canvas.Width, Canvas.Height), new Color(0, 0, 0, 0.62f));
+        var dim = help.Box(nameof(按键说明Controller.panel按键说明), Ui.FullCanvas, new Color(0, 0, 0, 0.62f));
         dim.BlocksPointer = true;
         controller.panel按键说明 = dim.gameObject;
 
         float height = 110 + Rows.Length * RowHeight + 30;
-        var card = new Ui(w, SceneKit.Box(w, "card", dim.gameObject, new RectF(60, (Canvas.Height - height) / 2, Canvas.Width - 120, height), Palette.Panel, 18, Palette.PanelEdge).gameObject);
+        var card = new Ui(w, dim.gameObject).Group("card", new RectF(60, (Canvas.Height - height) / 2, Canvas.Width - 120, height), Palette.Panel, 18, Palette.PanelEdge);
         float width = card.Root.Size.X;
         card.Label("title", new RectF(32, 18, width - 130, 60), Title, "按键");
         controller.button关闭 = card.Button("buttonClose", new RectF(width - 70, 18, 50, 48), "×", ButtonStyle.Close);

@@ -14,11 +14,12 @@ internal static class LoginGateLayout
 
     public static LoginController Build(World w, GameObject parent, GameObject gameStarGo)
     {
-        var gate = SceneKit.Node(w, nameof(LoginController), parent).AddComponent<LoginController>();
+        var screen = new Ui(w, parent);
+        var gate = screen.Node(nameof(LoginController)).AddComponent<LoginController>();
         gate.gameStarGo = gameStarGo;
 
-        var login = SceneKit.Node(w, nameof(LoginController.loginGo), parent, new RectF(0, 0, Canvas.Width, Canvas.Height));
-        var box = new Ui(w, SceneKit.Box(w, "loginPanel", login, new RectF(70, 900, 580, 320), Palette.Panel, 18, Palette.PanelEdge).gameObject);
+        var login = screen.Node(nameof(LoginController.loginGo), Ui.FullCanvas);
+        var box = new Ui(w, login).Group("loginPanel", new RectF(70, 900, 580, 320), Palette.Panel, 18, Palette.PanelEdge);
         box.Label("loginHeading", new RectF(0, 18, 580, 48), Heading, "欢迎来到魔王挂机");
         box.Label("loginHint", new RectF(30, 80, 520, 100), Hint, "登录平台账号后进入游戏\n第一次来请先创建账号").Wrap = true;
         var button = box.Button("button登录", new RectF(115, 206, 350, 92), "登录", ButtonStyle.Primary);

@@ -52,7 +52,7 @@ internal sealed class PanelFrame
     public static PanelFrame Build(World w, string name, GameObject parent, string title, RectF? at = null)
     {
         var rect = at ?? Layout.Panel;
-        var background = SceneKit.Box(w, name, parent, rect, Palette.Panel, 18, Palette.PanelEdge);
+        var background = new Ui(w, parent).Box(name, rect, Palette.Panel, 18, Palette.PanelEdge);
         background.BlocksPointer = true;
         var frame = new Ui(w, background.gameObject);
         var titleLabel = frame.Label("title", new RectF(Padding + 6, 14, rect.Width - 140, 56), new TextStyle(34, Palette.Gold, TextAlign.Left), title);

@@ -29,7 +29,7 @@ internal static class StageLayout
     public static GameObject Build(World w, GameObject parent, GameManager gm, 战斗表现 looks)
     {
         var area = Layout.Stage;
-        var stage = new Ui(w, SceneKit.Node(w, "stage", parent, area));
+        var stage = new Ui(w, parent).Group("stage", area);
         // Floating texts move in units; 80 pixels a unit makes their rise of one unit a second read well.
         stage.Root.PixelsPerUnit = 80;
         stage.Root.AddComponent<飘字排布>();
@@ -59,7 +59,7 @@ internal static class StageLayout
     {
         stage.Box("heroGlow", new RectF(60, 300, 280, 280), Color.FromBytes(120, 50, 170, 60), 140);
         var figure = stage.Node("魔王", new RectF(70, 240, 260, 360));
-        var body = new Ui(stage.World, SceneKit.Node(stage.World, "魔王身形", figure, new RectF(0, 0, 260, 360)));
+        var body = new Ui(stage.World, figure).Group("魔王身形", new RectF(0, 0, 260, 360));
         var flinch = body.Root.AddComponent<受击反应>();
         flinch.后退方向 = -1;
         // Every body picture keeps the head in one place, so the overlays sit at fixed spots on it.
@@ -90,12 +90,12 @@ internal static class StageLayout
 
     private static (GameObject Figure, 受击反应 Flinch) BuildMonster(Ui stage, GameManager gm)
     {
-        var typeBadge = new Ui(stage.World, stage.Box("enemyTypeBadge", new RectF(404, 240, 84, 42), Color.FromBytes(60, 40, 90), 10, Palette.PanelEdge).gameObject);
+        var typeBadge = stage.Group("enemyTypeBadge", new RectF(404, 240, 84, 42), Color.FromBytes(60, 40, 90), 10, Palette.PanelEdge);
         gm.textEnemyType = typeBadge.Label(nameof(GameManager.textEnemyType), new RectF(0, 0, 84, 42), Stat);
         gm.textEnemyName = stage.Label(nameof(GameManager.textEnemyName), new RectF(496, 240, 210, 42), EnemyName);
 
         var figure = stage.Node("怪物", new RectF(430, 320, 240, 240));
-        var body = new Ui(stage.World, SceneKit.Node(stage.World, "怪物身形", figure, new RectF(0, 0, 240, 240)));
+        var body = new Ui(stage.World, figure).Group("怪物身形", new RectF(0, 0, 240, 240));
         var flinch = body.Root.AddComponent<受击反应>();
         body.Picture("怪物图", new RectF(0, 0, 240, 240), null, standOnBottom: true).gameObject.AddComponent<怪物外观>();
 
@@ -136,7 +136,7 @@ internal static class StageLayout
             var display = stage.Picture("动态称号" + 数字.文本(i), at, null, stretch: true).gameObject;
             var title = display.AddComponent<称号显示>();
             title.序号 = i;
-            title.text称号 = SceneKit.Label(stage.World, "称号", display, new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
+            title.text称号 = new Ui(stage.World, display).Label("称号", new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
             display.SetActive(false);
             gm.list动态称号.Add(display);
         }

@@ -22,10 +22,9 @@ internal static class StartPanelLayout
 
     public static 开始Panel Build(World w, GameObject parent)
     {
-        var gameStart = SceneKit.Node(w, "gameStarGo", parent, new RectF(0, 0, Canvas.Width, Canvas.Height));
-        var box = SceneKit.Box(w, nameof(开始Panel), gameStart, new RectF(70, 900, 580, 320), Palette.Panel, 18, Palette.PanelEdge);
-        var ui = new Ui(w, box.gameObject);
-        var panel = box.gameObject.AddComponent<开始Panel>();
+        var gameStart = new Ui(w, parent).Group("gameStarGo", Ui.FullCanvas);
+        var ui = gameStart.Group(nameof(开始Panel), new RectF(70, 900, 580, 320), Palette.Panel, 18, Palette.PanelEdge);
+        var panel = ui.Root.AddComponent<开始Panel>();
 
         ui.Label("nameHeading", new RectF(0, 18, 580, 48), Heading, "魔王之名");
         var field = ui.Node(nameof(开始Panel.input名字), new RectF(50, 76, 480, 84)).AddComponent<InputField>();

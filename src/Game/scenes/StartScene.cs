@@ -22,8 +22,8 @@ internal static class StartScene
 
     public static void Build(World w)
     {
-        var root = new Ui(w, SceneKit.Node(w, Scenes.Start, null, new RectF(0, 0, Canvas.Width, Canvas.Height)));
-        root.Box("background", new RectF(0, 0, Canvas.Width, Canvas.Height), Palette.Night);
+        var root = Ui.TopLevel(w, Scenes.Start, Ui.FullCanvas);
+        root.Box("background", Ui.FullCanvas, Palette.Night);
         root.Picture("舞台背景", new RectF(0, StageTop, Canvas.Width, 640), w.Pictures.Load("舞台背景"), stretch: true);
         FadeIntoNight(root, StageTop, 100, fromTop: true);
         FadeIntoNight(root, StageTop + 640 - 200, 200, fromTop: false);

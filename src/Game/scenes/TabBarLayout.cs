@@ -30,7 +30,7 @@ internal static class TabBarLayout
     public static TabBar Build(World w, GameObject parent, IReadOnlyList<GameObject> panels)
     {
         var area = Layout.TabBar;
-        var bar = new Ui(w, SceneKit.Box(w, "tabBar", parent, area, Palette.Panel).gameObject);
+        var bar = new Ui(w, parent).Group("tabBar", area, Palette.Panel);
         bar.Box("tabBarEdge", new RectF(0, 0, area.Width, 2), Palette.PanelEdge);
         var tabs = bar.Root.AddComponent<TabBar>();
 
@@ -39,7 +39,7 @@ internal static class TabBarLayout
         {
             var (caption, icon, key, keyName) = Tabs[i];
             var at = new RectF(i * width + 6, 6, width - 12, area.Height - 10);
-            var tab = new Ui(w, bar.Node("tab" + caption, at));
+            var tab = bar.Group("tab" + caption, at);
             var button = tab.Root.AddComponent<Button>();
             TabStyle.ApplyTo(button);
 

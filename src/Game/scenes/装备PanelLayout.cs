@@ -77,12 +77,12 @@ internal static class 装备PanelLayout
     private static (GameObject Dialog, Label Hint) BuildDialog(World w, 装备Panel p)
     {
         var area = Layout.Panel;
-        var shade = SceneKit.Box(w, nameof(装备Panel.go确认Panel), w.Overlay, area, Shade, 18);
+        var shade = new Ui(w, w.Overlay).Box(nameof(装备Panel.go确认Panel), area, Shade, 18);
         shade.BlocksPointer = true;
         var dialog = shade.gameObject;
         dialog.AddComponent<StackedPanel>();
         var at = new RectF((area.Width - DialogWidth) / 2, (area.Height - DialogHeight) / 2, DialogWidth, DialogHeight);
-        var box = new Ui(w, SceneKit.Box(w, "dialog", dialog, at, Palette.Panel, 18, Palette.Gold).gameObject);
+        var box = new Ui(w, dialog).Group("dialog", at, Palette.Panel, 18, Palette.Gold);
 
         p.textTitle = box.Label(nameof(装备Panel.textTitle), new RectF(80, 18, DialogWidth - 160, 56), DialogTitle);
         var close = box.Button("button关闭", new RectF(DialogWidth - 66, 16, 50, 48), "×", ButtonStyle.Close);

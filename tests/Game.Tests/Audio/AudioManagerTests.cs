@@ -188,8 +188,8 @@ public class AudioManagerTests
         {
             var w = d.World;
             var go = w.Create("audio2");
-            itsSources = [.. Enumerable.Range(0, 6).Select(i => SceneKit.Sound(w, $"second{i}", go, new AudioClip("x", [0.5f], 22050)))];
-            itsSlider = SceneKit.Slider(w, "second slider", go, new RectF(0, 300, 200, 40), 0, 1, 0.7f);
+            itsSources = [.. Enumerable.Range(0, 6).Select(i => new Ui(w, go).Sound($"second{i}", new AudioClip("x", [0.5f], 22050)))];
+            itsSlider = new Ui(w, go).Slider("second slider", new RectF(0, 300, 200, 40), 0, 1, 0.7f);
             second = go.AddComponent<AudioManager>();
             (second.audio背景音乐, second.audio常规按键音, second.audio升级, second.audio打造, second.audio哈哈, second.audio噢噢) =
                 (itsSources[0], itsSources[1], itsSources[2], itsSources[3], itsSources[4], itsSources[5]);
