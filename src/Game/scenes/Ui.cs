@@ -8,8 +8,9 @@ namespace MoWang;
 /// The kit every scene file builds with: objects and widgets under one parent object, placed in its
 /// coordinates, so a layout line reads as name, rectangle, look. With it go the text and button
 /// styles (<see cref="TextStyle"/>, <see cref="ButtonStyle"/>), the canvas regions
-/// (<see cref="Layout"/>), the panel frame (<see cref="PanelFrame"/>), row templates
-/// (<see cref="RowTemplate"/>) and prices in gold or stars (<see cref="Prices"/>).
+/// (<see cref="Layout"/>), the panel frame (<see cref="PanelFrame"/>), the start screen's card
+/// (<see cref="GateCard"/>), row templates (<see cref="RowTemplate"/>) and prices in gold or stars
+/// (<see cref="Prices"/>).
 /// <para>
 /// One screen or panel, one file: a static class with <c>Build(World w, GameObject parent)</c> that
 /// builds its objects under <c>parent</c> and returns what the scene wires (its root
