@@ -7,7 +7,7 @@ namespace MoWang;
 /// <summary>
 /// Every picture of the game, registered by name and drawn by code on first use:
 /// the hero's bodies "2" to "80", horns "角0"–"角4", tails "尾巴0"–"尾巴4", the monster looks
-/// "怪物普通", "怪物凶残", "怪物精英" and "怪物BOSS", the stage background "舞台背景", the HUD
+/// "怪物普通", "怪物凶残", "怪物精英" and "怪物BOSS", the stage background "舞台背景" and the night over its edges "夜幕", the HUD
 /// icons "金币" and "星星"; the aptitude grades "资质0"–"资质3" and equipment qualities
 /// "品质0"–"品质3" (worst to best), the slot icons "装备0"–"装备5", the title badges
 /// "称号底0"–"称号底9" (one per rung; "称号底" is the plain one), the challengers' portraits
@@ -111,6 +111,7 @@ internal static class GamePictures
         Add(lib, "怪物BOSS", MonsterArt.Boss);
         Add(lib, "称号底", IconArt.Badge);
         Add(lib, "舞台背景", StageArt.Background);
+        Add(lib, "夜幕", StageArt.NightEdges);
         Add(lib, "金币", IconArt.Coin);
         Add(lib, "星星", IconArt.Star);
         AddSeries(lib, "资质", RankArt.Count, RankArt.Grade);

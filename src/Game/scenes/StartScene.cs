@@ -18,15 +18,16 @@ internal static class StartScene
     private static readonly Color OutlineDark = Color.FromBytes(20, 8, 24);
 
     /// <summary>The pictures the screen shows, worth drawing before it opens.</summary>
-    public static readonly string[] Art = ["舞台背景", "80", "角4", "尾巴4"];
+    public static readonly string[] Art = ["舞台背景", "夜幕", "80", "角4", "尾巴4"];
 
     public static void Build(World w)
     {
         var root = Ui.TopLevel(w, Scenes.Start, Ui.FullCanvas);
         root.Box("background", Ui.FullCanvas, Palette.Night);
-        root.Picture("舞台背景", new RectF(0, StageTop, Canvas.Width, 640), w.Pictures.Load("舞台背景"), stretch: true);
-        FadeIntoNight(root, StageTop, 100, fromTop: true);
-        FadeIntoNight(root, StageTop + 640 - 200, 200, fromTop: false);
+        var stage = new RectF(0, StageTop, Canvas.Width, 640);
+        root.Picture("舞台背景", stage, w.Pictures.Load("舞台背景"), stretch: true);
+        // The stage's top and bottom edges melt into the night around it.
+        root.Picture("夜幕", stage, w.Pictures.Load("夜幕"), stretch: true);
 
         var title = root.Label("title", new RectF(0, 70, Canvas.Width, 130), Title, "魔王挂机");
         title.Outline = OutlineDark;
@@ -48,17 +49,5 @@ internal static class StartScene
         root.Picture("尾巴", GamePictures.Place(body, GamePictures.TailPlace), pictures.Load("尾巴4"));
         root.Picture("魔王", body, pictures.Load("80"), standOnBottom: true);
         root.Picture("角", GamePictures.Place(body, GamePictures.HornPlace), pictures.Load("角4"));
-    }
-
-    // Strips of night over an edge of the picture, opaque at the edge, so the stage melts into the night.
-    private static void FadeIntoNight(Ui root, float top, float height, bool fromTop)
-    {
-        const int Strips = 20;
-        float step = height / Strips;
-        for (int i = 0; i < Strips; i++)
-        {
-            float opacity = (fromTop ? Strips - i : i + 1) / (float)Strips;
-            root.Box("fade", new RectF(0, top + i * step, Canvas.Width, step + 1), Palette.Night.WithAlpha(opacity));
-        }
     }
 }

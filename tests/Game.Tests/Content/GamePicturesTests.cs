@@ -21,7 +21,7 @@ public sealed class GamePicturesTests
         var expected = Enumerable.Range(2, 79).Select(i => i.ToString(CultureInfo.InvariantCulture))
             .Concat(Enumerable.Range(0, 5).Select(i => "角" + i))
             .Concat(Enumerable.Range(0, 5).Select(i => "尾巴" + i))
-            .Concat(["怪物普通", "怪物凶残", "怪物精英", "怪物BOSS", "称号底", "舞台背景", "金币", "星星"])
+            .Concat(["怪物普通", "怪物凶残", "怪物精英", "怪物BOSS", "称号底", "舞台背景", "夜幕", "金币", "星星"])
             .Concat(Enumerable.Range(0, 4).SelectMany(i => new[] { "资质" + i, "品质" + i }))
             .Concat(Enumerable.Range(0, 6).Select(i => "装备" + i))
             .Concat(Enumerable.Range(0, 10).Select(i => "称号底" + i))
@@ -50,6 +50,24 @@ public sealed class GamePicturesTests
             Assert.Equal(0, Shared.Load(name).Pixels[3]);
         var stage = Shared.Load("舞台背景");
         Assert.All(Enumerable.Range(0, stage.Width * stage.Height), i => Assert.Equal(255, stage.Pixels[i * 4 + 3]));
+    }
+
+    [Fact]
+    public void The_night_over_the_stage_is_opaque_at_both_edges_and_clear_between_its_fades()
+    {
+        var night = Shared.Load("夜幕");
+        var stage = Shared.Load("舞台背景");
+        Assert.Equal(stage.Height, night.Height);
+        byte Alpha(int row) => night.Pixels[(row * night.Width + night.Width / 2) * 4 + 3];
+        int top = (int)Art.StageArt.TopFade, bottom = night.Height - (int)Art.StageArt.BottomFade;
+
+        Assert.InRange(Alpha(0), 250, 255);
+        Assert.InRange(Alpha(night.Height - 1), 250, 255);
+        Assert.All(Enumerable.Range(top, bottom - top), row => Assert.Equal(0, Alpha(row)));
+        Assert.All(Enumerable.Range(1, top), row => Assert.True(Alpha(row) <= Alpha(row - 1), $"row {row} is darker than the one above it"));
+        Assert.All(Enumerable.Range(bottom, night.Height - bottom - 1), row => Assert.True(Alpha(row) <= Alpha(row + 1), $"row {row} is darker than the one below it"));
+        var edge = night.Pixels.AsSpan(0, 3).ToArray();
+        Assert.Equal(new[] { (byte)(Palette.Night.R * 255 + 0.5f), (byte)(Palette.Night.G * 255 + 0.5f), (byte)(Palette.Night.B * 255 + 0.5f) }, edge);
     }
 
     [Fact]

@@ -152,6 +152,23 @@ public sealed class StartPanelTests
     }
 
     [Fact]
+    public void Every_object_of_the_start_screen_has_a_name_of_its_own_among_its_siblings()
+    {
+        using var game = FrontendKit.StartScreen();
+
+        // A script's tree then lists each object by name rather than as the i-th of a run of copies.
+        var shared = new List<string>();
+        void Visit(GameObject go)
+        {
+            shared.AddRange(go.Children.GroupBy(c => c.Name).Where(g => g.Count() > 1).Select(g => $"{go.Path}/{g.Key} ×{g.Count()}"));
+            foreach (var c in go.Children)
+                Visit(c);
+        }
+        Visit(game.Find(Scenes.Start));
+        Assert.Empty(shared);
+    }
+
+    [Fact]
     public void A_run_starts_on_the_start_screen_and_the_scene_option_opens_another()
     {
         string folder = TestGame.NewFolder();

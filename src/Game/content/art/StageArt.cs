@@ -14,6 +14,9 @@ internal static class StageArt
     public const int Height = 640;
     public const float GroundY = 420;
 
+    /// <summary>How far the night reaches into the stage from its top and from its bottom edge.</summary>
+    public const float TopFade = 100, BottomFade = 200;
+
     public static Picture Background(string name)
     {
         using var pic = new Layer(Width, Height);
@@ -28,6 +31,22 @@ internal static class StageArt
         Range(pic, dice, GroundY - 140, 80, 5, Rgb(52, 26, 78), Rgb(96, 50, 128));
         Range(pic, dice, GroundY - 60, 70, 4, Rgb(24, 12, 36), Rgb(56, 26, 74));
         Ground(pic, dice);
+        return pic.ToPicture(name);
+    }
+
+    /// <summary>
+    /// The night closing over the stage's top and bottom edges where it stands alone on the night
+    /// (the start screen): opaque night at each edge, thinning to nothing over the first
+    /// <see cref="TopFade"/> and the last <see cref="BottomFade"/> pixels of the stage. Every column
+    /// is the same, so a narrow picture is stretched over the stage's width.
+    /// </summary>
+    public static Picture NightEdges(string name)
+    {
+        const int Columns = 32;
+        using var pic = new Layer(Columns, Height);
+        Color night = Palette.Night, clear = Palette.Night.WithAlpha(0);
+        pic.Fill(Shapes.Polygon(V(0, 0), V(Columns, 0), V(Columns, Height), V(0, Height)),
+            Paint.Linear(V(0, 0), V(0, Height), (0, night), (TopFade / Height, clear), (1 - BottomFade / Height, clear), (1, night)));
         return pic.ToPicture(name);
     }
 
