@@ -152,6 +152,27 @@ public sealed class StartPanelTests
     }
 
     [Fact]
+    public void A_game_scene_that_cannot_be_built_leaves_the_player_on_the_start_screen_and_logs_why()
+    {
+        using var game = FrontendKit.StartScreen();
+        game.World.RegisterScene(Scenes.Game1, w =>
+        {
+            Ui.TopLevel(w, Scenes.Game1, Ui.FullCanvas).Box("background", Ui.FullCanvas, Palette.Night);
+            throw new InvalidOperationException("the stage has no ground");
+        });
+        game.Type("魔尊");
+
+        game.Click("button开始修仙");
+        game.Frames(2);
+
+        Assert.True(game.InScene(Scenes.Start));
+        Assert.False(game.InScene(Scenes.Game1));
+        Assert.Equal("魔尊", game.NameField().Text);
+        Assert.True(game.IsShown("button开始修仙"));
+        Assert.Contains(game.Log.Lines, l => l.Contains("scene \"Game1\"", StringComparison.Ordinal) && l.Contains("the stage has no ground", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_object_of_the_start_screen_has_a_name_of_its_own_among_its_siblings()
     {
         using var game = FrontendKit.StartScreen();
