@@ -10,7 +10,7 @@ namespace MoWang;
 /// unchanged file alone and never writes a list of the wrong size.
 /// </summary>
 internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newGame, Func<List<T>, IReadOnlyList<string>>? ranges = null)
-    where T : class, new()
+    where T : class, ISavedRecord<T>, new()
 {
     public string FileName => fileName;
 
@@ -28,15 +28,18 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
         DurableFile.Read(PathIn(folder), Codec(解密, 加密), log, clock);
 
     /// <summary>
-    /// The list as it is to be stored, taken now: its JSON text, or, for a list of the wrong size,
-    /// why its file is left as it was. Encrypting and writing come later, off the frame.
+    /// The list as it is to be stored, copied now, or, for a list of the wrong size, why its file
+    /// is left as it was. Writing the JSON, encrypting and writing the file come later, off the frame.
     /// </summary>
     public StoredList Snapshot(string folder, List<T> list)
     {
         string path = PathIn(folder);
-        return list.Count == count
-            ? new StoredList(path, SaveJson.Write(list), null, text => Parse(text))
-            : new StoredList(path, null, $"{path} is left as it was: its list holds {list.Count} records, not {count}", text => Parse(text));
+        if (list.Count != count)
+            return new StoredList(path, null, $"{path} is left as it was: its list holds {list.Count} records, not {count}", text => Parse(text));
+        var copy = new T[list.Count];
+        for (int i = 0; i < copy.Length; i++)
+            copy[i] = list[i].Copy();
+        return new StoredList(path, () => SaveJson.Write(copy), null, text => Parse(text));
     }
 
     /// <summary>The records of a decrypted file; throws unless they are exactly the list's size.</summary>

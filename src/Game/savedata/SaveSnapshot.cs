@@ -4,10 +4,11 @@ using Engine;
 namespace MoWang;
 
 /// <summary>
-/// One saved list as it is to be stored: its JSON text taken on the main thread, or why its file
-/// is left as it was; <see cref="Parse"/> checks that a decrypted file holds a whole list.
+/// One saved list as it is to be stored: the JSON text of the records copied on the main thread,
+/// or why its file is left as it was; <see cref="Parse"/> checks that a decrypted file holds a
+/// whole list.
 /// </summary>
-internal sealed record StoredList(string Path, string? Json, string? Refusal, Func<string, object> Parse);
+internal sealed record StoredList(string Path, Func<string>? Json, string? Refusal, Func<string, object> Parse);
 
 /// <summary>
 /// The six lists of one store, copied on the main thread in store order so the records can go
@@ -43,7 +44,7 @@ internal sealed class SaveSnapshot(string folder, IReadOnlyList<StoredList> list
             throw new SaveStoreException(list.Refusal!);
         try
         {
-            byte[] bytes = Encoding.ASCII.GetBytes(cipher.Encrypt(list.Json));
+            byte[] bytes = Encoding.ASCII.GetBytes(cipher.Encrypt(list.Json()));
             DurableFile.Write(list.Path, bytes, text => list.Parse(cipher.Decrypt(text)), log, flushFolder: false, clock, observe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
