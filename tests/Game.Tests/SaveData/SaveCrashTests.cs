@@ -95,7 +95,7 @@ public sealed class SaveCrashTests : IClassFixture<SaveCrashTests.Starts>
             string? target = step == DurableStep.FolderFlushed ? null : live.Of(SaveFolder.Files[stopped]);
             game.Data.Snapshot().Store(SaveFolder.Cipher, game.Log, game.World.Services.Clock, (path, done) =>
             {
-                if (done == step && (target is null || path == target || path == target + ".tmp"))
+                if (done == step && (target is null || path.StartsWith(target, StringComparison.Ordinal)))
                 {
                     Copy(live.Path, crashed.Path);
                     caught = true;
@@ -104,23 +104,25 @@ public sealed class SaveCrashTests : IClassFixture<SaveCrashTests.Starts>
         }
         Assert.True(caught, "the store never reached that step");
 
+        // The files before the stopped one are new, those after it old, and it is new once swapped in.
         int old = StoredVersions(before);
-        for (int i = 0; i < SaveFolder.Files.Length; i++)
+        bool Replaced(string file)
         {
-            string file = SaveFolder.Files[i];
-            bool replaced = i < stopped || (i == stopped && step == DurableStep.Replaced);
-            Assert.Equal(starts.Rows(replaced ? NewVersion : old, file), StoredRows(crashed, file, ""));
+            int i = Array.IndexOf(SaveFolder.Files, file);
+            return i < stopped || (i == stopped && step == DurableStep.Replaced);
+        }
+        foreach (var file in SaveFolder.Files)
+        {
+            Assert.Equal(starts.Rows(Replaced(file) ? NewVersion : old, file), StoredRows(crashed, file, ""));
             // The version a file replaced is its backup; a file written for the first time has none.
-            Assert.Equal(starts.Rows(replaced ? old : old - 1, file), StoredRows(crashed, file, ".bak"));
+            Assert.Equal(starts.Rows(Replaced(file) ? old : old - 1, file), StoredRows(crashed, file, ".bak"));
         }
 
         using var again = TestGame.Start(folder: crashed.Path);
-        for (int i = 0; i < SaveFolder.Files.Length; i++)
+        foreach (var file in SaveFolder.Files)
         {
-            string file = SaveFolder.Files[i];
-            bool replaced = i < stopped || (i == stopped && step == DurableStep.Replaced);
             Assert.Empty(crashed.KeptAside(file));
-            Assert.Equal(starts.Rows(replaced ? NewVersion : old, file) ?? SaveFolder.NewGameRows(file), SaveFolder.Rows(again.Data, file));
+            Assert.Equal(starts.Rows(Replaced(file) ? NewVersion : old, file) ?? SaveFolder.NewGameRows(file), SaveFolder.Rows(again.Data, file));
         }
         Version(again.Data, LaterVersion);
         again.World.SetApplicationPaused(true);
