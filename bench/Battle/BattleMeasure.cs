@@ -7,7 +7,8 @@ namespace MoWang.Bench.Battle;
 /// <summary>
 /// "battle [simulated hours]": a long headless fight. Prints the bytes a frame allocates apart
 /// from the floating texts it creates, the bytes per floating text, the simulated hours of
-/// fighting per second of wall time, and the battle frame's cost against an empty scene's frame.
+/// fighting per second of wall time, the battle frame's cost against an empty scene's frame, and
+/// the worst frame of the fight (the minute's autosave among them) against a quiet frame's median.
 /// </summary>
 internal static class BattleMeasure
 {
@@ -33,6 +34,77 @@ internal static class BattleMeasure
         Console.WriteLine(string.Create(inv, $"simulation: {simulated / 3600 / battleSeconds:F1} simulated hours of fighting per wall second ({battleSeconds * 1e9 / frames:F0} ns a frame)"));
         Console.WriteLine(string.Create(inv, $"of which the world step (no drawing): {stepSeconds * 1e9 / frames:F0} ns a frame"));
         Console.WriteLine(string.Create(inv, $"empty scene: {emptySeconds * 1e9 / frames:F0} ns a frame; battle frame / empty frame = {battleSeconds / emptySeconds:F1}"));
+
+        var f = FrameSpread(frames);
+        Console.WriteLine(string.Create(inv, $"worst frame of the fight: {f.Worst * 1e6:F0} µs (frame {f.WorstFrame}); quiet frame median {f.Median * 1e6:F1} µs; worst / median = {f.Worst / f.Median:F1}"));
+        Console.WriteLine(string.Create(inv, $"  the {f.Autosaves} frames with the minute's autosave: worst {f.WorstAutosave * 1e6:F0} µs, median {f.MedianAutosave * 1e6:F1} µs"));
+        Console.WriteLine(string.Create(inv, $"  half a minute after each: copying the six lists {f.Snapshot * 1e6:F1} µs, handing a job to the worker {f.Handoff * 1e6:F1} µs (medians)"));
+        Console.WriteLine(string.Create(inv, $"  autosave frame median / (quiet frame median + copy + hand-off) = {f.MedianAutosave / (f.Median + f.Snapshot + f.Handoff):F2}"));
+    }
+
+    /// <summary>
+    /// The slowest frame, the autosave frames, the median quiet frame, and the two parts of a store
+    /// the main thread does (the copy of the lists, handing the job to the worker), in seconds.
+    /// </summary>
+    internal readonly record struct Spread(double Worst, long WorstFrame, int Autosaves, double WorstAutosave, double MedianAutosave, double Median, double Snapshot, double Handoff);
+
+    /// <summary>
+    /// Times every frame of a fight as the window's loop runs it (step and draw, nothing waited
+    /// for after it), so work the frame hands to another thread is not counted in it.
+    /// </summary>
+    internal static Spread FrameSpread(int frames)
+    {
+        using var world = new BattleWorld();
+        world.StartBattle();
+        world.Host.Frames(600);
+        var times = new double[frames];
+        var autosave = new bool[frames];
+        var copies = new List<double>();
+        var handoffs = new List<double>();
+        long interval = FramesBetweenStores();
+        for (int i = 0; i < frames; i++)
+        {
+            world.KeepFighting();
+            long start = Stopwatch.GetTimestamp();
+            world.World.Step(HeadlessHost.FrameTime);
+            world.World.Draw(NullRenderer.Instance);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            autosave[i] = world.World.FrameCount % interval == 0;
+            // The parts of a store, timed between frames as cold as the autosave finds them.
+            if (world.World.FrameCount % interval == interval / 2)
+            {
+                start = Stopwatch.GetTimestamp();
+                _ = Data.data!.Snapshot();
+                copies.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                start = Stopwatch.GetTimestamp();
+                world.World.Background.Post(world, static () => { });
+                handoffs.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            }
+        }
+        long worstAt = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (times[i] > times[worstAt])
+                worstAt = i;
+        }
+        var saves = times.Where((_, i) => autosave[i]).Order().ToArray();
+        var quiet = times.Where((_, i) => !autosave[i]).Order().ToArray();
+        return new Spread(times[worstAt], worstAt, saves.Length, saves[^1], saves[saves.Length / 2], quiet[quiet.Length / 2], Median(copies), Median(handoffs));
+    }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+
+    // The save manager adds up the same float frame times and starts again from nothing at each store.
+    private static long FramesBetweenStores()
+    {
+        float since = 0;
+        long n = 0;
+        while (since < Data.自动存储间隔)
+        {
+            since += HeadlessHost.FrameTime;
+            n++;
+        }
+        return n;
     }
 
     /// <summary>What a fight allocated, in frames with and without a new floating text.</summary>

@@ -47,6 +47,7 @@ public sealed class World
         Services = services;
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
+        Background = new BackgroundWork(services.Log);
         Shortcuts = new UI.ShortcutKeys(this);
         Panels = new UI.PanelStack(this);
         Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
@@ -62,6 +63,13 @@ public sealed class World
     public InputState Input { get; } = new();
     public RoutineScheduler Routines { get; }
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>
+    /// Work handed off the frame (storing the saves), run one job at a time in order. Going to the
+    /// background and the orderly end wait for it; a headless host waits for it after each frame.
+    /// </summary>
+    public BackgroundWork Background { get; }
+
     public UI.PointerRouter Pointer { get; } = new();
 
     /// <summary>Keys bound to buttons, pressed through the same topmost test as the pointer.</summary>
@@ -480,7 +488,10 @@ public sealed class World
         AwakePending();
     }
 
-    /// <summary>Tells every component that the app went to the background (true) or came back (false).</summary>
+    /// <summary>
+    /// Tells every component that the app went to the background (true) or came back (false).
+    /// Going to the background returns once the work handed off is done.
+    /// </summary>
     public void SetApplicationPaused(bool paused) => OnMainThread(() =>
     {
         foreach (var c in all.ToArray())
@@ -488,10 +499,16 @@ public sealed class World
                 Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
         // The system may end an app in the background without another word.
         if (paused)
+        {
             Prefs.SaveUnsaved();
+            Background.WaitUntilIdle();
+        }
     });
 
-    /// <summary>Orderly end: every object is destroyed, so every OnDestroy runs, and the preferences still unwritten are written.</summary>
+    /// <summary>
+    /// Orderly end: every object is destroyed, so every OnDestroy runs, the preferences still
+    /// unwritten are written, and the work handed off (the last store among it) is waited for.
+    /// </summary>
     public void Shutdown() => OnMainThread(() =>
     {
         foreach (var r in roots.ToArray())
@@ -499,6 +516,7 @@ public sealed class World
         Compact();
         pendingDestroy.Clear();
         Prefs.SaveUnsaved();
+        Background.WaitUntilIdle();
     });
 
     // Work outside the frame still runs under the main-thread context, so an await in it resumes between frames.

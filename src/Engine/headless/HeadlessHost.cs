@@ -20,6 +20,8 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
     public void Frame()
     {
         World.Step(FrameTime);
+        // A headless frame ends with the work it handed off, so what reads the files after it finds them written.
+        World.Background.WaitUntilIdle();
         if (clicked)
         {
             // The simulated finger lifts off: no hover is left behind to hit-test every frame.

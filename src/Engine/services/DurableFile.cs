@@ -28,6 +28,8 @@ public static partial class DurableFile
     private const string TempSuffix = ".tmp";
     private const string AsideSuffix = ".broken-";
 
+    private static readonly IClock WallClock = new SystemClock();
+
     public static string BackupOf(string path) => path + BackupSuffix;
 
     /// <summary>
@@ -37,9 +39,11 @@ public static partial class DurableFile
     /// that already holds exactly these bytes is left alone (returns false). Throws on failure; the
     /// old file is then untouched and the temporary file removed. A caller that writes several
     /// files in a row may pass <paramref name="flushFolder"/> false and call <see cref="FlushFolder"/>
-    /// once after the last.
+    /// once after the last. A file kept aside is named by <paramref name="clock"/>'s time;
+    /// <paramref name="observe"/> hears of each step as it is done (see <see cref="DurableStep"/>).
     /// </summary>
-    public static bool Write<T>(string path, byte[] bytes, Func<string, T> parse, GameLog log, bool flushFolder = true)
+    public static bool Write<T>(string path, byte[] bytes, Func<string, T> parse, GameLog log, bool flushFolder = true,
+        IClock? clock = null, Action<string, DurableStep>? observe = null)
     {
         bool exists = File.Exists(path);
         byte[]? current = exists ? TryReadAll(path) : null;
@@ -48,7 +52,7 @@ public static partial class DurableFile
         string temp = path + TempSuffix;
         try
         {
-            WriteNew(temp, bytes, PrivateFiles.ModeOf(path));
+            WriteNew(temp, bytes, PrivateFiles.ModeOf(path), observe);
             if (current is not null && Loads(path, current, parse, log))
             {
                 File.Replace(temp, path, BackupOf(path), ignoreMetadataErrors: true);
@@ -57,9 +61,10 @@ public static partial class DurableFile
             {
                 // Should keeping it aside fail, the unsound file is overwritten and the backup stays as it was.
                 if (exists)
-                    KeepAside(path, current, log);
+                    KeepAside(path, current, log, clock ?? WallClock);
                 File.Move(temp, path, overwrite: true);
             }
+            observe?.Invoke(path, DurableStep.Replaced);
         }
         catch
         {
@@ -67,7 +72,7 @@ public static partial class DurableFile
             throw;
         }
         if (flushFolder)
-            FlushFolder(FolderOf(path));
+            FlushFolder(FolderOf(path), observe);
         return true;
     }
 
@@ -75,18 +80,20 @@ public static partial class DurableFile
     /// Loads a file. No file gives the fresh value and writes nothing. A file that does not load is
     /// kept aside, its backup (or else the fresh value) takes its place and is written at once; a
     /// backup that does not load is kept aside too. A value the codec has to repair is written back
-    /// at once as well, the stored file kept aside first. Nothing the player stored is deleted.
+    /// at once as well, the stored file kept aside first. Nothing the player stored is deleted. A
+    /// file kept aside is named by <paramref name="clock"/>'s time.
     /// </summary>
     /// <exception cref="DataFolderException">the file or its backup may not be read: that is no damage, and nothing was changed</exception>
-    public static T Read<T>(string path, FileCodec<T> codec, GameLog log) where T : class
+    public static T Read<T>(string path, FileCodec<T> codec, GameLog log, IClock? clock = null) where T : class
     {
+        clock ??= WallClock;
         var found = Find(path, codec.Parse);
         if (!found.Exists)
             return codec.Fresh();
         if (found.Value is { } value)
         {
             if (Repaired(path, value, codec, log))
-                Rewrite(path, found.Bytes, codec.Serialize(value), log);
+                Rewrite(path, found.Bytes, codec.Serialize(value), log, clock);
             return value;
         }
 
@@ -106,12 +113,12 @@ public static partial class DurableFile
             {
                 log.Warn($"{backup} could not be loaded either ({previous.Why})");
                 // Nothing reads a broken backup again, so it can simply move aside.
-                KeepAside(backup, null, log);
+                KeepAside(backup, null, log, clock);
             }
             log.Warn($"{path} starts afresh");
             recovered = codec.Fresh();
         }
-        Rewrite(path, found.Bytes, codec.Serialize(recovered), log);
+        Rewrite(path, found.Bytes, codec.Serialize(recovered), log, clock);
         return recovered;
     }
 
@@ -153,9 +160,9 @@ public static partial class DurableFile
     }
 
     /// <summary>Replaces a file that must not become the backup: its stored bytes are kept aside first, and it stays as it is if they cannot be.</summary>
-    private static void Rewrite(string path, byte[]? stored, byte[] bytes, GameLog log)
+    private static void Rewrite(string path, byte[]? stored, byte[] bytes, GameLog log, IClock clock)
     {
-        if (!KeepAside(path, stored, log))
+        if (!KeepAside(path, stored, log, clock))
         {
             log.Error($"{path} is left as it was, since it could not be kept aside");
             return;
@@ -203,11 +210,13 @@ public static partial class DurableFile
     }
 
     // A temporary file is created afresh (never through a planted link) and flushed to disk before it is swapped in.
-    private static void WriteNew(string path, byte[] bytes, UnixFileMode? mode)
+    private static void WriteNew(string path, byte[] bytes, UnixFileMode? mode, Action<string, DurableStep>? observe = null)
     {
         using var fs = PrivateFiles.CreateExclusive(path, mode);
         fs.Write(bytes);
+        observe?.Invoke(path, DurableStep.TempWritten);
         fs.Flush(true);
+        observe?.Invoke(path, DurableStep.TempFlushed);
     }
 
     private static void TryDelete(string path)
@@ -229,9 +238,9 @@ public static partial class DurableFile
     /// durable copy is made, so the file itself stays in place until its replacement is swapped in;
     /// a file that could not be read is renamed. Returns false when neither could be done.
     /// </summary>
-    private static bool KeepAside(string path, byte[]? bytes, GameLog log)
+    private static bool KeepAside(string path, byte[]? bytes, GameLog log, IClock clock)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}{AsideSuffix}{stamp}";
         for (int i = 2; ; i++)
         {
@@ -271,15 +280,18 @@ public static partial class DurableFile
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path))!;
 
     /// <summary>On Unix a rename is durable only once its folder is flushed; Windows needs nothing.</summary>
-    public static void FlushFolder(string folder)
+    public static void FlushFolder(string folder, Action<string, DurableStep>? observe = null)
     {
-        if (OperatingSystem.IsWindows())
-            return;
-        int fd = Open(folder, 0 /* O_RDONLY */);
-        if (fd < 0)
-            return;
-        _ = Fsync(fd);
-        _ = Close(fd);
+        if (!OperatingSystem.IsWindows())
+        {
+            int fd = Open(folder, 0 /* O_RDONLY */);
+            if (fd >= 0)
+            {
+                _ = Fsync(fd);
+                _ = Close(fd);
+            }
+        }
+        observe?.Invoke(folder, DurableStep.FolderFlushed);
     }
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]

@@ -6,7 +6,9 @@ namespace MoWang;
 /// The save manager: owns the six saved record lists and the joke list. It fills them when it is
 /// created, before any start step of the scene, and writes them back when the app goes to the
 /// background, when its object is destroyed, and every <see cref="自动存储间隔"/> seconds of play,
-/// so a crash or a power cut loses at most that much.
+/// so a crash or a power cut loses at most that much. A store copies the lists on the main thread
+/// and leaves encrypting and writing to the world's background worker, one store after another;
+/// going to the background and quitting wait for it (see <see cref="World.Background"/>).
 /// </summary>
 public sealed class Data : Component
 {
@@ -26,12 +28,17 @@ public sealed class Data : Component
     // Null until the files have been loaded; without it nothing is written.
     private SaveCipher? cipher;
     private float 距上次存储;
+    private volatile SaveFault? fault;
 
     /// <summary>
     /// Why the saves could not be loaded, or why the last store sequence failed; null when all is
     /// well. The process reports it and ends with its exit code.
     /// </summary>
-    internal SaveFault? Fault { get; private set; }
+    internal SaveFault? Fault
+    {
+        get => fault;
+        private set => fault = value;
+    }
 
     private string Folder => World.Services.DataFolder.Path;
 
@@ -43,6 +50,8 @@ public sealed class Data : Component
         else
             Destroy(gameObject);
         var key = SaveCipher.FromSettings(World.Services.Settings);
+        // A store that a manager before this one left to the worker is read back, not raced.
+        World.Background.WaitUntilIdle();
         try
         {
             // A folder under another key or out of reach is left exactly as it is.
@@ -92,41 +101,47 @@ public sealed class Data : Component
             World.Log.Error("the save files were never loaded, so they are not written");
             return;
         }
+        // The copy is taken now, between two changes of the records; a newer store of this
+        // manager replaces one that is still waiting.
+        var snapshot = Snapshot();
+        var key = cipher;
+        var log = World.Log;
+        var clock = World.Services.Clock;
+        World.Background.Post(this, () => Store(snapshot, key, log, clock));
+    }
+
+    /// <summary>The six lists as they are at this moment, in store order.</summary>
+    internal SaveSnapshot Snapshot() =>
+        new(Folder, [基础数据存储(), 属性数据存储(), 资质数据存储(), 技能数据存储(), 装备数据存储(), 挑战数据存储()]);
+
+    // Runs on the background worker.
+    private void Store(SaveSnapshot snapshot, SaveCipher key, GameLog log, IClock clock)
+    {
         try
         {
-            基础数据存储();
-            属性数据存储();
-            资质数据存储();
-            技能数据存储();
-            装备数据存储();
-            挑战数据存储();
+            snapshot.Store(key, log, clock);
             Fault = null;
         }
         catch (SaveStoreException e)
         {
             Fault = new SaveFault(SaveFault.NoAccess, $"{e.Message}; that file and the ones after it keep their previous content");
-            World.Log.Error(Fault.Message);
-        }
-        finally
-        {
-            // One flush makes every rename of the sequence durable.
-            DurableFile.FlushFolder(Folder);
+            log.Error(Fault.Message);
         }
     }
 
-    private void 基础数据读取() => list基础信息.AddRange(SaveFiles.基础数据.Load(Folder, 解密, 加密, World.Log));
-    private void 属性数据读取() => list属性.AddRange(SaveFiles.属性数据.Load(Folder, 解密, 加密, World.Log));
-    private void 资质数据读取() => list资质.AddRange(SaveFiles.资质数据.Load(Folder, 解密, 加密, World.Log));
-    private void 技能数据读取() => list技能.AddRange(SaveFiles.技能数据.Load(Folder, 解密, 加密, World.Log));
-    private void 装备数据读取() => list装备.AddRange(SaveFiles.装备数据.Load(Folder, 解密, 加密, World.Log));
-    private void 挑战数据读取() => list挑战.AddRange(SaveFiles.挑战数据.Load(Folder, 解密, 加密, World.Log));
+    private void 基础数据读取() => list基础信息.AddRange(SaveFiles.基础数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
+    private void 属性数据读取() => list属性.AddRange(SaveFiles.属性数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
+    private void 资质数据读取() => list资质.AddRange(SaveFiles.资质数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
+    private void 技能数据读取() => list技能.AddRange(SaveFiles.技能数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
+    private void 装备数据读取() => list装备.AddRange(SaveFiles.装备数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
+    private void 挑战数据读取() => list挑战.AddRange(SaveFiles.挑战数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
 
-    private void 基础数据存储() => SaveFiles.基础数据.Store(Folder, list基础信息, 加密, 解密, World.Log);
-    private void 属性数据存储() => SaveFiles.属性数据.Store(Folder, list属性, 加密, 解密, World.Log);
-    private void 资质数据存储() => SaveFiles.资质数据.Store(Folder, list资质, 加密, 解密, World.Log);
-    private void 技能数据存储() => SaveFiles.技能数据.Store(Folder, list技能, 加密, 解密, World.Log);
-    private void 装备数据存储() => SaveFiles.装备数据.Store(Folder, list装备, 加密, 解密, World.Log);
-    private void 挑战数据存储() => SaveFiles.挑战数据.Store(Folder, list挑战, 加密, 解密, World.Log);
+    private StoredList 基础数据存储() => SaveFiles.基础数据.Snapshot(Folder, list基础信息);
+    private StoredList 属性数据存储() => SaveFiles.属性数据.Snapshot(Folder, list属性);
+    private StoredList 资质数据存储() => SaveFiles.资质数据.Snapshot(Folder, list资质);
+    private StoredList 技能数据存储() => SaveFiles.技能数据.Snapshot(Folder, list技能);
+    private StoredList 装备数据存储() => SaveFiles.装备数据.Snapshot(Folder, list装备);
+    private StoredList 挑战数据存储() => SaveFiles.挑战数据.Snapshot(Folder, list挑战);
 
     private void 初始化冷笑话() => list冷笑话.AddRange(Jokes.冷笑话);
 

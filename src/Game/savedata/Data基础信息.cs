@@ -1,7 +1,7 @@
 namespace MoWang;
 
 /// <summary>Base information: name, gold, stars and the open ladder rung.</summary>
-public sealed class Data基础信息
+public sealed class Data基础信息 : ISavedRecord<Data基础信息>
 {
     private string? name;
     private int money;
@@ -41,4 +41,6 @@ public sealed class Data基础信息
         get => 当前关卡m;
         set => 当前关卡m = value;
     }
+
+    Data基础信息 ISavedRecord<Data基础信息>.Copy() => (Data基础信息)MemberwiseClone();
 }

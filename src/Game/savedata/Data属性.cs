@@ -1,7 +1,7 @@
 namespace MoWang;
 
 /// <summary>Hero attributes: experience, level, growth per level and combat power.</summary>
-public sealed class Data属性
+public sealed class Data属性 : ISavedRecord<Data属性>
 {
     private int 经验值m;
     private int 等级m;
@@ -57,4 +57,6 @@ public sealed class Data属性
         get => 战斗力m;
         set => 战斗力m = value;
     }
+
+    Data属性 ISavedRecord<Data属性>.Copy() => (Data属性)MemberwiseClone();
 }

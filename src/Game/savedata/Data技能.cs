@@ -1,7 +1,7 @@
 namespace MoWang;
 
 /// <summary>Skill levels, 1 to 100.</summary>
-public sealed class Data技能
+public sealed class Data技能 : ISavedRecord<Data技能>
 {
     private int 生命恢复m;
     private int 破血狂攻m;
@@ -33,4 +33,6 @@ public sealed class Data技能
         get => 嗜血连环m;
         set => 嗜血连环m = value;
     }
+
+    Data技能 ISavedRecord<Data技能>.Copy() => (Data技能)MemberwiseClone();
 }

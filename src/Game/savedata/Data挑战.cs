@@ -1,7 +1,7 @@
 namespace MoWang;
 
 /// <summary>One rung of the challenge ladder.</summary>
-public sealed class Data挑战
+public sealed class Data挑战 : ISavedRecord<Data挑战>
 {
     private string? 挑战者m;
     private string? 称号m;
@@ -33,4 +33,6 @@ public sealed class Data挑战
         get => 是否过关m;
         set => 是否过关m = value;
     }
+
+    Data挑战 ISavedRecord<Data挑战>.Copy() => (Data挑战)MemberwiseClone();
 }

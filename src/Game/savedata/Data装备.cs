@@ -1,7 +1,7 @@
 namespace MoWang;
 
 /// <summary>One equipment slot.</summary>
-public sealed class Data装备
+public sealed class Data装备 : ISavedRecord<Data装备>
 {
     private int 级别m;
     private int 品质m;
@@ -33,4 +33,6 @@ public sealed class Data装备
         get => 属性m;
         set => 属性m = value;
     }
+
+    Data装备 ISavedRecord<Data装备>.Copy() => (Data装备)MemberwiseClone();
 }

@@ -1,7 +1,7 @@
 namespace MoWang;
 
 /// <summary>Aptitude grades, 0 to 3.</summary>
-public sealed class Data资质
+public sealed class Data资质 : ISavedRecord<Data资质>
 {
     private int 生命资质m;
     private int 攻击资质m;
@@ -33,4 +33,6 @@ public sealed class Data资质
         get => 防御资质m;
         set => 防御资质m = value;
     }
+
+    Data资质 ISavedRecord<Data资质>.Copy() => (Data资质)MemberwiseClone();
 }

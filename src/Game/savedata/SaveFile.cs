@@ -10,7 +10,7 @@ namespace MoWang;
 /// unchanged file alone and never writes a list of the wrong size.
 /// </summary>
 internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newGame, Func<List<T>, IReadOnlyList<string>>? ranges = null)
-    where T : class, new()
+    where T : class, ISavedRecord<T>, new()
 {
     public string FileName => fileName;
 
@@ -24,24 +24,22 @@ internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newG
     /// and written back the same way (see <see cref="DurableFile.Read"/>).
     /// </summary>
     /// <exception cref="DataFolderException">the file may not be read; nothing was changed</exception>
-    public List<T> Load(string folder, Func<string, string> 解密, Func<string, string> 加密, GameLog log) =>
-        DurableFile.Read(PathIn(folder), Codec(解密, 加密), log);
+    public List<T> Load(string folder, Func<string, string> 解密, Func<string, string> 加密, GameLog log, IClock? clock = null) =>
+        DurableFile.Read(PathIn(folder), Codec(解密, 加密), log, clock);
 
-    /// <exception cref="SaveStoreException">the file could not be written; it keeps its previous content</exception>
-    public void Store(string folder, List<T> list, Func<string, string> 加密, Func<string, string> 解密, GameLog log)
+    /// <summary>
+    /// The list as it is to be stored, copied now, or, for a list of the wrong size, why its file
+    /// is left as it was. Writing the JSON, encrypting and writing the file come later, off the frame.
+    /// </summary>
+    public StoredList Snapshot(string folder, List<T> list)
     {
         string path = PathIn(folder);
         if (list.Count != count)
-            throw new SaveStoreException($"{path} is left as it was: its list holds {list.Count} records, not {count}");
-        try
-        {
-            // The store sequence flushes the folder once, after its last file.
-            DurableFile.Write(path, Bytes(list, 加密), text => Parse(解密(text)), log, flushFolder: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveStoreException($"could not store {path}: {e.Message}", e);
-        }
+            return new StoredList(path, null, $"{path} is left as it was: its list holds {list.Count} records, not {count}", text => Parse(text));
+        var copy = new T[list.Count];
+        for (int i = 0; i < copy.Length; i++)
+            copy[i] = list[i].Copy();
+        return new StoredList(path, () => SaveJson.Write(copy), null, text => Parse(text));
     }
 
     /// <summary>The records of a decrypted file; throws unless they are exactly the list's size.</summary>

@@ -30,20 +30,19 @@ public sealed class SaveFolder : IDisposable
     public void WritePlaintext(string file, string json) => File.WriteAllText(Of(file), Cipher.Encrypt(json));
 
     /// <summary>The records a save file holds, as text rows, read with the game's own format.</summary>
-    public string[] StoredRows(string file)
+    public string[] StoredRows(string file) => RowsIn(file, Plaintext(file));
+
+    /// <summary>The records a decrypted save file of that name holds, as text rows.</summary>
+    public static string[] RowsIn(string file, string plain) => file switch
     {
-        string plain = Plaintext(file);
-        return file switch
-        {
-            基础 => Rows(SaveFiles.基础数据.Parse(plain)),
-            属性 => Rows(SaveFiles.属性数据.Parse(plain)),
-            资质 => Rows(SaveFiles.资质数据.Parse(plain)),
-            技能 => Rows(SaveFiles.技能数据.Parse(plain)),
-            装备 => Rows(SaveFiles.装备数据.Parse(plain)),
-            挑战 => Rows(SaveFiles.挑战数据.Parse(plain)),
-            _ => throw new ArgumentException(file),
-        };
-    }
+        基础 => Rows(SaveFiles.基础数据.Parse(plain)),
+        属性 => Rows(SaveFiles.属性数据.Parse(plain)),
+        资质 => Rows(SaveFiles.资质数据.Parse(plain)),
+        技能 => Rows(SaveFiles.技能数据.Parse(plain)),
+        装备 => Rows(SaveFiles.装备数据.Parse(plain)),
+        挑战 => Rows(SaveFiles.挑战数据.Parse(plain)),
+        _ => throw new ArgumentException(file),
+    };
 
     /// <summary>Replaces one member of one record of a save file, re-encrypted, as an editor of saves would.</summary>
     public void Edit(string file, int record, string member, int value)

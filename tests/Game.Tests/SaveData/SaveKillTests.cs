@@ -3,19 +3,22 @@ using System.Diagnostics;
 namespace MoWang.Tests.SaveData;
 
 /// <summary>
-/// The built game storing over and over is killed at random moments; every save file must still
-/// hold a whole list afterwards, and so must every backup.
+/// The built game fighting and storing over and over is killed (SIGKILL) at a handful of random
+/// moments; every save file must still hold a whole list afterwards, and so must every backup.
+/// Every step of a store is stopped in turn, deterministically, by <see cref="SaveCrashTests"/>;
+/// this checks the same on the real process, its worker thread and its file system calls.
 /// </summary>
 public sealed class SaveKillTests
 {
-    private const int Workers = 8;
-    private const int KillsPerWorker = 25;
+    private const int Workers = 3;
+    private const int KillsPerWorker = 2;
 
     [Fact]
     public void A_game_killed_in_the_middle_of_storing_leaves_every_file_whole()
     {
         string script = Path.Combine(Path.GetTempPath(), $"mowang-store-loop-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(script, "frames 1\n" + string.Concat(Enumerable.Repeat("pause\n", 20000)));
+        // Fight a while, stop, store: most stores find the gold or the experience changed.
+        File.WriteAllText(script, "frames 1\n" + string.Concat(Enumerable.Repeat("key Space\nwait 10\nkey Space\npause\n", 200)));
         var folders = Enumerable.Range(0, Workers).Select(_ => new SaveFolder()).ToArray();
         try
         {
@@ -25,7 +28,8 @@ public sealed class SaveKillTests
                 var random = new Random(w);
                 for (int k = 0; k < KillsPerWorker; k++)
                 {
-                    KillWhileStoring(folders[w], script, random);
+                    if (KillWhileStoring(folders[w], script, random) is { } missed)
+                        failures.Add($"worker {w}, kill {k}: {missed}");
                     foreach (var problem in Problems(folders[w]))
                         failures.Add($"worker {w}, kill {k}: {problem}");
                 }
@@ -47,8 +51,8 @@ public sealed class SaveKillTests
         }
     }
 
-    // Starts the game, waits until it has replaced the first file at least once, then kills it a moment later.
-    private static void KillWhileStoring(SaveFolder folder, string script, Random random)
+    // Starts the game, waits until it has replaced the first file at least once, then kills it a few stores later at most.
+    private static string? KillWhileStoring(SaveFolder folder, string script, Random random)
     {
         string first = folder.Of(SaveFolder.基础);
         DateTime before = File.Exists(first) ? File.GetLastWriteTimeUtc(first) : DateTime.MinValue;
@@ -58,10 +62,12 @@ public sealed class SaveKillTests
         var clock = Stopwatch.StartNew();
         while (!p.HasExited && (!File.Exists(first) || File.GetLastWriteTimeUtc(first) == before) && clock.Elapsed < TimeSpan.FromSeconds(20))
             Thread.Sleep(1);
-        Thread.Sleep(random.Next(0, 25));
-        if (!p.HasExited)
-            p.Kill(entireProcessTree: true);
+        Thread.Sleep(random.Next(0, 150));
+        if (p.HasExited)
+            return $"the game ended by itself (exit code {p.ExitCode}) before it could be killed";
+        p.Kill(entireProcessTree: true);
         p.WaitForExit();
+        return null;
     }
 
     private static IEnumerable<string> Problems(SaveFolder folder)

@@ -1,0 +1,51 @@
+using System.Text;
+using Engine;
+
+namespace MoWang;
+
+/// <summary>
+/// One saved list as it is to be stored: the JSON text of the records copied on the main thread,
+/// or why its file is left as it was; <see cref="Parse"/> checks that a decrypted file holds a
+/// whole list.
+/// </summary>
+internal sealed record StoredList(string Path, Func<string>? Json, string? Refusal, Func<string, object> Parse);
+
+/// <summary>
+/// The six lists of one store, copied on the main thread in store order so the records can go
+/// on changing while the copy is encrypted and written on the worker. The files are written in
+/// order; the first that cannot be written ends the store, and it and the files after it keep
+/// their previous content.
+/// </summary>
+internal sealed class SaveSnapshot(string folder, IReadOnlyList<StoredList> lists)
+{
+    /// <summary>Writes the six files; <paramref name="observe"/> hears of every step of every durable write.</summary>
+    /// <exception cref="SaveStoreException">a file could not be written: it names the file and the reason</exception>
+    public void Store(SaveCipher cipher, GameLog log, IClock clock, Action<string, DurableStep>? observe = null)
+    {
+        try
+        {
+            foreach (var list in lists)
+                Write(list, cipher, log, clock, observe);
+        }
+        finally
+        {
+            // One flush makes every rename of the store durable.
+            DurableFile.FlushFolder(folder, observe);
+        }
+    }
+
+    private static void Write(StoredList list, SaveCipher cipher, GameLog log, IClock clock, Action<string, DurableStep>? observe)
+    {
+        if (list.Json is null)
+            throw new SaveStoreException(list.Refusal!);
+        try
+        {
+            byte[] bytes = Encoding.ASCII.GetBytes(cipher.Encrypt(list.Json()));
+            DurableFile.Write(list.Path, bytes, text => list.Parse(cipher.Decrypt(text)), log, flushFolder: false, clock, observe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException($"could not store {list.Path}: {e.Message}", e);
+        }
+    }
+}
