@@ -32,7 +32,7 @@ internal static class Program
             settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
             // A missing or malformed save key stops the game here, before any save file is touched.
             cipher = SaveCipher.FromSettings(settings);
-            _ = Engine.Sdk.PlatformSettings.Load(settings); // the platform and advert values, each of its form; the token is never shown
+            _ = Platform.Local.PlatformSettings.Load(settings); // the platform and advert values, each of its form; the token is never shown
         }
         catch (Exception e) when (e is ScriptException or SettingsException)
         {

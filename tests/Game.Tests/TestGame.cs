@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Local;
 
 namespace MoWang.Tests;
 
@@ -27,12 +28,12 @@ public sealed class TestGame : IDisposable
     public static readonly Settings DefaultSettings = new(new Dictionary<string, string>
     {
         ["SaveKey"] = "20240618730429158367104925836147",
-        [Engine.Sdk.PlatformSettings.ClientIdKey] = "kdt2ciq4cqda57a3jw",
-        [Engine.Sdk.PlatformSettings.ClientTokenKey] = "UAYwNEwyXca0fcV6a8k10vxylswhFF8b74KMgpKn",
-        [Engine.Sdk.PlatformSettings.ServerUrlKey] = "https://api.mowang.localhost",
-        [Engine.Sdk.PlatformSettings.RewardAdCodeIdKey] = "124066122",
-        [Engine.Sdk.PlatformSettings.InterstitialAdCodeIdKey] = "202314678",
-        [Engine.Sdk.PlatformSettings.HolidaysKey] = "2026-10-01",
+        [PlatformSettings.ClientIdKey] = "kdt2ciq4cqda57a3jw",
+        [PlatformSettings.ClientTokenKey] = "UAYwNEwyXca0fcV6a8k10vxylswhFF8b74KMgpKn",
+        [PlatformSettings.ServerUrlKey] = "https://api.mowang.localhost",
+        [PlatformSettings.RewardAdCodeIdKey] = "124066122",
+        [PlatformSettings.InterstitialAdCodeIdKey] = "202314678",
+        [PlatformSettings.HolidaysKey] = "2026-10-01",
     });
 
     public string Folder { get; }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine.Sdk;
+using Platform.Local;
 
 namespace MoWang;
 

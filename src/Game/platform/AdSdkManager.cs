@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.Sdk;
+using Platform.Local;
 
 namespace MoWang;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine;
-using Engine.Sdk;
+using Platform.Local;
 using Engine.UI;
 
 namespace MoWang;

@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Sdk;
+using Platform.Local;
 using MoWang.Tests.Frontend;
 
 namespace MoWang.Tests.Platform;

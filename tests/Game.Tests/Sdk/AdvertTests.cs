@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Sdk;
+using Platform.Local;
 
 namespace MoWang.Tests.Sdk;
 

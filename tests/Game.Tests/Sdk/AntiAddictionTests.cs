@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Engine.Sdk;
+using Platform.Local;
 
 namespace MoWang.Tests.Sdk;
 

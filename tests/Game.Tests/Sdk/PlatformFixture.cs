@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Sdk;
+using Platform.Local;
 using Engine.UI;
 
 namespace MoWang.Tests.Sdk;

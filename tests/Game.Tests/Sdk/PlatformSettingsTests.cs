@@ -1,7 +1,7 @@
 using System.Reflection;
 using Engine;
 using Engine.Desktop;
-using Engine.Sdk;
+using Platform.Local;
 
 namespace MoWang.Tests.Sdk;
 

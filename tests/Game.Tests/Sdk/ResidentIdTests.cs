@@ -1,4 +1,4 @@
-using Engine.Sdk;
+using Platform.Local;
 
 namespace MoWang.Tests.Sdk;
 

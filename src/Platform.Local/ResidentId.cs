@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>What a check of a resident identity number found.</summary>
 public enum ResidentIdCheck

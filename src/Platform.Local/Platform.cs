@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>Where the platform account lives. The anti-addiction rules apply in mainland China.</summary>
 public enum PlatformRegion

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The platform's own object on the overlay, kept across scene loads: its timed routines carry

@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>
 /// The platform's anti-addiction kit: real-name check, play-time limits for minors, and its own

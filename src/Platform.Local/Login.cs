@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The platform's login module. Its requests complete on the main thread, a frame or more after

@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>
 /// When minors may play: from 20:00 to 21:00 on Fridays, Saturdays, Sundays and the statutory

@@ -2,8 +2,9 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>The age band the real-name check found; the identity number itself is never kept.</summary>
 public enum AgeBand

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The look of the platform's own screens: light cards with dark text and blue buttons, so the

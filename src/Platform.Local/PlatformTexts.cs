@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>Every text the platform's own screens show the player, in one place.</summary>
 public static class PlatformTexts

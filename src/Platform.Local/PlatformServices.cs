@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The platform SDKs of one running game: the bootstrap, the login module, the anti-addiction

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// Runs callbacks off the main thread, one at a time and in the order they were posted, the way

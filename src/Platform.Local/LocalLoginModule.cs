@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The desktop login module: accounts of this computer (<see cref="AccountStore"/>), signed in

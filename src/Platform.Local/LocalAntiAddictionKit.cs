@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>
 /// The desktop anti-addiction kit. The real-name check runs once per account: only its result

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The platform's login screen: account name, password (shown as dots), confirm and cancel, and
@@ -104,7 +105,7 @@ internal sealed class LoginScreen : OverlayScreen
 
     protected override void OnEscape() => CancelPressed();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!busy && World.Input.WasPressed(Key.Enter) && ReferenceEquals(World.Panels.Top, gameObject))
             Confirm();
@@ -126,7 +127,7 @@ internal sealed class LoginScreen : OverlayScreen
     {
         public InputField Field = null!;
 
-        protected internal override void Draw(IRenderer r)
+        protected override void Draw(IRenderer r)
         {
             var rect = gameObject.WorldRect;
             float s = gameObject.WorldScale;

@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>
 /// A modal screen of the platform on the world's overlay (login, real-name check, notices,
@@ -25,7 +27,7 @@ internal abstract class OverlayScreen : Component
         World.Destroy(gameObject);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // Hidden while still marked shown: the object is being destroyed (a shutdown), not dismissed.
         if (closing || gameObject.ActiveSelf)

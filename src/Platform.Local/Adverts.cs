@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>
 /// The advert network: rewarded videos and full-screen interstitials. Load callbacks arrive on

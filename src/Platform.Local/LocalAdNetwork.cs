@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>
 /// The desktop advert network: house adverts of the game's own art. A load completes

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// The platform and advert values of the settings file, each checked for its form. A bad value

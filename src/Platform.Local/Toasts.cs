@@ -1,6 +1,7 @@
+using Engine;
 using Engine.UI;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// A short line of text shown above the game for a moment, taking no presses. A new toast

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>
 /// A password kept as a salted PBKDF2-HMAC-SHA256 hash. Checking takes about a quarter of a

@@ -1,6 +1,7 @@
+using Engine;
 using Engine.UI;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>The kit's real-name dialog: name and identity number, submit and close. Escape closes it.</summary>
 internal sealed class RealNameDialog : OverlayScreen
@@ -47,7 +48,7 @@ internal sealed class RealNameDialog : OverlayScreen
 
     protected override void OnEscape() => CloseDialog();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (World.Input.WasPressed(Key.Enter) && ReferenceEquals(World.Panels.Top, gameObject))
             Submit();

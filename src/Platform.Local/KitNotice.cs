@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>The kit's notice: why the player cannot play now, with "understood" and, if the game asked for it, "switch account".</summary>
 internal sealed class KitNotice : OverlayScreen
@@ -17,7 +19,7 @@ internal sealed class KitNotice : OverlayScreen
         var notice = root.AddComponent<KitNotice>();
         notice.onSwitch = onSwitch;
         OverlayKit.Text(w, "kitNoticeTitle", card, new RectF(0, 36, 600, 56), PlatformTexts.NoticeTitle, 40, OverlayKit.Ink);
-        var body = OverlayKit.Text(w, TextName, card, new RectF(50, 110, 500, 220), text, 28, OverlayKit.Ink, UI.TextAlign.Left);
+        var body = OverlayKit.Text(w, TextName, card, new RectF(50, 110, 500, 220), text, 28, OverlayKit.Ink, Engine.UI.TextAlign.Left);
         body.Wrap = true;
         if (onSwitch is null)
         {

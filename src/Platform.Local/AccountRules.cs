@@ -1,6 +1,7 @@
 using System.Globalization;
+using Engine;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>What an account name and a password must look like.</summary>
 internal static class AccountRules

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Engine;
 using Engine.UI;
 
-namespace Engine.Sdk;
+namespace Platform.Local;
 
 /// <summary>The game's own pictures that house adverts animate, and the line shown under them.</summary>
 public sealed class HouseAdvertArt(IReadOnlyList<Picture> frames, string caption)
@@ -118,7 +119,7 @@ internal sealed class HouseAdScreen : OverlayScreen
         return label;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (paused || complete)
             return;
@@ -131,7 +132,7 @@ internal sealed class HouseAdScreen : OverlayScreen
         Refresh();
     }
 
-    protected internal override void OnApplicationPause(bool pausedNow) => paused = pausedNow;
+    protected override void OnApplicationPause(bool pausedNow) => paused = pausedNow;
 
     private bool CanSkip => !complete && playback.SkipAfter is { } after && elapsed >= after;
 
@@ -180,7 +181,7 @@ internal sealed class HouseAdScreen : OverlayScreen
             Skip();
     }
 
-    protected internal override void Draw(IRenderer r)
+    protected override void Draw(IRenderer r)
     {
         float t = elapsed;
         // A slowly shifting colour field fills the slot, under the pictures or in place of them.

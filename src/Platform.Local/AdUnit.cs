@@ -1,4 +1,6 @@
-namespace Engine.Sdk;
+using Engine;
+
+namespace Platform.Local;
 
 /// <summary>One advert request's settings, made with <see cref="AdUnitBuilder"/>.</summary>
 public sealed class AdUnit
