@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Local;
 
 namespace MoWang;
 
@@ -11,10 +12,15 @@ internal static class GameBoot
     public static EngineServices Services(DataFolder folder, Settings settings, IRandomSource random, IAudioBackend audio, GameLog log, IClock clock, bool dev, PictureLibrary? pictures = null) =>
         new(log, new PreferenceStore(Path.Combine(folder.Path, PreferencesFile), log), random, pictures ?? GamePictures.Create(), audio, clock, folder, settings, dev);
 
-    public static World CreateWorld(EngineServices services)
+    /// <summary>The world with the game's scenes and the platform stand-ins, on platform settings read once at start-up.</summary>
+    public static World CreateWorld(EngineServices services, PlatformSettings platform)
     {
         var world = new World(services);
+        PlatformStandIns.Install(world, platform);
         Scenes.Register(world);
         return world;
     }
+
+    /// <summary>The world on the platform values of the services' own settings; throws <see cref="SettingsException"/> naming a bad one.</summary>
+    public static World CreateWorld(EngineServices services) => CreateWorld(services, PlatformSettings.Load(services.Settings));
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Platform.Local;
 
 namespace MoWang;
 
@@ -21,6 +22,7 @@ internal static class Program
         IReadOnlyList<ScriptCommand>? script = null;
         Settings settings;
         SaveCipher cipher;
+        PlatformSettings platform;
         try
         {
             if (options.Script is not null)
@@ -32,7 +34,8 @@ internal static class Program
             settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
             // A missing or malformed save key stops the game here, before any save file is touched.
             cipher = SaveCipher.FromSettings(settings);
-            _ = Platform.Local.PlatformSettings.Load(settings); // the platform and advert values, each of its form; the token is never shown
+            // The platform and advert values, each of its form, read once for the whole run; the token is never shown.
+            platform = PlatformSettings.Load(settings);
         }
         catch (Exception e) when (e is ScriptException or SettingsException)
         {
@@ -56,8 +59,8 @@ internal static class Program
                 return Fail(fault.Message, fault.ExitCode);
 
             int exit = options.Headless
-                ? HeadlessRun.Run(options, settings, folder, script)
-                : DesktopRun.Run(options, settings, folder, script);
+                ? HeadlessRun.Run(options, settings, platform, folder, script)
+                : DesktopRun.Run(options, settings, platform, folder, script);
             // A save manager that could not load, or whose last store failed, says so at the end.
             if (Data.data?.Fault is { } lost)
                 return Fail(lost.Message, exit == 0 ? lost.ExitCode : exit);

@@ -8,7 +8,7 @@ namespace Platform.Local;
 /// one advert of each format waits loaded at a time. It starts when the native start-up class
 /// <see cref="StartupClass"/> is made and its "init_ad" called.
 /// </summary>
-internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRunner> runner, Func<HouseAdvertArt?> art) : IAdNetwork
+internal sealed class LocalAdNetwork(World world, PlatformSettings settings, Toasts toasts, Func<PlatformRunner> runner, Func<HouseAdvertArt?> art) : IAdNetwork
 {
     public const string StartupClass = "desktop.ads.AdStartup";
     public const string InitMethod = "init_ad";
@@ -19,7 +19,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
     private const string NetworkName = "house";
 
     private readonly CallbackWorker worker = new(world.Log);
-    private PlatformSettings? settings;
+    private bool started;
     private RewardVideoAd? loadedReward;
     private InterstitialFullAd? loadedInterstitial;
     private HouseAdScreen? showing;
@@ -27,7 +27,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
     /// <summary>The native start-up object: "init_ad" starts the network.</summary>
     public INativeObject MakeStartup() => new Startup(this);
 
-    public bool IsRewardVideoReady => settings is not null;
+    public bool IsRewardVideoReady => started;
 
     public bool IsInterstitialFullAdReady => loadedInterstitial is not null && !IsShowing;
 
@@ -37,7 +37,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
     {
         ArgumentNullException.ThrowIfNull(unit);
         ArgumentNullException.ThrowIfNull(listener);
-        Load(unit, settings?.RewardAdCodeId, listener.OnError, () =>
+        Load(unit, settings.RewardAdCodeId, listener.OnError, () =>
         {
             var ad = new RewardVideoAd(unit);
             loadedReward = ad;
@@ -50,7 +50,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
     {
         ArgumentNullException.ThrowIfNull(unit);
         ArgumentNullException.ThrowIfNull(callback);
-        Load(unit, settings?.InterstitialAdCodeId, callback.OnError, () =>
+        Load(unit, settings.InterstitialAdCodeId, callback.OnError, () =>
         {
             var ad = new InterstitialFullAd(unit);
             loadedInterstitial = ad;
@@ -60,9 +60,9 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
     }
 
     // Load callbacks come from the main thread, never from inside the call that asked.
-    private void Load(AdUnit unit, string? slot, Action<int, string> onError, Action loaded)
+    private void Load(AdUnit unit, string slot, Action<int, string> onError, Action loaded)
     {
-        if (settings is null)
+        if (!started)
         {
             runner().After(0, () => Guard(() => onError(AdErrorCodes.NotInitialised, "the advert network has not been started")));
             return;
@@ -157,7 +157,7 @@ internal sealed class LocalAdNetwork(World world, Toasts toasts, Func<PlatformRu
 
     private void Start()
     {
-        settings = PlatformSettings.Load(world.Services.Settings);
+        started = true;
         world.Log.Info("adverts: the advert network is ready");
     }
 

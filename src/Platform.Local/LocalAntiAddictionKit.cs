@@ -8,12 +8,11 @@ namespace Platform.Local;
 /// China minors are admitted only within <see cref="MinorPlayTime"/>, and once in the game the
 /// kit checks the clock every second and stops them when their hour ends (or the clock leaves it).
 /// </summary>
-internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform, AccountStore store, Toasts toasts, Func<PlatformRunner> runner) : IAntiAddictionKit
+internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform, AccountStore store, Toasts toasts, MinorPlayTime playTime, Func<PlatformRunner> runner) : IAntiAddictionKit
 {
     private AntiAddictionConfig? config;
     private Action<AntiAddictionMessage>? onMessage;
     private Action<string>? onException;
-    private MinorPlayTime? playTime;
     private RealNameDialog? dialog;
     private KitNotice? notice;
     private Account? admitted;
@@ -27,7 +26,6 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
         ArgumentNullException.ThrowIfNull(onException);
         if (config.GameId != platform.Require().ClientId)
             throw new ArgumentException("the kit's game identifier must be the client ID the platform was started with", nameof(config));
-        playTime = new MinorPlayTime(PlatformSettings.Load(world.Services.Settings).Holidays);
         this.config = config;
         this.onMessage = onMessage;
         this.onException = onException;
@@ -82,7 +80,7 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
         {
             Admit(account, minor: false);
         }
-        else if (playTime!.Allows(world.Services.Clock.Now))
+        else if (playTime.Allows(world.Services.Clock.Now))
         {
             Admit(account, minor: true);
             toasts.Show(PlatformTexts.MinorToday);
@@ -107,7 +105,7 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
             watching = false;
             return false;
         }
-        if (playTime!.Allows(world.Services.Clock.Now))
+        if (playTime.Allows(world.Services.Clock.Now))
             return true;
         watching = false;
         world.Log.Info("anti-addiction: a minor's play time has ended");

@@ -10,4 +10,8 @@ public sealed record EngineServices(
     IClock Clock,
     DataFolder DataFolder,
     Settings Settings,
-    bool DeveloperMode = false);
+    bool DeveloperMode = false)
+{
+    /// <summary>The further services, by type, that libraries and the game add at start-up.</summary>
+    public ServiceRegistry Registry { get; } = new();
+}

@@ -25,7 +25,7 @@ public sealed partial class AdSdkManager : Component
     private string fullId = "";
     public InterstitalFullAdExample interstitalFullAd = new();
 
-    private IAdNetwork Ads => PlatformServices.Of(World).Ads;
+    private IAdNetwork Ads => World.Services.Registry.Get<IAdNetwork>();
 
     protected override void Awake()
     {
@@ -38,14 +38,14 @@ public sealed partial class AdSdkManager : Component
         Instance = this;
         gameObject.KeepAcrossLoads = true;
         // The component has no world before it wakes, so the configured code is taken here.
-        fullId = PlatformSettings.Load(World.Services.Settings).InterstitialAdCodeId;
+        fullId = World.Services.Registry.Get<PlatformSettings>().InterstitialAdCodeId;
     }
 
     protected override void Start()
     {
         if (Instance != this)
             return;
-        PlatformServices.Of(World).NativeBridge.Create(PlatformServices.AdStartupClass).Call("init_ad");
+        World.Services.Registry.Get<INativeBridge>().Create(PlatformStandIns.AdStartupClass).Call("init_ad");
         StartCoroutine(LoadAdSdk());
     }
 
@@ -58,7 +58,7 @@ public sealed partial class AdSdkManager : Component
         interstitalFullAd.LoadInterstitalFullAd(fullId);
     }
 
-    public void LoadExpressRewardAdH() => LoadRewardAd(PlatformSettings.Load(World.Services.Settings).RewardAdCodeId, true);
+    public void LoadExpressRewardAdH() => LoadRewardAd(World.Services.Registry.Get<PlatformSettings>().RewardAdCodeId, true);
 
     public void LoadRewardAd(string unitID, bool getExpress)
     {

@@ -1,6 +1,6 @@
 using Engine;
-using Platform.Local;
 using Engine.UI;
+using Platform.Local;
 
 namespace MoWang;
 
@@ -23,12 +23,13 @@ public sealed class Button登录 : Component
 
     public async Task PlatformLogin()
     {
-        var platform = PlatformServices.Of(World);
+        var platform = World.Services.Registry;
         try
         {
-            await platform.Login.LoginAsync();
-            var profile = await platform.Login.FetchProfileAsync();
-            platform.AntiAddiction.Startup(true, LoginController.UnionIdOf(profile));
+            var login = platform.Get<ILoginModule>();
+            await login.LoginAsync();
+            var profile = await login.FetchProfileAsync();
+            platform.Get<IAntiAddictionKit>().Startup(true, LoginController.UnionIdOf(profile));
         }
         catch (LoginException e)
         {

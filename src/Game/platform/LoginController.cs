@@ -17,13 +17,14 @@ public sealed class LoginController : Component
     public GameObject gameStarGo = null!;
     public string clientID = "";
 
-    private PlatformServices Platform => PlatformServices.Of(World);
+    private ILoginModule Login => World.Services.Registry.Get<ILoginModule>();
+    private IAntiAddictionKit Kit => World.Services.Registry.Get<IAntiAddictionKit>();
 
     protected override void Awake()
     {
-        clientID = PlatformSettings.Load(World.Services.Settings).ClientId;
+        clientID = World.Services.Registry.Get<PlatformSettings>().ClientId;
         InitPlatformSdk();
-        Platform.Login.Initialize(clientID);
+        Login.Initialize(clientID);
         Init防沉迷();
     }
 
@@ -31,14 +32,14 @@ public sealed class LoginController : Component
 
     public void InitPlatformSdk()
     {
-        var settings = PlatformSettings.Load(World.Services.Settings);
-        Platform.Bootstrap.Initialize(new PlatformConfig(clientID, settings.ClientToken, settings.ServerUrl, PlatformRegion.MainlandChina));
+        var settings = World.Services.Registry.Get<PlatformSettings>();
+        World.Services.Registry.Get<IPlatformBootstrap>().Initialize(new PlatformConfig(clientID, settings.ClientToken, settings.ServerUrl, PlatformRegion.MainlandChina));
     }
 
     public void Init防沉迷()
     {
         var config = new AntiAddictionConfig { GameId = clientID, UseTimeLimit = true, UsePaymentLimit = true, ShowSwitchAccount = false };
-        Platform.AntiAddiction.Initialize(config, On防沉迷消息, On防沉迷异常);
+        Kit.Initialize(config, On防沉迷消息, On防沉迷异常);
     }
 
     /// <summary>The start-up check: a remembered sign-in shows the way in at once, then the kit decides.</summary>
@@ -46,10 +47,10 @@ public sealed class LoginController : Component
     {
         try
         {
-            await Platform.Login.GetCurrentAccessTokenAsync();
+            await Login.GetCurrentAccessTokenAsync();
             RefreshUI(false, true);
-            var profile = await Platform.Login.FetchProfileAsync();
-            Platform.AntiAddiction.Startup(true, UnionIdOf(profile));
+            var profile = await Login.FetchProfileAsync();
+            Kit.Startup(true, UnionIdOf(profile));
         }
         catch (Exception e)
         {
@@ -82,7 +83,7 @@ public sealed class LoginController : Component
         switch (message.code)
         {
             case AntiAddictionCodes.Admitted:
-                Platform.AntiAddiction.EnterGame();
+                Kit.EnterGame();
                 RefreshUI(false, true);
                 break;
             case AntiAddictionCodes.Stopped:

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
-using Platform.Local;
 using Engine.UI;
+using Platform.Local;
 
 namespace MoWang;
 
@@ -36,7 +36,7 @@ internal static class AdvertLayout
         screen.Node(nameof(广告Manager)).AddComponent<广告Manager>();
         // A root of its own: only roots can stay when the next scene is loaded.
         Ui.TopLevel(w, nameof(AdSdkManager)).Root.AddComponent<AdSdkManager>().groC = controller;
-        PlatformServices.Of(w).HouseAdverts = new HouseAdvertArt(new PictureList(w.Pictures, AdvertArt), AdvertCaption);
+        w.Services.Registry.Set(new HouseAdvertArt(new PictureList(w.Pictures, AdvertArt), AdvertCaption));
 
         var card = BuildCard(w, controller);
         var open = screen.Button("button广告", new RectF(18, Layout.Hud.Bottom + 16, 92, 104), "广告", IconButton);

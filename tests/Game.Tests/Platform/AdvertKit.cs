@@ -1,6 +1,6 @@
 using Engine;
-using Platform.Local;
 using MoWang.Tests.Frontend;
+using Platform.Local;
 
 namespace MoWang.Tests.Platform;
 

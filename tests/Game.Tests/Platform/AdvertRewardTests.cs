@@ -1,7 +1,7 @@
 using Engine;
-using Platform.Local;
 using MoWang.Tests.Battle;
 using MoWang.Tests.Frontend;
+using Platform.Local;
 
 namespace MoWang.Tests.Platform;
 
@@ -258,7 +258,7 @@ public sealed class AdvertRewardTests
         RelayAds? relay = null;
         using var game = AdvertKit.Start(AdvertKit.SwitchedOn, beforeScene: w =>
         {
-            var platform = PlatformServices.Of(w);
+            var platform = new Sdk.PlatformParts(w.Services.Registry);
             platform.Ads = relay = new RelayAds(platform.Ads, () => Data.data!.list基础信息[0].Star) { MainThread = Environment.CurrentManagedThreadId };
         });
         int stars = game.Stars();

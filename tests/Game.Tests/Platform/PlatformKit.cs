@@ -1,6 +1,6 @@
 using Engine;
-using Platform.Local;
 using MoWang.Tests.Sdk;
+using Platform.Local;
 
 namespace MoWang.Tests.Platform;
 
@@ -162,7 +162,7 @@ internal sealed class Gate : IDisposable
         var clock = new FixedClock(now ?? Noon);
         var game = TestGame.Start(folder: folder, scene: scene, clock: clock, settings: settings, firstFrame: firstFrame, beforeScene: w =>
         {
-            var platform = PlatformServices.Of(w);
+            var platform = new Sdk.PlatformParts(w.Services.Registry);
             platform.Login = login = new RelayLogin(platform.Login);
             platform.AntiAddiction = kit = new RelayKit(platform.AntiAddiction);
             beforeScene?.Invoke(w);

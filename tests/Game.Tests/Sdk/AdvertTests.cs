@@ -68,7 +68,7 @@ public sealed class AdvertTests
 
     private static IAdNetwork Started(PlatformFixture fx)
     {
-        fx.Platform.NativeBridge.Create(PlatformServices.AdStartupClass).Call("init_ad");
+        fx.Platform.NativeBridge.Create(PlatformStandIns.AdStartupClass).Call("init_ad");
         return fx.Platform.Ads;
     }
 
@@ -254,7 +254,7 @@ public sealed class AdvertTests
         using var fx = new PlatformFixture(Noon);
         var bridge = fx.Platform.NativeBridge;
         Assert.Throws<ArgumentException>(() => bridge.Create("com.example.Other"));
-        var startup = bridge.Create(PlatformServices.AdStartupClass);
+        var startup = bridge.Create(PlatformStandIns.AdStartupClass);
         Assert.Throws<ArgumentException>(() => startup.Call("init_ads"));
         Assert.Null(startup.Call("init_ad"));
         Assert.True(fx.Platform.Ads.IsRewardVideoReady);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Platform.Local;
 using Engine.UI;
+using Platform.Local;
 
 namespace MoWang.Tests.Sdk;
 
@@ -32,10 +32,11 @@ internal sealed class PlatformFixture : IDisposable
         var services = new EngineServices(Log, new PreferenceStore(null, Log), new SeededRandom(1), new PictureLibrary(),
             new RecordingAudioBackend(), Clock, new DataFolder(Folder), new Settings(Values(adLoadErrors)));
         World = new World(services);
+        PlatformStandIns.Install(World, PlatformSettings.Load(services.Settings));
         World.RegisterScene("test", Build);
         World.LoadSceneNow("test");
         Host = new HeadlessHost(World) { Renderer = Texts = new VisibleTexts(World) };
-        Platform = PlatformServices.Of(World);
+        Platform = new PlatformParts(World.Services.Registry);
         Platform.Bootstrap.Initialize(new PlatformConfig(ClientId, ClientToken, ServerUrl, region));
         Platform.Login.Initialize(ClientId);
         Platform.AntiAddiction.Initialize(new AntiAddictionConfig { GameId = ClientId, UseTimeLimit = true, UsePaymentLimit = true, ShowSwitchAccount = showSwitchAccount },
@@ -61,7 +62,7 @@ internal sealed class PlatformFixture : IDisposable
     public World World { get; }
     public HeadlessHost Host { get; }
     public VisibleTexts Texts { get; }
-    public PlatformServices Platform { get; }
+    public PlatformParts Platform { get; }
 
     /// <summary>The kit's verdicts in order, each with whether it came on the main thread.</summary>
     public List<(int Code, bool OnMainThread)> Verdicts { get; } = [];
@@ -156,6 +157,16 @@ internal sealed class PlatformFixture : IDisposable
         if (ownsFolder)
             Directory.Delete(Folder, recursive: true);
     }
+}
+
+/// <summary>A world's platform services as the game finds them, by their interfaces; setting one puts a double in its place.</summary>
+internal sealed class PlatformParts(ServiceRegistry registry)
+{
+    public IPlatformBootstrap Bootstrap { get => registry.Get<IPlatformBootstrap>(); set => registry.Set(value); }
+    public ILoginModule Login { get => registry.Get<ILoginModule>(); set => registry.Set(value); }
+    public IAntiAddictionKit AntiAddiction { get => registry.Get<IAntiAddictionKit>(); set => registry.Set(value); }
+    public INativeBridge NativeBridge { get => registry.Get<INativeBridge>(); set => registry.Set(value); }
+    public IAdNetwork Ads { get => registry.Get<IAdNetwork>(); set => registry.Set(value); }
 }
 
 /// <summary>Remembers every text drawn in a colour that can be seen, with its frame, in drawing order.</summary>
