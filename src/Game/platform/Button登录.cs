@@ -36,9 +36,11 @@ public sealed class Button登录 : Component
             World.Log.Info(e.ToString());
             loginController.RefreshUI(true, false);
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // Anything else leaves the screen as it is; the player can tap again.
+            // Anything else leaves the screen as it is; the player can tap again. The log names the
+            // fault but not its message, which an SDK may fill with a token or what the player typed.
+            World.Log.Error($"platform: the sign-in stopped on {e.GetType().Name}; the login button can be tapped again");
         }
     }
 }

@@ -225,6 +225,30 @@ public sealed class LoginGateTests
     }
 
     [Fact]
+    public void A_tap_whose_sign_in_stops_on_a_fault_of_the_platform_logs_one_line_naming_it_without_its_message_and_the_next_tap_goes_in()
+    {
+        using var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
+        gate.Settle();
+        // An SDK's message can quote anything it holds, the app's client token included.
+        gate.Login.ProfileFault = new InvalidOperationException($"the server refused client token {Sdk.PlatformFixture.ClientToken}");
+        int before = gate.Game.Log.Lines.Count;
+
+        gate.SignIn();
+        gate.Settle();
+
+        Assert.Equal((true, false), gate.Screen);
+        Assert.Empty(gate.Kit.Startups);
+        var added = gate.Game.Log.Lines.Skip(before).ToList();
+        Assert.Single(added, l => l.Contains(nameof(InvalidOperationException), StringComparison.Ordinal));
+        Assert.DoesNotContain(gate.Game.Log.Lines, l => l.Contains(Sdk.PlatformFixture.ClientToken, StringComparison.Ordinal) || l.Contains(Accounts.Password, StringComparison.Ordinal));
+
+        gate.Login.ProfileFault = null;
+        gate.SignIn();
+        gate.Settle();
+        Assert.Equal((false, true), gate.Screen);
+    }
+
+    [Fact]
     public void A_damaged_account_file_is_kept_aside_and_the_player_signs_up_afresh_from_the_login_object()
     {
         string folder = Folder(Accounts.SignedInAdult);

@@ -113,6 +113,9 @@ internal sealed class RelayLogin(ILoginModule real) : ILoginModule
     /// <summary>When set, every profile request that succeeds answers this instead.</summary>
     public Profile? ProfileInstead { get; set; }
 
+    /// <summary>When set, every profile request fails with this, as an SDK's own fault would.</summary>
+    public Exception? ProfileFault { get; set; }
+
     public void Initialize(string clientId)
     {
         ClientId = clientId;
@@ -131,6 +134,8 @@ internal sealed class RelayLogin(ILoginModule real) : ILoginModule
     public async Task<Profile> FetchProfileAsync()
     {
         var profile = await real.FetchProfileAsync();
+        if (ProfileFault is { } fault)
+            throw fault;
         return ProfileInstead ?? profile;
     }
 }
