@@ -127,13 +127,17 @@ internal sealed class LoginScreen : OverlayScreen
     {
         public InputField Field = null!;
 
+        // The dots are made again only when the password's length changes, not for every frame drawn.
+        private string dots = "";
+
         protected override void Draw(IRenderer r)
         {
             var rect = gameObject.WorldRect;
             float s = gameObject.WorldScale;
             float size = Field.FontSize * s;
             var at = new Vector2(rect.X + 14 * s, rect.Y + (rect.Height - size) / 2);
-            string dots = new('●', Field.Text.Length);
+            if (dots.Length != Field.Text.Length)
+                dots = new string('●', Field.Text.Length);
             r.PushClip(rect.Inset(4));
             if (dots.Length > 0)
                 r.DrawText(dots, at, size, OverlayKit.Ink);

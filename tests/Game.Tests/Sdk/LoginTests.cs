@@ -109,6 +109,25 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public void The_password_dots_are_made_once_for_each_length_and_not_again_for_every_frame_drawn()
+    {
+        using var fx = new PlatformFixture(Noon);
+        _ = fx.Platform.Login.LoginAsync();
+        fx.Host.Frame();
+        fx.Type("loginPassword", "hunter2");
+        string Dots() => Assert.Single(fx.Texts.LastFrame, t => t.StartsWith('●'));
+
+        string first = Dots();
+        fx.Host.Frames(3);
+        Assert.Same(first, Dots());
+
+        fx.Host.Type("2");
+        Assert.Equal("●●●●●●●●", Dots());
+        fx.Host.Press(Key.Backspace);
+        Assert.Equal(first, Dots());
+    }
+
+    [Fact]
     public void Requests_made_while_the_screen_is_up_wait_for_the_same_sign_in()
     {
         using var fx = new PlatformFixture(Noon);
