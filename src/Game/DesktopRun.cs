@@ -22,7 +22,7 @@ internal static class DesktopRun
         var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
-        var world = GameBoot.CreateWorld(services, platform);
+        var world = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
         using var signals = new ShutdownSignals(world);
         var host = new DesktopHost(world, new DesktopHostOptions
         {

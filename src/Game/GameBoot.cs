@@ -13,10 +13,12 @@ internal static class GameBoot
         new(log, new PreferenceStore(Path.Combine(folder.Path, PreferencesFile), log), random, pictures ?? GamePictures.Create(), audio, clock, folder, settings, dev);
 
     /// <summary>The world with the game's scenes and the platform stand-ins, on platform settings read once at start-up.</summary>
-    public static World CreateWorld(EngineServices services, PlatformSettings platform)
+    public static World CreateWorld(EngineServices services, PlatformSettings platform, bool skipSignIn = false)
     {
         var world = new World(services);
         PlatformStandIns.Install(world, platform);
+        if (skipSignIn)
+            world.Services.Registry.Set(new SignInSkipped());
         Scenes.Register(world);
         return world;
     }

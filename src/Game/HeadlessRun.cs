@@ -11,7 +11,7 @@ internal static class HeadlessRun
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), new SilentAudioBackend(), log, new SystemClock(), options.Dev);
-        var world = GameBoot.CreateWorld(services, platform);
+        var world = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
         using var host = new HeadlessHost(world);
         using var signals = new ShutdownSignals(world);
         world.LoadSceneNow(options.Scene);

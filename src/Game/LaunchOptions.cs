@@ -13,7 +13,8 @@ internal sealed record LaunchOptions(
     string? Script,
     string? Screenshot,
     bool Dev,
-    string Scene)
+    string Scene,
+    bool SkipSignIn = false)
 {
     /// <summary>Parses the command line; on a fault returns null and writes a message naming it to <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
@@ -93,7 +94,9 @@ internal sealed record LaunchOptions(
             result.GetValue(script),
             shot,
             result.GetValue(dev),
-            sceneName ?? Scenes.First);
+            sceneName ?? Scenes.First,
+            // A scene asked for by name, the start screen too, comes without the sign-in.
+            SkipSignIn: sceneName is not null);
     }
 
     // The parser's own message for a bad number names the .NET type ("System.Nullable`1[System.Int64]"); say what is wanted.

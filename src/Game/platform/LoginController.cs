@@ -7,9 +7,10 @@ namespace MoWang;
 /// <summary>
 /// The gate in front of the way into the game. At creation it starts the platform, its login
 /// module and the anti-addiction kit with the configured client ID (a value laid out in the scene
-/// is replaced); at the scene's start it checks for a remembered sign-in. The kit's verdicts
-/// switch between the login object and the game-start object: after the first decision exactly
-/// one of the two is shown.
+/// is replaced); at the scene's start it checks for a remembered sign-in, or, when the scene was
+/// named at launch, shows the way in with no sign-in at all. The kit's verdicts switch between
+/// the login object and the game-start object: after the first decision exactly one of the two
+/// is shown.
 /// </summary>
 public sealed class LoginController : Component
 {
@@ -28,7 +29,13 @@ public sealed class LoginController : Component
         Init防沉迷();
     }
 
-    protected override void Start() => _ = LoginState();
+    protected override void Start()
+    {
+        if (World.Services.Registry.TryGet<SignInSkipped>() is not null)
+            RefreshUI(false, true);
+        else
+            _ = LoginState();
+    }
 
     public void InitPlatformSdk()
     {

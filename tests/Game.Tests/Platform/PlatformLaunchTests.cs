@@ -34,4 +34,30 @@ public sealed class PlatformLaunchTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(new string[0], "loginGo")]
+    [InlineData(new[] { "--scene", "Start" }, "gameStarGo")]
+    public void Naming_the_start_scene_skips_its_sign_in_while_a_plain_start_asks_for_it(string[] scene, string shown)
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            string script = Path.Combine(folder, "look.txt"), dump = Path.Combine(folder, "start.json");
+            File.WriteAllText(script, $"frames 3\ntree {dump}\nquit\n");
+
+            var (code, error) = SaveData.GameProcess.Run(["--headless", .. scene, "--data-dir", folder, "--script", script]);
+
+            Assert.True(code == 0, error);
+            var objects = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!.AsArray();
+            var gate = objects.Where(o => o!["path"]!.GetValue<string>() is "Start/loginGo" or "Start/gameStarGo")
+                .ToDictionary(o => o!["path"]!.GetValue<string>()[6..], o => o!["shown"]!.GetValue<bool>());
+            Assert.Equal(new Dictionary<string, bool> { ["loginGo"] = shown == "loginGo", ["gameStarGo"] = shown == "gameStarGo" }, gate);
+            Assert.False(File.Exists(Accounts.FileIn(folder)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
