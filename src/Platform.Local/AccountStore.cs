@@ -38,14 +38,20 @@ internal sealed class AccountStore
 
     private readonly string folder;
     private readonly GameLog log;
+    private readonly Func<string, Contents> parse;
+    private readonly FileCodec<Contents> codec;
     private List<Account>? accounts;
     private (string AccountId, string Token)? session;
 
-    public AccountStore(string dataFolder, GameLog log)
+    /// <param name="passwordIterations">The configured work factor: a stored hash with fewer rounds than it allows is a damaged file.</param>
+    public AccountStore(string dataFolder, GameLog log, int passwordIterations)
     {
         folder = System.IO.Path.Combine(dataFolder, FolderName);
         Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
+        int floor = PasswordHash.StoredFloor(passwordIterations);
+        parse = text => Parse(text, floor);
+        codec = new(parse, Serialize, () => new Contents([], null));
     }
 
     public string Path { get; }
@@ -101,7 +107,7 @@ internal sealed class AccountStore
         try
         {
             EnsureFolder();
-            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), Parse, log);
+            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), parse, log);
             RestrictToOwner(Path);
             RestrictToOwner(DurableFile.BackupOf(Path));
             return true;
@@ -117,7 +123,7 @@ internal sealed class AccountStore
     {
         if (Directory.Exists(folder))
             RestrictToOwner(folder);
-        var loaded = DurableFile.Read(Path, Codec, log);
+        var loaded = DurableFile.Read(Path, codec, log);
         session = loaded.Session;
         return loaded.Accounts;
     }
@@ -144,8 +150,6 @@ internal sealed class AccountStore
 
     /// <summary>Names compare without regard to case, so "Alice" and "alice" are one account.</summary>
     public static string NameKey(string name) => name.Trim().ToLowerInvariant();
-
-    private static readonly FileCodec<Contents> Codec = new(Parse, Serialize, () => new Contents([], null));
 
     private static byte[] Serialize(Contents contents)
     {
@@ -180,7 +184,7 @@ internal sealed class AccountStore
     private sealed record Contents(List<Account> Accounts, (string AccountId, string Token)? Session);
 
     // Throws FormatException with a message that says what is wrong and where, never what the file holds.
-    private static Contents Parse(string text)
+    private static Contents Parse(string text, int floor)
     {
         JsonObject root;
         try
@@ -196,7 +200,7 @@ internal sealed class AccountStore
         var accounts = new List<Account>();
         for (int i = 0; i < list.Count; i++)
         {
-            var account = ParseAccount(list[i] as JsonObject ?? throw new FormatException($"account {i + 1} is not an object"), i + 1);
+            var account = ParseAccount(list[i] as JsonObject ?? throw new FormatException($"account {i + 1} is not an object"), i + 1, floor);
             if (accounts.Exists(a => a.Id == account.Id || NameKey(a.Name) == NameKey(account.Name)))
                 throw new FormatException($"account {i + 1} repeats an earlier account");
             accounts.Add(account);
@@ -213,7 +217,7 @@ internal sealed class AccountStore
         return new Contents(accounts, session);
     }
 
-    private static Account ParseAccount(JsonObject o, int n)
+    private static Account ParseAccount(JsonObject o, int n, int floor)
     {
         string where = $"account {n}";
         string id = Text(o, "id", where);
@@ -226,6 +230,8 @@ internal sealed class AccountStore
         try
         {
             password = new PasswordHash(Convert.FromBase64String(Text(o, "salt", where)), Convert.FromBase64String(Text(o, "hash", where)), Number(o, "iterations", where));
+            if (password.Rounds < floor)
+                throw new FormatException("too few rounds");
         }
         catch (FormatException)
         {

@@ -8,7 +8,7 @@ namespace Platform.Local;
 /// through the platform's own login screen on the overlay. Three wrong passwords in a row pause
 /// sign-in to that account for <see cref="Pause"/>; the pause lives in memory only.
 /// </summary>
-internal sealed class LocalLoginModule(World world, LocalPlatform platform, AccountStore store, Toasts toasts) : ILoginModule
+internal sealed class LocalLoginModule(World world, LocalPlatform platform, AccountStore store, Toasts toasts, int passwordIterations) : ILoginModule
 {
     public const int AttemptsBeforePause = 3;
     public static readonly TimeSpan Pause = TimeSpan.FromSeconds(30);
@@ -90,7 +90,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
             return;
         }
         from.SetBusy(true);
-        var hash = await Task.Run(() => PasswordHash.Create(password));
+        var hash = await Task.Run(() => PasswordHash.Create(password, passwordIterations));
         var account = new Account(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name, hash);
         if (!store.Add(account))
         {

@@ -4,15 +4,19 @@ using Engine;
 namespace Platform.Local;
 
 /// <summary>
-/// A password kept as a salted PBKDF2-HMAC-SHA256 hash. Checking takes about a quarter of a
-/// second on purpose, so it runs off the main thread.
+/// A password kept as a salted PBKDF2-HMAC-SHA256 hash, with the rounds it was made with, so a
+/// hash made under another work factor still checks. At the default factor checking takes about
+/// a quarter of a second on purpose, so it runs off the main thread.
 /// </summary>
 internal sealed class PasswordHash
 {
-    /// <summary>The work factor for new hashes (the figure OWASP gives for PBKDF2-HMAC-SHA256).</summary>
-    public const int Iterations = 600_000;
+    /// <summary>The work factor for new hashes when the settings name none (the figure OWASP gives for PBKDF2-HMAC-SHA256).</summary>
+    public const int DefaultIterations = 600_000;
 
-    /// <summary>Stored hashes are accepted from this many rounds up; fewer means a tampered file.</summary>
+    /// <summary>The fewest rounds the work factor setting may ask for.</summary>
+    public const int FewestIterations = 1_000;
+
+    /// <summary>Stored hashes are accepted from this many rounds up (or from a lower configured factor); fewer means a tampered file.</summary>
     public const int MinimumIterations = 100_000;
 
     /// <summary>More rounds than this would freeze sign-in; a file asking for them is damaged.</summary>
@@ -23,7 +27,7 @@ internal sealed class PasswordHash
 
     public PasswordHash(byte[] salt, byte[] hash, int iterations)
     {
-        if (salt.Length != SaltBytes || hash.Length != HashBytes || iterations is < MinimumIterations or > MaximumIterations)
+        if (salt.Length != SaltBytes || hash.Length != HashBytes || iterations is < FewestIterations or > MaximumIterations)
             throw new FormatException("a password hash of the wrong shape");
         Salt = salt;
         Hash = hash;
@@ -34,11 +38,14 @@ internal sealed class PasswordHash
     public byte[] Hash { get; }
     public int Rounds { get; }
 
-    public static PasswordHash Create(string password)
+    public static PasswordHash Create(string password, int iterations)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
-        return new PasswordHash(salt, Derive(password, salt, Iterations), Iterations);
+        return new PasswordHash(salt, Derive(password, salt, iterations), iterations);
     }
+
+    /// <summary>The fewest rounds a stored hash may have under a configured work factor.</summary>
+    public static int StoredFloor(int configured) => Math.Min(MinimumIterations, configured);
 
     /// <summary>True when the password is the one hashed; the comparison takes the same time wherever the bytes differ.</summary>
     public bool Matches(string password) => CryptographicOperations.FixedTimeEquals(Derive(password, Salt, Rounds), Hash);

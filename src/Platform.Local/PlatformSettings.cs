@@ -22,7 +22,10 @@ public sealed class PlatformSettings
     /// <summary>"true" makes every advert load fail, for trying the game without adverts; absent means false.</summary>
     public const string AdLoadErrorsKey = "AdLoadErrors";
 
-    private PlatformSettings(string clientId, string clientToken, string serverUrl, string rewardAdCodeId, string interstitialAdCodeId, IReadOnlySet<DateOnly> holidays, bool adLoadErrors)
+    /// <summary>The PBKDF2 rounds a new account's password hash is made with; absent means 600,000.</summary>
+    public const string PasswordRoundsKey = "PasswordRounds";
+
+    private PlatformSettings(string clientId, string clientToken, string serverUrl, string rewardAdCodeId, string interstitialAdCodeId, IReadOnlySet<DateOnly> holidays, bool adLoadErrors, int passwordRounds)
     {
         ClientId = clientId;
         ClientToken = clientToken;
@@ -31,6 +34,7 @@ public sealed class PlatformSettings
         InterstitialAdCodeId = interstitialAdCodeId;
         Holidays = holidays;
         AdLoadErrors = adLoadErrors;
+        PasswordRounds = passwordRounds;
     }
 
     public string ClientId { get; }
@@ -44,6 +48,9 @@ public sealed class PlatformSettings
     public IReadOnlySet<DateOnly> Holidays { get; }
     public bool AdLoadErrors { get; }
 
+    /// <summary>The work factor for new password hashes; a hash keeps the rounds it was made with.</summary>
+    public int PasswordRounds { get; }
+
     /// <summary>Reads and checks every value; throws <see cref="SettingsException"/> naming the first bad one.</summary>
     public static PlatformSettings Load(Settings settings) => new(
         settings.RequireForm(ClientIdKey, IsClientId, "18 lower-case ASCII letters and digits"),
@@ -52,7 +59,8 @@ public sealed class PlatformSettings
         settings.RequireForm(RewardAdCodeIdKey, IsAdCodeId, "9 decimal digits"),
         settings.RequireForm(InterstitialAdCodeIdKey, IsAdCodeId, "9 decimal digits"),
         ParseHolidays(settings.Get(HolidaysKey)),
-        ParseFlag(AdLoadErrorsKey, settings.Get(AdLoadErrorsKey)));
+        ParseFlag(AdLoadErrorsKey, settings.Get(AdLoadErrorsKey)),
+        ParseRounds(settings.Get(PasswordRoundsKey)));
 
     public static bool IsClientId(string value) => value.Length == 18 && value.All(static c => c is >= 'a' and <= 'z' or >= '0' and <= '9');
 
@@ -84,6 +92,13 @@ public sealed class PlatformSettings
         null or "" => false,
         _ when bool.TryParse(text, out bool b) => b,
         _ => throw new SettingsException($"the setting \"{key}\" must be true or false"),
+    };
+
+    private static int ParseRounds(string? text) => text switch
+    {
+        null or "" => PasswordHash.DefaultIterations,
+        _ when int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= PasswordHash.FewestIterations and <= PasswordHash.MaximumIterations => n,
+        _ => throw new SettingsException($"the setting \"{PasswordRoundsKey}\" must be a whole number from {PasswordHash.FewestIterations} to {PasswordHash.MaximumIterations}"),
     };
 
     public override string ToString() => $"client {ClientId} at {ServerUrl}";

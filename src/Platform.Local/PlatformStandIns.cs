@@ -37,13 +37,13 @@ public static class PlatformStandIns
         public StandIns(World world, PlatformSettings settings)
         {
             var platform = new LocalPlatform(world.Log);
-            var store = new AccountStore(world.Services.DataFolder.Path, world.Log);
+            var store = new AccountStore(world.Services.DataFolder.Path, world.Log, settings.PasswordRounds);
             var toasts = new Toasts(world);
             var ads = new LocalAdNetwork(world, settings, toasts, () => Runner(world), () => world.Services.Registry.TryGet<HouseAdvertArt>());
             var bridge = new LocalNativeBridge();
             bridge.Register(LocalAdNetwork.StartupClass, ads.MakeStartup);
             Bootstrap = platform;
-            Login = new LocalLoginModule(world, platform, store, toasts);
+            Login = new LocalLoginModule(world, platform, store, toasts, settings.PasswordRounds);
             AntiAddiction = new LocalAntiAddictionKit(world, platform, store, toasts, new MinorPlayTime(settings.Holidays), () => Runner(world));
             NativeBridge = bridge;
             Ads = ads;

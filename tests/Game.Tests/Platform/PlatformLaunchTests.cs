@@ -15,6 +15,7 @@ public sealed class PlatformLaunchTests
     [InlineData(PlatformSettings.InterstitialAdCodeIdKey, "20231467x")]
     [InlineData(PlatformSettings.HolidaysKey, "2026-13-01")]
     [InlineData(PlatformSettings.AdLoadErrorsKey, "sometimes")]
+    [InlineData(PlatformSettings.PasswordRoundsKey, "12")]
     public void A_platform_setting_of_the_wrong_form_exits_with_2_naming_it_and_touches_no_file_and_a_token_is_never_shown(string key, string value)
     {
         string folder = TestGame.NewFolder();

@@ -191,6 +191,57 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public void A_password_hashed_at_the_shipped_work_factor_keeps_its_rounds_and_still_signs_in_once_the_factor_is_lowered()
+    {
+        // The one test that pays the shipped 600,000 rounds: an account file as players have it.
+        string folder = TestGame.NewFolder();
+        try
+        {
+            using (var shipped = new PlatformFixture(Noon, folder, passwordRounds: null))
+                shipped.SignUp("魔王", "correct horse");
+            var stored = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "platform", "accounts.json")))!["accounts"]![0]!;
+            Assert.Equal(600_000, stored["iterations"]!.GetValue<int>());
+
+            using var lowered = new PlatformFixture(Noon, folder, passwordRounds: "1000");
+            var wrong = lowered.Submit("魔王", "wrong horse", create: false);
+            lowered.PumpUntil(() => wrong.IsCompleted);
+            Assert.Equal(LoginFailure.WrongPassword, PlatformFixture.Failure(wrong).Reason);
+            var right = lowered.Submit("魔王", "correct horse", create: false);
+            lowered.PumpUntil(() => right.IsCompleted);
+            Assert.True(right.IsCompletedSuccessfully);
+            lowered.SignUp("second", "another secret");
+            var accounts = JsonNode.Parse(File.ReadAllText(lowered.AccountFile))!["accounts"]!.AsArray();
+            Assert.Equal([600_000, 1000], accounts.Select(a => a!["iterations"]!.GetValue<int>()));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_stored_hash_with_fewer_rounds_than_the_work_factor_allows_makes_the_file_damaged()
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            using (var small = new PlatformFixture(Noon, folder, passwordRounds: "1000"))
+                small.SignUp("魔王", "correct horse");
+
+            // 1,000 rounds are below what the shipped factor accepts from a file: someone has lowered them.
+            using var shipped = new PlatformFixture(Noon, folder, passwordRounds: null);
+            var token = shipped.Platform.Login.GetCurrentAccessTokenAsync();
+            shipped.Host.Frame();
+            Assert.Null(PlatformFixture.Completed(token));
+            Assert.Contains(shipped.Log.Lines, l => l.Contains("malformed password hash", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_sign_in_with_the_name_in_other_letter_case_reaches_the_same_account()
     {
         using var fx = new PlatformFixture(Noon);

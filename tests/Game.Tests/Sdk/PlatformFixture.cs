@@ -20,17 +20,20 @@ internal sealed class PlatformFixture : IDisposable
     public const string InterstitialCode = "202314678";
     public const string Holiday = "2026-10-01";
 
+    /// <summary>A small work factor, so that signing in costs the tests next to nothing; one test keeps the shipped one.</summary>
+    public const string PasswordRounds = "1000";
+
     private readonly bool ownsFolder;
     private readonly int mainThread = Environment.CurrentManagedThreadId;
 
-    public PlatformFixture(DateTime now, string? folder = null, bool adLoadErrors = false, PlatformRegion region = PlatformRegion.MainlandChina, bool showSwitchAccount = false)
+    public PlatformFixture(DateTime now, string? folder = null, bool adLoadErrors = false, PlatformRegion region = PlatformRegion.MainlandChina, bool showSwitchAccount = false, string? passwordRounds = PasswordRounds)
     {
         ownsFolder = folder is null;
         Folder = folder ?? TestGame.NewFolder();
         Clock = new FixedClock(now);
         Log = new GameLog { EchoToStandardError = false };
         var services = new EngineServices(Log, new PreferenceStore(null, Log), new SeededRandom(1), new PictureLibrary(),
-            new RecordingAudioBackend(), Clock, new DataFolder(Folder), new Settings(Values(adLoadErrors)));
+            new RecordingAudioBackend(), Clock, new DataFolder(Folder), new Settings(Values(adLoadErrors, passwordRounds)));
         World = new World(services);
         PlatformStandIns.Install(World, PlatformSettings.Load(services.Settings));
         World.RegisterScene("test", Build);
@@ -45,16 +48,23 @@ internal sealed class PlatformFixture : IDisposable
         Host.Frame();
     }
 
-    public static Dictionary<string, string> Values(bool adLoadErrors = false) => new()
+    /// <summary>The settings the fixture runs on; a null <paramref name="passwordRounds"/> leaves the work factor at its default.</summary>
+    public static Dictionary<string, string> Values(bool adLoadErrors = false, string? passwordRounds = PasswordRounds)
     {
-        [PlatformSettings.ClientIdKey] = ClientId,
-        [PlatformSettings.ClientTokenKey] = ClientToken,
-        [PlatformSettings.ServerUrlKey] = ServerUrl,
-        [PlatformSettings.RewardAdCodeIdKey] = RewardCode,
-        [PlatformSettings.InterstitialAdCodeIdKey] = InterstitialCode,
-        [PlatformSettings.HolidaysKey] = $"2026-05-01, {Holiday}",
-        [PlatformSettings.AdLoadErrorsKey] = adLoadErrors ? "true" : "false",
-    };
+        var values = new Dictionary<string, string>
+        {
+            [PlatformSettings.ClientIdKey] = ClientId,
+            [PlatformSettings.ClientTokenKey] = ClientToken,
+            [PlatformSettings.ServerUrlKey] = ServerUrl,
+            [PlatformSettings.RewardAdCodeIdKey] = RewardCode,
+            [PlatformSettings.InterstitialAdCodeIdKey] = InterstitialCode,
+            [PlatformSettings.HolidaysKey] = $"2026-05-01, {Holiday}",
+            [PlatformSettings.AdLoadErrorsKey] = adLoadErrors ? "true" : "false",
+        };
+        if (passwordRounds is not null)
+            values[PlatformSettings.PasswordRoundsKey] = passwordRounds;
+        return values;
+    }
 
     public string Folder { get; }
     public FixedClock Clock { get; }

@@ -23,6 +23,10 @@ public sealed class PlatformSettingsTests
     [InlineData(PlatformSettings.InterstitialAdCodeIdKey, "２０２３１４６７８", "9 decimal digits")]
     [InlineData(PlatformSettings.HolidaysKey, "2026-10-01,2026-13-01", "a comma list of dates written yyyy-MM-dd")]
     [InlineData(PlatformSettings.AdLoadErrorsKey, "sometimes", "true or false")]
+    [InlineData(PlatformSettings.PasswordRoundsKey, "999", "a whole number from 1000 to 10000000")]
+    [InlineData(PlatformSettings.PasswordRoundsKey, "10000001", "a whole number from 1000 to 10000000")]
+    [InlineData(PlatformSettings.PasswordRoundsKey, "600,000", "a whole number from 1000 to 10000000")]
+    [InlineData(PlatformSettings.PasswordRoundsKey, "-5000", "a whole number from 1000 to 10000000")]
     public void A_value_of_the_wrong_form_is_refused_naming_the_setting_but_never_quoting_a_secret(string key, string value, string form)
     {
         var e = Assert.Throws<SettingsException>(() => PlatformSettings.Load(With(key, value)));
@@ -38,9 +42,11 @@ public sealed class PlatformSettingsTests
         var values = PlatformFixture.Values();
         values.Remove(PlatformSettings.HolidaysKey);
         values.Remove(PlatformSettings.AdLoadErrorsKey);
+        values.Remove(PlatformSettings.PasswordRoundsKey);
         var loaded = PlatformSettings.Load(new Settings(values));
         Assert.Empty(loaded.Holidays);
         Assert.False(loaded.AdLoadErrors);
+        Assert.Equal(600_000, loaded.PasswordRounds);
 
         values.Remove(PlatformSettings.ServerUrlKey);
         var e = Assert.Throws<SettingsException>(() => PlatformSettings.Load(new Settings(values)));
@@ -52,6 +58,7 @@ public sealed class PlatformSettingsTests
     {
         var shipped = PlatformSettings.Load(Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json")));
         Assert.False(shipped.AdLoadErrors);
+        Assert.Equal(600_000, shipped.PasswordRounds);
         Assert.Contains(new DateOnly(2026, 10, 1), shipped.Holidays);
         Assert.DoesNotContain(shipped.ClientToken, shipped.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain(shipped.ClientToken, new PlatformConfig(shipped.ClientId, shipped.ClientToken, shipped.ServerUrl, PlatformRegion.MainlandChina).ToString(), StringComparison.Ordinal);
