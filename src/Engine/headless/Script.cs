@@ -9,6 +9,9 @@ public abstract record ScriptCommand(int Line)
     public sealed record Type(int Line, string Text) : ScriptCommand(Line);
     public sealed record Press(int Line, Key Key) : ScriptCommand(Line);
     public sealed record Wait(int Line, float Seconds) : ScriptCommand(Line);
+
+    /// <summary>Lets game time pass until the object at <c>Target</c> is shown (or, with <c>Shown</c> false, hidden or gone).</summary>
+    public sealed record Until(int Line, string Target, bool Shown) : ScriptCommand(Line);
     public sealed record Frames(int Line, int Count) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string File) : ScriptCommand(Line);
     public sealed record Dump(int Line, string File) : ScriptCommand(Line);
@@ -59,6 +62,7 @@ public static class ScriptParser
                 "type" => new ScriptCommand.Type(n, Need(arg, source, n, "type TEXT")),
                 "key" => new ScriptCommand.Press(n, ParseKey(Need(arg, source, n, "key KEY"), source, n)),
                 "wait" => new ScriptCommand.Wait(n, ParseSeconds(arg, source, n)),
+                "until" => ParseUntil(n, Need(arg, source, n, "until PATH [shown|hidden]")),
                 "frames" => new ScriptCommand.Frames(n, ParseCount(arg, source, n)),
                 "screenshot" => new ScriptCommand.Screenshot(n, Need(arg, source, n, "screenshot FILE")),
                 "dump" => new ScriptCommand.Dump(n, Need(arg, source, n, "dump FILE")),
@@ -66,7 +70,7 @@ public static class ScriptParser
                 "pause" => NoArg(new ScriptCommand.Pause(n), arg, source, n),
                 "resume" => NoArg(new ScriptCommand.Resume(n), arg, source, n),
                 "quit" => NoArg(new ScriptCommand.Quit(n), arg, source, n),
-                _ => throw Fault(source, n, $"unknown command \"{GameLog.Excerpt(verb)}\" (expected click, type, key, wait, frames, screenshot, dump, tree, pause, resume or quit)"),
+                _ => throw Fault(source, n, $"unknown command \"{GameLog.Excerpt(verb)}\" (expected click, type, key, wait, until, frames, screenshot, dump, tree, pause, resume or quit)"),
             });
         }
         return commands;
@@ -90,6 +94,18 @@ public static class ScriptParser
 
     private static ScriptCommand NoArg(ScriptCommand c, string arg, string source, int line) =>
         arg.Length == 0 ? c : throw Fault(source, line, $"\"{GameLog.Excerpt(arg)}\" is not expected here");
+
+    // A path has no spaces, so a last word of "shown" or "hidden" is the state to wait for.
+    private static ScriptCommand.Until ParseUntil(int line, string arg)
+    {
+        int space = arg.LastIndexOf(' ');
+        return (space < 0 ? "" : arg[(space + 1)..]) switch
+        {
+            "shown" => new(line, arg[..space].TrimEnd(), Shown: true),
+            "hidden" => new(line, arg[..space].TrimEnd(), Shown: false),
+            _ => new(line, arg, Shown: true),
+        };
+    }
 
     private static float ParseSeconds(string arg, string source, int line) =>
         float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && float.IsFinite(s)

@@ -18,12 +18,17 @@ public interface IScriptHost
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string source)
 {
+    /// <summary>The game time an <c>until</c> waits for its state before it fails the run.</summary>
+    public const float UntilLimitSeconds = 60;
+
     private const int MessageLength = 300;
     private int next;
     private double waitLeft;
     private int framesLeft;
+    private ScriptCommand.Until? until;
+    private double untilLeft;
 
-    public bool Finished => next >= commands.Count && waitLeft <= 0 && framesLeft <= 0;
+    public bool Finished => next >= commands.Count && waitLeft <= 0 && framesLeft <= 0 && until is null;
 
     /// <summary>Set when a command failed at run time (a name that is not in the scene).</summary>
     public string? Failure { get; private set; }
@@ -43,6 +48,18 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 return;
             waitLeft = 0;
         }
+        if (until is not null)
+        {
+            if (!Reached(host.World, until))
+            {
+                untilLeft -= frameTime;
+                if (untilLeft > 1e-6)
+                    return;
+                Fail(host, until, $"\"{GameLog.Excerpt(until.Target)}\" was not {(until.Shown ? "shown" : "hidden")} within {UntilLimitSeconds} s of game time");
+                return;
+            }
+            until = null;
+        }
         while (next < commands.Count && Failure is null)
         {
             var c = commands[next++];
@@ -54,13 +71,22 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScriptException or InvalidOperationException)
             {
                 // The system's message quotes the script's file name whole, however long it is.
-                Failure = $"{source}:{c.Line}: {GameLog.Excerpt(e.Message, MessageLength)}";
-                host.World.Log.Error(Failure);
-                host.World.RequestQuit();
+                Fail(host, c, GameLog.Excerpt(e.Message, MessageLength));
                 return;
             }
         }
     }
+
+    private void Fail(IScriptHost host, ScriptCommand c, string message)
+    {
+        Failure = $"{source}:{c.Line}: {message}";
+        until = null;
+        host.World.Log.Error(Failure);
+        host.World.RequestQuit();
+    }
+
+    private static bool Reached(World world, ScriptCommand.Until u) =>
+        (world.Find(u.Target) is { ActiveInHierarchy: true }) == u.Shown;
 
     // True when the command takes up frames, so the rest waits.
     private bool Run(IScriptHost host, ScriptCommand c, float frameTime)
@@ -83,6 +109,12 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             case ScriptCommand.Wait wait:
                 waitLeft = wait.Seconds - frameTime;
                 return wait.Seconds > 0;
+            case ScriptCommand.Until wanted:
+                if (Reached(world, wanted))
+                    return false;
+                until = wanted;
+                untilLeft = UntilLimitSeconds;
+                return true;
             case ScriptCommand.Frames frames:
                 framesLeft = frames.Count - 1;
                 return frames.Count > 0;

@@ -18,6 +18,7 @@ public class ScriptTests
     [InlineData("key +99", "s:1: unknown key \"+99\"")]
     [InlineData("key Space,A", "s:1: unknown key \"Space,A\"")]
     [InlineData("quit now", "s:1: \"now\" is not expected here")]
+    [InlineData("until", "s:1: missing argument: until PATH")]
     public void A_malformed_line_is_named_with_its_line_number(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "s"));
@@ -50,6 +51,55 @@ public class ScriptTests
         Assert.InRange(host.World.FrameCount - start, 3600, 3604);
         var rows = JsonSerializer.Deserialize<List<Dictionary<string, string>>>(File.ReadAllText(dump))!;
         Assert.Equal([new() { ["path"] = "button开战/textMoney", ["text"] = "50" }], rows);
+    }
+
+    // An object that shows itself at 2.5 s of game time and hides again at 4 s.
+    private sealed class Blinker : Component
+    {
+        public GameObject Target = null!;
+
+        protected override void Update() => Target.SetActive(World.Time is >= 2.5 and < 4);
+    }
+
+    private static HeadlessHost Blinking() => EngineFixture.Host(w =>
+    {
+        var later = w.Create("later");
+        w.Create("inner", later);
+        later.SetActive(false);
+        w.Create("blinker").AddComponent<Blinker>().Target = later;
+    });
+
+    [Theory]
+    [InlineData("until later", 2.5)]
+    [InlineData("until later/inner shown", 2.5)]
+    [InlineData("until later\nuntil later hidden", 4)]
+    [InlineData("until nowhere hidden", 0)]
+    [InlineData("frames 1\nuntil blinker", 1 / 60.0)]
+    public void Until_lets_game_time_pass_until_the_object_is_in_the_state_asked_for(string script, double seconds)
+    {
+        using var host = Blinking();
+        var runner = new ScriptRunner(ScriptParser.Parse(script + "\nquit"), "s");
+
+        host.Run(runner);
+
+        Assert.Null(runner.Failure);
+        // The quit after the wait ends the run in the frame the state was first seen before.
+        Assert.InRange(host.World.Time, seconds, seconds + 2.5 / 60);
+    }
+
+    [Theory]
+    [InlineData("until nowhere", "\"nowhere\" was not shown")]
+    [InlineData("until blinker hidden", "\"blinker\" was not hidden")]
+    public void An_until_whose_state_never_comes_stops_the_run_naming_its_line_after_a_minute_of_game_time(string line, string message)
+    {
+        using var host = Blinking();
+        var runner = new ScriptRunner(ScriptParser.Parse($"frames 1\n{line}\nquit"), "run.txt");
+
+        host.Run(runner);
+
+        Assert.Equal($"run.txt:2: {message} within 60 s of game time", runner.Failure);
+        Assert.True(host.World.QuitRequested);
+        Assert.InRange(host.World.Time, ScriptRunner.UntilLimitSeconds, ScriptRunner.UntilLimitSeconds + 3 / 60.0);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ internal static class AdvertKit
             game.Wait(LocalAdTimes.RewardVideo + 0.1);
             game.Click("advertClose");
         }
-        game.Host.PumpUntil(() => game.Stars() != stars, TimeSpan.FromSeconds(10));
+        game.Host.WaitUntil(() => game.Stars() != stars, 10);
     }
 
     public static void WatchRewardedVideo(this TestGame game, bool skip = true)

@@ -92,7 +92,7 @@ public sealed class AdvertRewardTests
             Assert.False(game.IsShown("go新插屏"));
             game.Wait(LocalAdTimes.Interstitial + 0.1);
             game.Click("advertClose");
-            game.Host.PumpUntil(() => game.Stars() == stars + 6 * i, TimeSpan.FromSeconds(10));
+            game.Host.WaitUntil(() => game.Stars() == stars + 6 * i, 10);
             Assert.Equal((stars + 6 * i).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("textStar"));
         }
         Assert.False(game.Stored().HasKey("广告次数"));

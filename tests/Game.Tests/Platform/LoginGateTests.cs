@@ -195,7 +195,7 @@ public sealed class LoginGateTests
         gate.Type("loginAccount", Accounts.Name);
         gate.Type("loginPassword", Accounts.Password);
         gate.Game.Click("loginConfirm");
-        gate.PumpUntil(() => gate.Kit.Startups.Count == 2);
+        gate.WaitUntil(() => gate.Kit.Startups.Count == 2);
         gate.Settle();
 
         Assert.Equal((false, true), gate.Screen);

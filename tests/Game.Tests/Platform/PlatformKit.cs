@@ -186,8 +186,8 @@ internal sealed class Gate : IDisposable
     /// <summary>Lets the platform's answers come in: frames until nothing changes for a few of them.</summary>
     public void Settle() => Game.Frames(10);
 
-    /// <summary>Frames while real time passes, for the password check that runs on another thread.</summary>
-    public void PumpUntil(Func<bool> condition) => Game.Host.PumpUntil(condition, TimeSpan.FromSeconds(30));
+    /// <summary>Frames until the condition holds; the host lets the password check on another thread finish before each.</summary>
+    public void WaitUntil(Func<bool> condition) => Game.Host.WaitUntil(condition, 30);
 
     public void Type(string field, string text)
     {
@@ -204,7 +204,7 @@ internal sealed class Gate : IDisposable
         Type("loginAccount", name);
         Type("loginPassword", password);
         Game.Click("loginConfirm");
-        PumpUntil(() => Game.World.Find("loginScreen") is null);
+        WaitUntil(() => Game.World.Find("loginScreen") is null);
     }
 
     public void PassRealName(string number)

@@ -125,7 +125,7 @@ public sealed class AdvertTests
         Assert.Equal([($"OnError {code}", true)], loads.Calls);
         var shows = new Recorder();
         ads.ShowRewardVideo(shows);
-        fx.PumpUntil(() => shows.Calls.Count == 1);
+        fx.WaitUntil(() => shows.Calls.Count == 1);
         Assert.Equal([($"OnAdShowFailed {AdErrorCodes.NotLoaded}", false)], shows.Calls);
         Assert.False(fx.IsShown("houseAdvert"));
     }
@@ -151,7 +151,7 @@ public sealed class AdvertTests
         fx.Host.Wait(2);
 
         fx.Host.Click("advertSkip");
-        fx.PumpUntil(() => shows.Has("OnAdClose"));
+        fx.WaitUntil(() => shows.Has("OnAdClose"));
 
         Assert.Equal(["OnAdShow", "OnAdVideoBarClick", "OnSkippedVideo", "OnAdClose"], shows.Names);
         Assert.All(shows.Calls, c => Assert.False(c.OnMainThread));
@@ -168,12 +168,12 @@ public sealed class AdvertTests
         ads.ShowRewardVideo(shows);
 
         fx.Host.Wait(15.1);
-        fx.PumpUntil(() => shows.Calls.Count == 4);
+        fx.WaitUntil(() => shows.Calls.Count == 4);
         Assert.True(fx.IsShown("advertClose"));
         Assert.True(fx.IsShown("advertEarned"));
         Assert.False(fx.IsShown("advertCountdown"));
         fx.Host.Click("advertClose");
-        fx.PumpUntil(() => shows.Has("OnAdClose"));
+        fx.WaitUntil(() => shows.Has("OnAdClose"));
 
         Assert.Equal(["OnAdShow", "OnVideoComplete", "OnRewardVerify True", "OnRewardVerify True with info", "OnAdClose"], shows.Names);
         Assert.Equal(("金币", 3), (shows.Reward!.RewardName, shows.Reward.RewardAmount));
@@ -182,7 +182,7 @@ public sealed class AdvertTests
         // The video was used up: another show needs another load.
         var again = new Recorder();
         ads.ShowRewardVideo(again);
-        fx.PumpUntil(() => again.Calls.Count == 1);
+        fx.WaitUntil(() => again.Calls.Count == 1);
         Assert.Equal([($"OnAdShowFailed {AdErrorCodes.NotLoaded}", false)], again.Calls);
     }
 
@@ -204,7 +204,7 @@ public sealed class AdvertTests
         fx.Host.Wait(0.2);
         Assert.True(fx.IsShown("advertClose"));
         fx.Host.Press(Key.Escape);
-        fx.PumpUntil(() => shows.Has("OnAdClose"));
+        fx.WaitUntil(() => shows.Has("OnAdClose"));
 
         Assert.Equal(["OnAdShow", "OnVideoComplete", "OnRewardVerify True with info", "OnAdClose"], shows.Names);
         Assert.All(shows.Calls, c => Assert.False(c.OnMainThread));
@@ -243,7 +243,7 @@ public sealed class AdvertTests
 
         // From a worker thread it appears on the main thread's next frame.
         var worker = Task.Run(() => fx.Platform.Ads.ShowToast("来自别的线程"));
-        fx.PumpUntil(() => worker.IsCompleted);
+        fx.Host.PumpUntil(() => worker.IsCompleted, TimeSpan.FromSeconds(30));
         fx.Host.Frame();
         Assert.Contains("来自别的线程", fx.Texts.LastFrame);
     }

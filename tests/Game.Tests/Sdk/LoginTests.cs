@@ -139,7 +139,7 @@ public sealed class LoginTests
         fx.Type("loginAccount", "魔王");
         fx.Type("loginPassword", "correct horse");
         fx.Host.Press(Key.Enter);
-        fx.PumpUntil(() => first.IsCompleted && second.IsCompleted);
+        fx.WaitUntil(() => first.IsCompleted && second.IsCompleted);
 
         Assert.Same(PlatformFixture.Completed(first), PlatformFixture.Completed(second));
     }
@@ -153,7 +153,7 @@ public sealed class LoginTests
         for (int attempt = 1; attempt <= 3; attempt++)
         {
             var login = fx.Submit("魔王", "wrong horse", create: false);
-            fx.PumpUntil(() => login.IsCompleted);
+            fx.WaitUntil(() => login.IsCompleted);
             var e = PlatformFixture.Failure(login);
             Assert.Equal(attempt < 3 ? LoginFailure.WrongPassword : LoginFailure.TooManyAttempts, e.Reason);
             Assert.False(fx.IsShown("loginScreen"));
@@ -162,12 +162,12 @@ public sealed class LoginTests
 
         // While paused even the right password is refused, and the name is not case-sensitive.
         var paused = fx.Submit("魔王", "correct horse", create: false);
-        fx.PumpUntil(() => paused.IsCompleted);
+        fx.WaitUntil(() => paused.IsCompleted);
         Assert.Equal(LoginFailure.TooManyAttempts, PlatformFixture.Failure(paused).Reason);
 
         fx.Clock.Now += TimeSpan.FromSeconds(31);
         var again = fx.Submit("魔王", "correct horse", create: false);
-        fx.PumpUntil(() => again.IsCompleted);
+        fx.WaitUntil(() => again.IsCompleted);
         Assert.True(again.IsCompletedSuccessfully);
         Assert.DoesNotContain("horse", fx.EverythingWritten(), StringComparison.Ordinal);
     }
@@ -204,10 +204,10 @@ public sealed class LoginTests
 
             using var lowered = new PlatformFixture(Noon, folder, passwordRounds: "1000");
             var wrong = lowered.Submit("魔王", "wrong horse", create: false);
-            lowered.PumpUntil(() => wrong.IsCompleted);
+            lowered.WaitUntil(() => wrong.IsCompleted);
             Assert.Equal(LoginFailure.WrongPassword, PlatformFixture.Failure(wrong).Reason);
             var right = lowered.Submit("魔王", "correct horse", create: false);
-            lowered.PumpUntil(() => right.IsCompleted);
+            lowered.WaitUntil(() => right.IsCompleted);
             Assert.True(right.IsCompletedSuccessfully);
             lowered.SignUp("second", "another secret");
             var accounts = JsonNode.Parse(File.ReadAllText(lowered.AccountFile))!["accounts"]!.AsArray();
@@ -250,7 +250,7 @@ public sealed class LoginTests
         fx.SignUp("second", "another secret");
 
         var login = fx.Submit("mowang", "correct horse", create: false);
-        fx.PumpUntil(() => login.IsCompleted);
+        fx.WaitUntil(() => login.IsCompleted);
 
         Assert.True(login.IsCompletedSuccessfully);
         Assert.Equal(id, fx.UnionId());
@@ -273,7 +273,7 @@ public sealed class LoginTests
                     unionId = first.UnionId();
                     // A second sign-in stores the file again; the first version becomes the backup.
                     var again = first.Submit("魔王", "correct horse", create: false);
-                    first.PumpUntil(() => again.IsCompleted);
+                    first.WaitUntil(() => again.IsCompleted);
                 }
             }
             string file = Path.Combine(folder, "platform", "accounts.json");

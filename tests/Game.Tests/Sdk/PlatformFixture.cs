@@ -106,8 +106,8 @@ internal sealed class PlatformFixture : IDisposable
         Host.Type(text);
     }
 
-    /// <summary>Frames while real time passes, for work on other threads (the password hash, advert callbacks).</summary>
-    public void PumpUntil(Func<bool> condition) => Host.PumpUntil(condition, TimeSpan.FromSeconds(30));
+    /// <summary>Frames until the condition holds; the host lets work on other threads (the password hash, advert callbacks) finish before each.</summary>
+    public void WaitUntil(Func<bool> condition) => Host.WaitUntil(condition, 30);
 
     /// <summary>Opens the login screen and fills it in; in create mode it stays there, otherwise it switches to signing in first.</summary>
     public Task<AccessToken> Submit(string name, string password, bool create)
@@ -127,7 +127,7 @@ internal sealed class PlatformFixture : IDisposable
     public AccessToken SignUp(string name = "魔王", string password = "correct horse")
     {
         var login = Submit(name, password, create: true);
-        PumpUntil(() => login.IsCompleted);
+        WaitUntil(() => login.IsCompleted);
         return Completed(login);
     }
 
