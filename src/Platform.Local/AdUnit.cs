@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Platform.Local;
 
 /// <summary>One advert request's settings, made with <see cref="AdUnitBuilder"/>.</summary>

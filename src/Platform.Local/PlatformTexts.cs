@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Platform.Local;
 
 /// <summary>Every text the platform's own screens show the player, in one place.</summary>

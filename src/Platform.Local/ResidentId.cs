@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Platform.Local;
 
 /// <summary>What a check of a resident identity number found.</summary>
