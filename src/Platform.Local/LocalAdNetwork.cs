@@ -18,7 +18,7 @@ internal sealed class LocalAdNetwork(World world, PlatformSettings settings, Toa
     public const float InterstitialSeconds = 5f;
     private const string NetworkName = "house";
 
-    private readonly CallbackWorker worker = new(world.Log, world.Services.Workers);
+    private readonly CallbackWorker worker = new(world.Log, world.Background);
     private bool started;
     private RewardVideoAd? loadedReward;
     private InterstitialFullAd? loadedInterstitial;

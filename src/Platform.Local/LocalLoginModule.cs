@@ -90,7 +90,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
             return;
         }
         from.SetBusy(true);
-        var hash = await world.Services.Workers.Run(() => PasswordHash.Create(password, passwordIterations));
+        var hash = await world.Background.Run(() => PasswordHash.Create(password, passwordIterations));
         var account = new Account(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), name, hash);
         if (!store.Add(account))
         {
@@ -119,7 +119,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         }
         var account = store.FindByName(name);
         from.SetBusy(true);
-        bool matches = account is not null && await world.Services.Workers.Run(() => account.Password.Matches(password));
+        bool matches = account is not null && await world.Background.Run(() => account.Password.Matches(password));
         if (matches)
         {
             attempts.Remove(key);

@@ -44,6 +44,33 @@ public sealed class BackgroundWork(GameLog log)
         ThreadPool.UnsafeQueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
     }
 
+    /// <summary>Queues a job that no later job replaces (a callback, a computation whose result someone awaits).</summary>
+    public void Post(Action job) => Post(new object(), job);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as a job and hands its result, or its fault, to the awaiting
+    /// code. The job ends only once that code has resumed or been posted to its context, so whoever
+    /// waits for the worker (a headless frame) finds the continuation in the main-thread queue.
+    /// </summary>
+    public Task<T> Run<T>(Func<T> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        // Completed inline on the worker, so that the continuation is posted before the job ends.
+        var done = new TaskCompletionSource<T>();
+        Post(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        return done.Task;
+    }
+
     /// <summary>Blocks until every job posted so far, and any they posted in turn, has run.</summary>
     public void WaitUntilIdle()
     {

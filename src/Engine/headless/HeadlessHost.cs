@@ -4,16 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// Runs a world without a window at a fixed step of 1/60 s: tests and scripted runs click,
-/// type, press keys and read labels through it. Before each frame it lets the world's
-/// outstanding worker requests finish, so simulated time never runs ahead of work that takes
-/// real time in the window.
+/// type, press keys and read labels through it.
 /// </summary>
 public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
 {
     public const float FrameTime = 1f / 60f;
-
-    /// <summary>How long a frame waits for worker requests before the host gives up on them as stuck.</summary>
-    public static readonly TimeSpan WorkerTimeout = TimeSpan.FromSeconds(60);
 
     private bool disposed;
     private bool clicked;
@@ -25,10 +20,10 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
 
     public void Frame()
     {
-        if (!World.Services.Workers.WaitIdle(WorkerTimeout))
-            throw new TimeoutException($"work handed to another thread has not finished within {WorkerTimeout.TotalSeconds} s");
         World.Step(FrameTime);
-        // A headless frame ends with the work it handed off, so what reads the files after it finds them written.
+        // A headless frame ends with the work it handed off, so what reads the files after it finds them
+        // written, and simulated time never runs ahead of work that takes real time in the window (a
+        // password hash, an advert's callbacks).
         World.Background.WaitUntilIdle();
         if (clicked)
         {

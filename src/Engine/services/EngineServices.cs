@@ -14,7 +14,4 @@ public sealed record EngineServices(
 {
     /// <summary>The further services, by type, that libraries and the game add at start-up.</summary>
     public ServiceRegistry Registry { get; } = new();
-
-    /// <summary>The work handed to other threads that a headless host lets finish before each frame.</summary>
-    public WorkerRequests Workers { get; } = new();
 }

@@ -2,8 +2,8 @@ using Engine;
 
 namespace MoWang.Tests.Core;
 
-/// <summary>Work handed to other threads, and the headless host's simulated time that must not run ahead of it.</summary>
-public sealed class WorkerRequestTests
+/// <summary>Work whose result the game awaits, run on the background worker, and the headless host's simulated time that must not run ahead of it.</summary>
+public sealed class BackgroundRunTests
 {
     private sealed class Requester : Component
     {
@@ -15,7 +15,7 @@ public sealed class WorkerRequestTests
         {
             try
             {
-                int result = await World.Services.Workers.Run(Work);
+                int result = await World.Background.Run(Work);
                 Done = (result, World.FrameCount);
             }
             catch (InvalidOperationException e)
@@ -48,7 +48,7 @@ public sealed class WorkerRequestTests
             host.Wait(3);
 
             Assert.Equal((42, asked + 1), requester.Done);
-            Assert.Equal(0, host.World.Services.Workers.Outstanding);
+            Assert.True(host.World.Background.IsIdle);
         }
         finally
         {
@@ -68,6 +68,6 @@ public sealed class WorkerRequestTests
 
         Assert.Equal("the work broke", requester.Fault?.Message);
         Assert.Null(requester.Done);
-        Assert.Equal(0, host.World.Services.Workers.Outstanding);
+        Assert.True(host.World.Background.IsIdle);
     }
 }
