@@ -80,7 +80,7 @@ public sealed class World
 
     /// <summary>
     /// The overlay layer: objects under it draw and take presses above the whole scene (dialogs,
-    /// popups, toasts, full-screen adverts). A scene load destroys its children like the scene's
+    /// popups, toasts, an SDK's full-screen views). A scene load destroys its children like the scene's
     /// own objects, except those marked <see cref="GameObject.KeepAcrossLoads"/>.
     /// </summary>
     public GameObject Overlay { get; }

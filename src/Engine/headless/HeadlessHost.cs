@@ -23,7 +23,7 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
         World.Step(FrameTime);
         // A headless frame ends with the work it handed off, so what reads the files after it finds them
         // written, and simulated time never runs ahead of work that takes real time in the window (a
-        // password hash, an advert's callbacks).
+        // slow computation, an SDK's callbacks).
         World.Background.WaitUntilIdle();
         if (clicked)
         {
