@@ -54,6 +54,7 @@ internal static class Program
             }
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
+            Engine.Sdk.PlatformServices.EnsureFilesReadable(folder.Path);
 
             int exit = options.Headless
                 ? HeadlessRun.Run(options, settings, folder, script)

@@ -32,6 +32,13 @@ public sealed class PlatformServices
         Ads = ads;
     }
 
+    /// <summary>
+    /// Before the game starts: throws when the platform's account files are there but may not be
+    /// read, a fault that is no damage, so nothing may be set aside or begun afresh over them.
+    /// </summary>
+    /// <exception cref="DataFolderException">names the file that may not be read</exception>
+    public static void EnsureFilesReadable(string dataFolder) => AccountStore.EnsureReadable(dataFolder);
+
     /// <summary>The platform of this world, made on first use.</summary>
     public static PlatformServices Of(World world) => ByWorld.GetValue(world, static w => new PlatformServices(w));
 
