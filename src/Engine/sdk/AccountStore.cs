@@ -142,11 +142,9 @@ internal sealed class AccountStore
     // True for a real folder; a link, a file or a FIFO at its name is set aside, its target left as it is.
     private bool OwnFolder()
     {
-        var kind = FileEntry.At(folder);
-        if (kind == EntryKind.Folder)
+        if (FileEntry.At(folder) == EntryKind.Folder)
             return true;
-        if (kind != EntryKind.Missing)
-            DurableFile.SetAsideForeign(folder, log);
+        DurableFile.SetAsideForeign(folder, log, own: EntryKind.Folder);
         return false;
     }
 
