@@ -148,11 +148,9 @@ public sealed class PreferenceStore
         var result = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
         foreach (var (k, v) in node)
         {
-            // Half of a surrogate pair is no text at all, and could never be written back.
-            if (!IsWellFormed(k))
-                throw new FormatException("a key is not valid Unicode");
             if (v is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
                 throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds neither a text nor a number");
+            // Half of a surrogate pair is no text at all, and could never be written back.
             if (j.TryGetValue(out string? s) && !IsWellFormed(s))
                 throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds text that is not valid Unicode");
             result[k] = v.DeepClone();
