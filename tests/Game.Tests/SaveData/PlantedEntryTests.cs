@@ -65,19 +65,7 @@ public sealed class PlantedEntryTests : IDisposable
         Plant(at, target, kind);
         var outside = Outside();
 
-        IReadOnlyList<string> lines;
-        using (var game = TestGame.Start(folder: folder))
-        {
-            game.Log.OpenFile(Path.Combine(folder, GameBoot.LogFile));
-            Assert.Null(game.Data.Fault);
-            Assert.Equal(6, game.Data.list装备.Count);
-            _ = WindowPlacement.Load(Path.Combine(folder, WindowPlacement.FileName), game.Log);
-            // The login gate reads the accounts; the save manager stores on the way out of the game scene.
-            game.World.LoadSceneNow(Scenes.Start);
-            game.Frames(3);
-            Assert.False(game.World.QuitRequested);
-            lines = game.Log.Lines;
-        }
+        var lines = StartAndStore();
 
         string aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(at)!, Path.GetFileName(at) + ".broken-*"));
         switch (kind)
@@ -99,6 +87,47 @@ public sealed class PlantedEntryTests : IDisposable
         Assert.Equal(outside, Outside());
         EntryKind[] own = name == Platform ? [EntryKind.Folder, EntryKind.Missing] : [EntryKind.File, EntryKind.Missing];
         Assert.Contains(FileEntry.At(at), own);
+    }
+
+    // The size limits: far above anything the game writes, and each file the game reads has one.
+    [Theory]
+    [InlineData("基础数据.txt", 1 << 20)]
+    [InlineData("挑战数据.txt.bak", 1 << 20)]
+    [InlineData(GameBoot.PreferencesFile, 1 << 20)]
+    [InlineData(WindowPlacement.FileName, 64 << 10)]
+    [InlineData(Accounts, 16 << 20)]
+    public void A_sound_file_grown_past_its_size_limit_is_not_read_but_kept_aside_as_damage(string name, int limit)
+    {
+        CopyFolder(Played.Value, folder);
+        string at = Path.Combine(folder, name);
+        if (name.EndsWith(DurableFile.BackupSuffix, StringComparison.Ordinal))
+            File.WriteAllText(at[..^DurableFile.BackupSuffix.Length], "damaged"); // so that the backup is read
+        // Trailing white space, which a reader without a limit would take in and load as sound.
+        using (var grown = new FileStream(at, FileMode.Append))
+            grown.Write(System.Text.Encoding.ASCII.GetBytes(new string(' ', limit)));
+        long size = new FileInfo(at).Length;
+
+        var lines = StartAndStore();
+
+        string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(at)!, Path.GetFileName(at) + ".broken-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        Assert.Contains(lines, l => l.Contains(at + " could not be loaded", StringComparison.Ordinal) && l.Contains("(it is larger than", StringComparison.Ordinal));
+        Assert.True(!File.Exists(at) || new FileInfo(at).Length < limit);
+    }
+
+    // A start on the folder that reads every file the game uses and stores the saves; returns the log.
+    private IReadOnlyList<string> StartAndStore()
+    {
+        using var game = TestGame.Start(folder: folder);
+        game.Log.OpenFile(Path.Combine(folder, GameBoot.LogFile));
+        Assert.Null(game.Data.Fault);
+        Assert.Equal(6, game.Data.list装备.Count);
+        _ = WindowPlacement.Load(Path.Combine(folder, WindowPlacement.FileName), game.Log);
+        // The login gate reads the accounts; the save manager stores on the way out of the game scene.
+        game.World.LoadSceneNow(Scenes.Start);
+        game.Frames(3);
+        Assert.False(game.World.QuitRequested);
+        return game.Log.Lines;
     }
 
     private static void Plant(string at, string target, Planted kind)
