@@ -150,24 +150,25 @@ public sealed class PreferenceStore
         {
             if (v is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
                 throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds neither a text nor a number");
-            // Half of a surrogate pair is no text at all, and could never be written back.
-            if (j.TryGetValue(out string? s) && !IsWellFormed(s))
+            if (j.GetValueKind() == JsonValueKind.String && !IsText(j))
                 throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds text that is not valid Unicode");
             result[k] = v.DeepClone();
         }
         return result;
     }
 
-    private static bool IsWellFormed(string text)
+    // Half of a surrogate pair, escaped as \ud800, is no text at all: it cannot be read as a string, nor written back.
+    private static bool IsText(JsonValue value)
     {
-        for (int i = 0; i < text.Length; i++)
+        try
         {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                i++;
-            else if (char.IsSurrogate(text[i]))
-                return false;
+            _ = value.GetValue<string>();
+            return true;
         }
-        return true;
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     public override string ToString() => string.Join(", ", values.Select(p => $"{p.Key}={p.Value.ToJsonString()}"), CultureInfo.InvariantCulture);
