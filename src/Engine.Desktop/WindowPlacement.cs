@@ -52,8 +52,11 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         MaxBytes = 64 << 10,
     };
 
-    /// <summary>Writes the placement (throws on an I/O failure, leaving the old file as it was).</summary>
-    public void Save(string path, GameLog log) => DurableFile.Write(path, Encoding.UTF8.GetBytes(ToJson()), Parse, log);
+    /// <summary>
+    /// Writes the placement (throws on an I/O failure, leaving the old file as it was). The empty
+    /// object a damaged file left is sound and becomes the backup, rather than set aside as well.
+    /// </summary>
+    public void Save(string path, GameLog log) => DurableFile.Write(path, Encoding.UTF8.GetBytes(ToJson()), Codec.Parse, log);
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullScreen\":{(FullScreen ? "true" : "false")}}}");

@@ -79,6 +79,10 @@ public sealed class WindowSettingsFileTests : IDisposable
         Assert.Null(WindowPlacement.Load(File, log));
         Assert.Single(log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
         Assert.Equal(content, System.IO.File.ReadAllText(Assert.Single(Directory.GetFiles(folder, WindowPlacement.FileName + ".broken-*"))));
+        // The next store keeps the empty object as the backup, and sets nothing more aside.
+        new WindowPlacement(10, 10, 600, 1000, false).Save(File, log);
+        Assert.Single(Directory.GetFiles(folder, WindowPlacement.FileName + ".broken-*"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("will not become the backup", StringComparison.Ordinal));
     }
 
     // What the log must not hold: a stored number, a member's long name, a byte of the file.
