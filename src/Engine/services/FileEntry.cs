@@ -79,7 +79,12 @@ public static partial class FileEntry
         if (kind == EntryKind.Missing && !create)
             return null;
         if (!OperatingSystem.IsLinux())
-            return File.OpenHandle(path, create ? FileMode.Append : FileMode.Open, create ? FileAccess.Write : FileAccess.Read, FileShare.ReadWrite);
+        {
+            var opened = File.OpenHandle(path, create ? FileMode.Append : FileMode.Open, create ? FileAccess.Write : FileAccess.Read, FileShare.ReadWrite);
+            if (kind == EntryKind.Missing && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(opened, PrivateFiles.OwnerFile);
+            return opened;
+        }
 
         int flags = (create ? OWrOnly | OAppend | OCreat : ORdOnly) | ONonBlock | OCloExec;
         int fd = OpenFile(path, flags, 0b110_000_000 /* 0600 */);
