@@ -103,6 +103,12 @@ public static partial class FileEntry
                 throw new ForeignEntryException(path, opened.Kind);
             if (Statx(AtFdCwd, path, AtSymlinkNoFollow, BasicStats, out var named) != 0 || named.Kind != EntryKind.File || !named.SameFile(opened))
                 throw new ForeignEntryException(path, EntryKind.Link);
+            // The shared lock every .NET reader and writer takes: a file another program holds exclusively is not ours to use now.
+            if (Flock(fd, LockShared | LockNoWait) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                throw errno == EWOULDBLOCK ? new IOException($"{path} is in use by another process") : Failure(path, errno);
+            }
             return handle;
         }
         catch
@@ -197,6 +203,9 @@ public static partial class FileEntry
     private const int EACCES = 13;
     private const int EPERM = 1;
     private const int ENOTDIR = 20;
+    private const int EWOULDBLOCK = 11;
+    private const int LockShared = 1;
+    private const int LockNoWait = 4;
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
     private const int AtEmptyPath = 0x1000;
@@ -235,6 +244,9 @@ public static partial class FileEntry
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int OpenFile(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int RenameEntry(string from, string to);
