@@ -44,32 +44,56 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     private sealed record Stored(WindowPlacement? Placement);
 
     private static readonly FileCodec<Stored> Codec = new(
-        text => new Stored(IsEmptyObject(text) ? null : Parse(text)),
+        text => new Stored(ParseOrEmpty(text)),
         stored => Encoding.UTF8.GetBytes(stored.Placement?.ToJson() ?? "{}"),
-        () => new Stored(null));
-
-    private static bool IsEmptyObject(string json)
+        () => new Stored(null))
     {
-        using var doc = JsonDocument.Parse(json);
-        return doc.RootElement.ValueKind == JsonValueKind.Object && !doc.RootElement.EnumerateObject().Any();
-    }
+        // Five numbers and a flag: anything much larger is not a placement.
+        MaxBytes = 64 << 10,
+    };
 
-    /// <summary>Writes the placement (throws on an I/O failure, leaving the old file as it was).</summary>
-    public void Save(string path, GameLog log) => DurableFile.Write(path, Encoding.UTF8.GetBytes(ToJson()), Parse, log);
+    /// <summary>
+    /// Writes the placement (throws on an I/O failure, leaving the old file as it was). The empty
+    /// object a damaged file left is sound and becomes the backup, rather than set aside as well.
+    /// </summary>
+    public void Save(string path, GameLog log) => DurableFile.Write(path, Encoding.UTF8.GetBytes(ToJson()), Codec.Parse, log);
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"x\":{X},\"y\":{Y},\"width\":{Width},\"height\":{Height},\"fullScreen\":{(FullScreen ? "true" : "false")}}}");
 
-    /// <summary>Reads a placement; throws, saying what is wrong, on anything but the five members with sound values.</summary>
-    public static WindowPlacement Parse(string json)
+    /// <summary>
+    /// Reads a placement; throws, saying what is wrong and where but never quoting a value, on
+    /// anything but the five members with sound values.
+    /// </summary>
+    public static WindowPlacement Parse(string json) =>
+        ParseOrEmpty(json) ?? throw new FormatException("\"x\" is missing or not a whole number");
+
+    // Null for an empty object.
+    private static WindowPlacement? ParseOrEmpty(string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            // The parser's own message quotes the text; the position is enough.
+            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
+        }
+        using (doc)
+            return Read(doc.RootElement);
+    }
+
+    private static WindowPlacement? Read(JsonElement root)
+    {
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("not a JSON object");
+        if (!root.EnumerateObject().Any())
+            return null;
         foreach (var member in root.EnumerateObject())
             if (Array.IndexOf(Members, member.Name) < 0)
-                throw new FormatException($"unknown member \"{member.Name}\"");
+                throw new FormatException($"unknown member \"{GameLog.Excerpt(member.Name)}\"");
         int x = Int(root, "x", -MaxSide, MaxSide);
         int y = Int(root, "y", -MaxSide, MaxSide);
         int width = Int(root, "width", MinWidth, MaxSide);
@@ -84,7 +108,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
             throw new FormatException($"\"{name}\" is missing or not a whole number");
         if (n < min || n > max)
-            throw new FormatException($"\"{name}\" is {n}, outside {min}…{max}");
+            throw new FormatException($"\"{name}\" is outside {min}…{max}");
         return n;
     }
 

@@ -57,6 +57,7 @@ internal static class Program
             }
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
+            Platform.Local.PlatformStandIns.EnsureFilesReadable(folder.Path);
 
             int exit = options.Headless
                 ? HeadlessRun.Run(options, settings, platform, folder, script)

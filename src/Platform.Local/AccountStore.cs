@@ -36,6 +36,9 @@ internal sealed class AccountStore
     public const string FileName = "accounts.json";
     private const int TokenBytes = 32;
 
+    // About sixty thousand accounts; a larger file is not one the game wrote.
+    private const long FileLimit = 16 << 20;
+
     private readonly string folder;
     private readonly GameLog log;
     private readonly Func<string, Contents> parse;
@@ -51,10 +54,19 @@ internal sealed class AccountStore
         this.log = log;
         int floor = PasswordHash.StoredFloor(passwordIterations);
         parse = text => Parse(text, floor);
-        codec = new(parse, Serialize, () => new Contents([], null));
+        codec = new(parse, Serialize, () => new Contents([], null)) { MaxBytes = FileLimit };
     }
 
     public string Path { get; }
+
+    /// <summary>Throws unless the account file and its backup, where they are files, may be read; changes nothing.</summary>
+    /// <exception cref="DataFolderException">one of them may not be read</exception>
+    public static void EnsureReadable(string dataFolder)
+    {
+        string file = System.IO.Path.Combine(dataFolder, FolderName, FileName);
+        DurableFile.EnsureReadable(file);
+        DurableFile.EnsureReadable(DurableFile.BackupOf(file));
+    }
 
     private List<Account> Accounts => accounts ??= Load();
 
@@ -107,9 +119,9 @@ internal sealed class AccountStore
         try
         {
             EnsureFolder();
-            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), parse, log);
-            RestrictToOwner(Path);
-            RestrictToOwner(DurableFile.BackupOf(Path));
+            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), parse, log, maxBytes: FileLimit);
+            FileEntry.SetModeOfOwn(Path, PrivateFiles.OwnerFile);
+            FileEntry.SetModeOfOwn(DurableFile.BackupOf(Path), PrivateFiles.OwnerFile);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -121,8 +133,8 @@ internal sealed class AccountStore
 
     private List<Account> Load()
     {
-        if (Directory.Exists(folder))
-            RestrictToOwner(folder);
+        if (OwnFolder() && !OperatingSystem.IsWindows())
+            File.SetUnixFileMode(folder, PrivateFiles.OwnerFolder);
         var loaded = DurableFile.Read(Path, codec, log);
         session = loaded.Session;
         return loaded.Accounts;
@@ -130,22 +142,17 @@ internal sealed class AccountStore
 
     private void EnsureFolder()
     {
-        if (Directory.Exists(folder))
-            return;
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(folder);
-        else
-            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OwnFolder())
+            PrivateFiles.CreateFolder(folder);
     }
 
-    private static void RestrictToOwner(string path)
+    // True for a real folder; a link, a file or a FIFO at its name is set aside, its target left as it is.
+    private bool OwnFolder()
     {
-        if (OperatingSystem.IsWindows() || !System.IO.Path.Exists(path))
-            return;
-        var mode = Directory.Exists(path)
-            ? UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
-            : UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        File.SetUnixFileMode(path, mode);
+        if (FileEntry.At(folder) == EntryKind.Folder)
+            return true;
+        DurableFile.SetAsideForeign(folder, log, own: EntryKind.Folder);
+        return false;
     }
 
     /// <summary>Names compare without regard to case, so "Alice" and "alice" are one account.</summary>
@@ -198,10 +205,12 @@ internal sealed class AccountStore
         if (root["accounts"] is not JsonArray list)
             throw new FormatException("no list of accounts");
         var accounts = new List<Account>();
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < list.Count; i++)
         {
             var account = ParseAccount(list[i] as JsonObject ?? throw new FormatException($"account {i + 1} is not an object"), i + 1, floor);
-            if (accounts.Exists(a => a.Id == account.Id || NameKey(a.Name) == NameKey(account.Name)))
+            if (!ids.Add(account.Id) | !names.Add(NameKey(account.Name)))
                 throw new FormatException($"account {i + 1} repeats an earlier account");
             accounts.Add(account);
         }
@@ -210,7 +219,7 @@ internal sealed class AccountStore
         {
             string id = Text(signedIn, "account", "the sign-in");
             string token = Text(signedIn, "token", "the sign-in");
-            if (!accounts.Exists(a => a.Id == id) || token.Length != 43)
+            if (!ids.Contains(id) || token.Length != 43)
                 throw new FormatException("the sign-in does not match an account");
             session = (id, token);
         }

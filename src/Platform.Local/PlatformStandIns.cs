@@ -16,6 +16,13 @@ public static class PlatformStandIns
     /// <summary>The native class whose "init_ad" starts the advert network.</summary>
     public const string AdStartupClass = LocalAdNetwork.StartupClass;
 
+    /// <summary>
+    /// Before the game starts: throws when the platform's account files are there but may not be
+    /// read, a fault that is no damage, so nothing may be set aside or begun afresh over them.
+    /// </summary>
+    /// <exception cref="DataFolderException">names the file that may not be read</exception>
+    public static void EnsureFilesReadable(string dataFolder) => AccountStore.EnsureReadable(dataFolder);
+
     /// <summary>Adds the stand-ins and the settings they run on (read and checked once, at start-up) to the world's services.</summary>
     public static void Install(World world, PlatformSettings settings)
     {

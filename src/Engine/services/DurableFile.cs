@@ -14,6 +14,9 @@ public sealed record FileCodec<T>(Func<string, T> Parse, Func<T, byte[]> Seriali
     /// naming the field and the kind of fault, never the value. Null: every sound value is in range.
     /// </summary>
     public Func<T, IReadOnlyList<string>>? Repair { get; init; }
+
+    /// <summary>The most bytes such a file holds; a larger one is damage and is not read.</summary>
+    public long MaxBytes { get; init; } = DurableFile.DefaultMaxBytes;
 }
 
 /// <summary>
@@ -28,6 +31,9 @@ public static partial class DurableFile
     private const string TempSuffix = ".tmp";
     private const string AsideSuffix = ".broken-";
 
+    /// <summary>The size limit of a file read back, unless its codec says otherwise: far above any the game writes.</summary>
+    public const long DefaultMaxBytes = 1 << 20;
+
     private static readonly IClock WallClock = new SystemClock();
 
     public static string BackupOf(string path) => path + BackupSuffix;
@@ -41,12 +47,16 @@ public static partial class DurableFile
     /// files in a row may pass <paramref name="flushFolder"/> false and call <see cref="FlushFolder"/>
     /// once after the last. A file kept aside is named by <paramref name="clock"/>'s time;
     /// <paramref name="observe"/> hears of each step as it is done (see <see cref="DurableStep"/>).
+    /// Anything but a file of the game's own at the name or at its backup's is set aside first (see
+    /// <see cref="SetAsideForeign"/>); <paramref name="maxBytes"/> is the size limit of the file it replaces.
     /// </summary>
     public static bool Write<T>(string path, byte[] bytes, Func<string, T> parse, GameLog log, bool flushFolder = true,
-        IClock? clock = null, Action<string, DurableStep>? observe = null)
+        IClock? clock = null, Action<string, DurableStep>? observe = null, long maxBytes = DefaultMaxBytes)
     {
+        SetAsideForeign(path, log, clock: clock);
+        SetAsideForeign(BackupOf(path), log, clock: clock);
         bool exists = File.Exists(path);
-        byte[]? current = exists ? TryReadAll(path) : null;
+        byte[]? current = exists ? TryReadAll(path, maxBytes) : null;
         if (current is not null && current.AsSpan().SequenceEqual(bytes))
             return false;
         string temp = path + TempSuffix;
@@ -81,25 +91,28 @@ public static partial class DurableFile
     /// kept aside, its backup (or else the fresh value) takes its place and is written at once; a
     /// backup that does not load is kept aside too. A value the codec has to repair is written back
     /// at once as well, the stored file kept aside first. Nothing the player stored is deleted. A
-    /// file kept aside is named by <paramref name="clock"/>'s time.
+    /// link, a folder, a FIFO or a file with other names at the name is neither opened nor followed:
+    /// it is set aside and the backup taken, as for a file that does not load. A file kept aside is
+    /// named by <paramref name="clock"/>'s time.
     /// </summary>
     /// <exception cref="DataFolderException">the file or its backup may not be read: that is no damage, and nothing was changed</exception>
     public static T Read<T>(string path, FileCodec<T> codec, GameLog log, IClock? clock = null) where T : class
     {
         clock ??= WallClock;
-        var found = Find(path, codec.Parse);
+        var found = Find(path, codec, log, clock);
+        string backup = BackupOf(path);
+        SetAsideForeign(backup, log, clock: clock);
         if (!found.Exists)
             return codec.Fresh();
         if (found.Value is { } value)
         {
             if (Repaired(path, value, codec, log))
-                Rewrite(path, found.Bytes, codec.Serialize(value), log, clock);
+                Rewrite(path, found.Bytes, codec.Serialize(value), log, clock, setAside: false);
             return value;
         }
 
         log.Warn($"{path} could not be loaded ({found.Why})");
-        string backup = BackupOf(path);
-        var previous = Find(backup, codec.Parse);
+        var previous = Find(backup, codec, log, clock);
         T recovered;
         if (previous.Value is { } older)
         {
@@ -109,7 +122,7 @@ public static partial class DurableFile
         }
         else
         {
-            if (previous.Exists)
+            if (previous.Exists && !previous.SetAside)
             {
                 log.Warn($"{backup} could not be loaded either ({previous.Why})");
                 // Nothing reads a broken backup again, so it can simply move aside.
@@ -118,32 +131,80 @@ public static partial class DurableFile
             log.Warn($"{path} starts afresh");
             recovered = codec.Fresh();
         }
-        Rewrite(path, found.Bytes, codec.Serialize(recovered), log, clock);
+        Rewrite(path, found.Bytes, codec.Serialize(recovered), log, clock, found.SetAside);
         return recovered;
     }
 
-    private readonly record struct Found<T>(bool Exists, T? Value, byte[]? Bytes, string? Why);
-
-    private static Found<T> Find<T>(string path, Func<string, T> parse)
+    /// <summary>
+    /// Moves anything but a file of the game's own (a link, a folder, a FIFO or device, a file with
+    /// other names) away from one of its names, the entry itself renamed so that whatever it points
+    /// at stays untouched, with a line in the log. True when something was moved aside.
+    /// <paramref name="own"/> is what belongs at the name: <see cref="EntryKind.Folder"/> for a folder of the game's.
+    /// </summary>
+    public static bool SetAsideForeign(string path, GameLog log, EntryKind own = EntryKind.File, IClock? clock = null)
     {
-        if (!File.Exists(path))
-            return default;
-        byte[] bytes;
+        var kind = FileEntry.At(path);
+        return kind != EntryKind.Missing && kind != own && SetAside(path, kind, log, clock ?? WallClock, own);
+    }
+
+    private static bool SetAside(string path, EntryKind kind, GameLog log, IClock clock, EntryKind own = EntryKind.File)
+    {
+        log.Warn($"{path} is {FileEntry.Describe(kind)}, not {(own == EntryKind.Folder ? "a folder" : "a file")} of the game's own; it is neither opened nor followed");
+        return KeepAside(path, null, log, clock);
+    }
+
+    /// <summary>Throws unless a file of the game's own at the name may be opened for reading; reads nothing and changes nothing.</summary>
+    /// <exception cref="DataFolderException">the file may not be read</exception>
+    public static void EnsureReadable(string path)
+    {
         try
         {
-            bytes = File.ReadAllBytes(path);
+            FileEntry.OpenOwn(path)?.Dispose();
         }
         catch (UnauthorizedAccessException e)
         {
-            throw new DataFolderException($"{path} may not be read ({e.Message}); that is not damage, so nothing in the data folder was changed", e);
+            throw NotReadable(path, e);
+        }
+        catch (IOException)
+        {
+            // Anything else there is damage, which loading it deals with.
+        }
+    }
+
+    private static DataFolderException NotReadable(string path, UnauthorizedAccessException e) =>
+        new($"{path} may not be read ({e.Message}); that is not damage, so nothing in the data folder was changed", e);
+
+    // SetAside: the entry was not the game's own file and has been moved aside already.
+    private readonly record struct Found<T>(bool Exists, T? Value, byte[]? Bytes, string? Why, bool SetAside = false);
+
+    private static Found<T> Find<T>(string path, FileCodec<T> codec, GameLog log, IClock clock) where T : class
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = FileEntry.ReadOwn(path, codec.MaxBytes);
+        }
+        catch (ForeignEntryException e)
+        {
+            return new(true, default, null, $"it is {FileEntry.Describe(e.Kind)}", SetAside(path, e.Kind, log, clock));
+        }
+        catch (FileTooLargeException)
+        {
+            return new(true, default, null, $"it is larger than the {codec.MaxBytes} bytes it ever holds");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw NotReadable(path, e);
         }
         catch (IOException e)
         {
             return new(true, default, null, $"it cannot be read: {e.Message}");
         }
+        if (bytes is null)
+            return default;
         try
         {
-            return new(true, parse(Decode(bytes)), bytes, null);
+            return new(true, codec.Parse(Decode(bytes)), bytes, null);
         }
         catch (Exception e) when (IsLoadFailure(e))
         {
@@ -160,9 +221,9 @@ public static partial class DurableFile
     }
 
     /// <summary>Replaces a file that must not become the backup: its stored bytes are kept aside first, and it stays as it is if they cannot be.</summary>
-    private static void Rewrite(string path, byte[]? stored, byte[] bytes, GameLog log, IClock clock)
+    private static void Rewrite(string path, byte[]? stored, byte[] bytes, GameLog log, IClock clock, bool setAside)
     {
-        if (!KeepAside(path, stored, log, clock))
+        if (!setAside && !KeepAside(path, stored, log, clock))
         {
             log.Error($"{path} is left as it was, since it could not be kept aside");
             return;
@@ -197,11 +258,11 @@ public static partial class DurableFile
 
     private static string Decode(byte[] bytes) => Encoding.UTF8.GetString(bytes);
 
-    private static byte[]? TryReadAll(string path)
+    private static byte[]? TryReadAll(string path, long maxBytes)
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return FileEntry.ReadOwn(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -236,7 +297,8 @@ public static partial class DurableFile
     /// <summary>
     /// Keeps a file that does not load under a timestamped name beside it. With its bytes known a
     /// durable copy is made, so the file itself stays in place until its replacement is swapped in;
-    /// a file that could not be read is renamed. Returns false when neither could be done.
+    /// a file that could not be read, or is no file of the game's own, is renamed (a link itself,
+    /// never its target). Returns false when neither could be done.
     /// </summary>
     private static bool KeepAside(string path, byte[]? bytes, GameLog log, IClock clock)
     {
@@ -248,7 +310,7 @@ public static partial class DurableFile
             {
                 if (bytes is null)
                 {
-                    File.Move(path, aside);
+                    FileEntry.Rename(path, aside);
                 }
                 else
                 {
@@ -258,7 +320,7 @@ public static partial class DurableFile
                 log.Warn($"kept {path} as {aside}");
                 return true;
             }
-            catch (IOException) when (i < 100 && Path.Exists(aside))
+            catch (IOException) when (i < 100 && FileEntry.At(aside) != EntryKind.Missing)
             {
                 aside = $"{path}{AsideSuffix}{stamp}-{i}";
             }

@@ -44,6 +44,8 @@ public sealed class GameLog : IDisposable
         lock (gate)
         {
             filePath = path;
+            // Only the game's own file is written: a link, a FIFO or a file with other names is set aside.
+            SetAsideForeign(path);
             if (File.Exists(path) && new FileInfo(path).Length >= FileLimit)
                 Rotate();
             else
@@ -121,15 +123,26 @@ public sealed class GameLog : IDisposable
     {
         try
         {
-            PrivateFiles.RemoveLink(filePath!);
-            var stream = new FileStream(filePath!, PrivateFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
-            fileLength = stream.Length;
+            var stream = new FileStream(FileEntry.OpenOwn(filePath!, create: true)!, FileAccess.Write);
+            fileLength = stream.Seek(0, SeekOrigin.End);
             file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
             Warn($"cannot write the log file {filePath}: {e.Message}");
+        }
+    }
+
+    private void SetAsideForeign(string path)
+    {
+        try
+        {
+            DurableFile.SetAsideForeign(path, this);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Reopen then refuses the file and says why; the log goes on without its file.
         }
     }
 

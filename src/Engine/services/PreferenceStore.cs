@@ -150,9 +150,25 @@ public sealed class PreferenceStore
         {
             if (v is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
                 throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds neither a text nor a number");
+            if (j.GetValueKind() == JsonValueKind.String && !IsText(j))
+                throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds text that is not valid Unicode");
             result[k] = v.DeepClone();
         }
         return result;
+    }
+
+    // Half of a surrogate pair, escaped as \ud800, is no text at all: it cannot be read as a string, nor written back.
+    private static bool IsText(JsonValue value)
+    {
+        try
+        {
+            _ = value.GetValue<string>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     public override string ToString() => string.Join(", ", values.Select(p => $"{p.Key}={p.Value.ToJsonString()}"), CultureInfo.InvariantCulture);

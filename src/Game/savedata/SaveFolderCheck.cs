@@ -55,12 +55,13 @@ internal static class SaveFolderCheck
     {
         decrypts = null;
         denied = null;
-        if (!File.Exists(path))
-            return true;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // A link, a FIFO, a folder or an oversized file is damage that loading sets aside.
+            if (FileEntry.ReadOwn(path, DurableFile.DefaultMaxBytes) is not { } bytes)
+                return true;
+            text = System.Text.Encoding.UTF8.GetString(bytes);
         }
         catch (UnauthorizedAccessException e)
         {

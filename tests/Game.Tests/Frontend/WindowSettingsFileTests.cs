@@ -79,6 +79,32 @@ public sealed class WindowSettingsFileTests : IDisposable
         Assert.Null(WindowPlacement.Load(File, log));
         Assert.Single(log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
         Assert.Equal(content, System.IO.File.ReadAllText(Assert.Single(Directory.GetFiles(folder, WindowPlacement.FileName + ".broken-*"))));
+        // The next store keeps the empty object as the backup, and sets nothing more aside.
+        new WindowPlacement(10, 10, 600, 1000, false).Save(File, log);
+        Assert.Single(Directory.GetFiles(folder, WindowPlacement.FileName + ".broken-*"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("will not become the backup", StringComparison.Ordinal));
+    }
+
+    // What the log must not hold: a stored number, a member's long name, a byte of the file.
+    public static TheoryData<string, string> Quoting => new()
+    {
+        { "{\"x\":100000,\"y\":10,\"width\":540,\"height\":960,\"fullScreen\":false}", "100000" },
+        { "{\"x\":10,\"y\":10,\"width\":540,\"height\":777777777,\"fullScreen\":false}", "777777777" },
+        { "{\"" + new string('z', 100_000) + "\":1}", new string('z', 100) },
+        { "{\"x\":Qx}", "'Q'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quoting))]
+    public void A_damaged_file_is_logged_by_member_and_fault_without_quoting_what_it_holds(string content, string quoted)
+    {
+        System.IO.File.WriteAllText(File, content);
+
+        Assert.Null(WindowPlacement.Load(File, log));
+
+        var line = Assert.Single(log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
+        Assert.DoesNotContain(quoted, line, StringComparison.Ordinal);
+        Assert.True(line.Length < 300, line);
     }
 
     [Fact]

@@ -39,6 +39,33 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("魔王", again.World.Prefs.GetString("Name"));
     }
 
+    public static TheoryData<string> UnwritablePreferences => new()
+    {
+        "{\"Name\":\"魔王\",\"foo\":\"\\ud800\"}",   // half a surrogate pair, as a JSON escape
+        "{\"Name\":\"魔王\",\"foo\":\"a\\udc00b\"}",
+        "{\"Name\":\"" + new string('魔', 400_000) + "\"}", // 1.2 MB: no preference file is ever that large
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePreferences))]
+    public void A_preference_file_that_could_never_be_written_back_is_kept_aside_and_the_game_starts_and_stores(string content)
+    {
+        File.WriteAllText(Preferences, content);
+
+        using (var game = TestGame.Start(folder: folder.Path))
+        {
+            Assert.False(game.World.Prefs.HasKey("Name"));
+            game.World.Prefs.SetString("Name", "二代");
+            game.World.Prefs.Save();
+            Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, GameBoot.PreferencesFile + ".broken-*"))));
+            var line = Assert.Single(game.Log.Lines, l => l.Contains(GameBoot.PreferencesFile + " could not be loaded (", StringComparison.Ordinal));
+            Assert.True(line.Length < 300, line);
+        }
+
+        using var again = TestGame.Start(folder: folder.Path);
+        Assert.Equal("二代", again.World.Prefs.GetString("Name"));
+    }
+
     [Fact]
     public void A_read_only_data_folder_stops_the_game_with_a_message_before_the_window_and_loses_nothing()
     {

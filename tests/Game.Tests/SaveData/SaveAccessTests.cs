@@ -60,9 +60,13 @@ public sealed class SaveAccessTests : IDisposable
     [InlineData("资质数据.txt")]
     [InlineData("资质数据.txt.bak")]
     [InlineData("preferences.json")]
+    [InlineData("platform/accounts.json")]
+    [InlineData("platform/accounts.json.bak")]
     public void A_file_the_game_may_not_read_stops_it_with_code_3_and_changes_nothing(string name)
     {
         StoreTwice();
+        if (name.StartsWith("platform/", StringComparison.Ordinal))
+            SignUpTwice();
         string path = Path.Combine(folder.Path, name);
         File.SetUnixFileMode(path, UnixFileMode.None);
         var before = Everything();
@@ -91,10 +95,18 @@ public sealed class SaveAccessTests : IDisposable
         d.list挑战[8].是否过关 = true;
     }
 
+    // Two accounts stored one after the other, so the account file has a backup.
+    private void SignUpTwice()
+    {
+        using var platform = new Sdk.PlatformFixture(new DateTime(2026, 3, 4, 12, 0, 0), folder.Path);
+        platform.SignUp();
+        platform.SignUp("second", "another secret");
+    }
+
     // Every file the player owns in the folder, by name, with its bytes and time of change (the
     // lock and the log are the game's own and may be opened).
     private Dictionary<string, (DateTime, string)> Everything() =>
-        Directory.GetFiles(folder.Path)
+        Directory.GetFiles(folder.Path, "*", SearchOption.AllDirectories)
             .Where(f => !f.EndsWith(".instance.lock", StringComparison.Ordinal) && !f.EndsWith("game.log", StringComparison.Ordinal))
             .ToDictionary(f => f, f => (File.GetLastWriteTimeUtc(f), Convert.ToBase64String(File.ReadAllBytes(f))));
 }

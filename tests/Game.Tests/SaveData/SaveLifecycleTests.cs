@@ -82,9 +82,10 @@ public sealed class SaveLifecycleTests : IDisposable
         while (!folder.Exists(SaveFolder.挑战) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
             Thread.Sleep(5);
         Assert.False(game.HasExited);
-        // The folder still takes new files, but this one cannot be replaced.
-        File.Delete(folder.Of(SaveFolder.技能));
-        Directory.CreateDirectory(folder.Of(SaveFolder.技能));
+        // The folder still takes new files, but this one, changed meanwhile, cannot be replaced: a
+        // folder holds the name of its temporary file.
+        File.WriteAllText(folder.Of(SaveFolder.技能), "changed meanwhile");
+        Directory.CreateDirectory(folder.Of(SaveFolder.技能) + ".tmp");
 
         GameProcess.Tool("kill", "-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(game.WaitForExit(60_000));
@@ -139,8 +140,8 @@ public sealed class SaveLifecycleTests : IDisposable
         TestGame.Start(folder: folder.Path).Dispose();
         var stored = folder.Snapshot();
         using var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played);
-        File.Delete(folder.Of(SaveFolder.资质));
-        Directory.CreateDirectory(folder.Of(SaveFolder.资质));
+        // A folder holds the name of its temporary file.
+        Directory.CreateDirectory(folder.Of(SaveFolder.资质) + ".tmp");
 
         game.World.SetApplicationPaused(true);
 
