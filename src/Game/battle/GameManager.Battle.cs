@@ -20,7 +20,7 @@ public sealed partial class GameManager
         if (isPlayer)
         {
             isPlayer = false;
-            if (World.Random.Range(1, 101) <= 技能.嗜血连环)
+            if (战斗规则.技能触发(技能.嗜血连环, World.Random.Range(1, 101)))
                 is连击 = true;
             go魔王攻击.SetActive(true);
         }
@@ -36,20 +36,20 @@ public sealed partial class GameManager
     /// <summary>One hero hit: the heal, then the damage of a normal attack or a critical hit.</summary>
     public void 魔王攻击结算(string kind)
     {
-        int heal = Sat.Mul(5, 技能.生命恢复);
-        playerHp_当前 = Math.Min(Sat.Add(playerHp_当前, heal), playerHp_最大);
+        int heal = 战斗规则.回血量(技能);
+        playerHp_当前 = 战斗规则.回血后(playerHp_当前, heal, playerHp_最大);
         textPlayerHp.Text = 文本(playerHp_当前);
         飘字(item伤害, transform魔王受伤位置, "回血+" + 文本(heal), Color.Green);
 
         if (kind == 普攻)
         {
-            int damage = Math.Max(Sat.Sub(playerAt, 当前EnemyDf), 0);
+            int damage = 战斗规则.伤害(playerAt, 当前EnemyDf);
             enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
             飘字(item伤害, transform敌人受伤位置, "受伤-" + 文本(damage));
         }
         else if (kind == 暴击)
         {
-            int damage = Math.Max(Sat.Sub(Sat.Mul(2, playerAt), 当前EnemyDf), 0);
+            int damage = 战斗规则.暴击伤害(playerAt, 当前EnemyDf);
             enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
             飘字(item伤害, transform敌人受伤位置, "爆击-" + 文本(damage));
         }
@@ -58,7 +58,7 @@ public sealed partial class GameManager
 
     public void 怪物攻击结算()
     {
-        int damage = Math.Max(Sat.Sub(当前EnemyAt, playerDf), 0);
+        int damage = 战斗规则.伤害(当前EnemyAt, playerDf);
         playerHp_当前 = Sat.Sub(playerHp_当前, damage);
         textPlayerHp.Text = 文本(playerHp_当前);
         飘字(item伤害, transform魔王受伤位置, "受伤-" + 文本(damage));

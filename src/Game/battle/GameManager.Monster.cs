@@ -5,10 +5,6 @@ namespace MoWang;
 // The monster, its grades and the fight buttons.
 public sealed partial class GameManager
 {
-    private const int 怪物基础生命 = 300;
-    private const int 怪物基础攻击 = 60;
-    private const int 怪物基础防御 = 30;
-
     private Data怪物 怪物 => list怪物数据[0];
 
     private void 初始化怪物数据()
@@ -17,9 +13,9 @@ public sealed partial class GameManager
         list怪物数据.Add(new Data怪物
         {
             Name = Data.data!.list挑战[基础信息.当前关卡].挑战者,
-            Hp = 怪物基础生命,
-            At = 怪物基础攻击,
-            Df = 怪物基础防御,
+            Hp = 战斗规则.怪物基础生命,
+            At = 战斗规则.怪物基础攻击,
+            Df = 战斗规则.怪物基础防御,
             Type = grade.类型,
         });
         当前是什么怪 = grade.名称;

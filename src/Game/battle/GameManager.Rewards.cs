@@ -7,15 +7,12 @@ namespace MoWang;
 // Kill rewards, the loss penalty, their floating reports and the level-up.
 public sealed partial class GameManager
 {
-    private const int 最高获得经验等级 = 99;
-    private const int 最高等级 = 100;
-    private const int 惩罚起始等级 = 31;
     private static readonly WaitForSeconds 飘字间隔 = new(0.2f);
 
     private void 击杀奖励()
     {
         var hero = 属性;
-        if (hero.等级 <= 最高获得经验等级)
+        if (hero.等级 <= 战斗规则.最高获得经验等级)
         {
             hero.经验值 = Sat.Add(hero.经验值, 魔王经验结算());
             text当前经验值.Text = 文本(hero.经验值);
@@ -25,28 +22,13 @@ public sealed partial class GameManager
         StartCoroutine(奖励飘字());
     }
 
-    private int 魔王经验结算()
-    {
-        if (当前是什么怪 == 怪物难度.凶残怪.名称)
-            return 2;
-        if (当前是什么怪 == 怪物难度.精英怪.名称)
-            return 3;
-        return 1;
-    }
+    private int 魔王经验结算() => 战斗规则.击杀经验(当前是什么怪);
 
-    private int 金币奖励() => 金币奖励系数 * 等级金币系数(属性.等级);
-
-    /// <summary>1 for levels up to 10, 2 for 11–20 … 10 for 91–100; nothing above 100.</summary>
-    private static int 等级金币系数(int level)
-    {
-        if (level > 100)
-            return 0;
-        return level <= 10 ? 1 : (level + 9) / 10;
-    }
+    private int 金币奖励() => 战斗规则.击杀金币(金币奖励系数, 属性.等级);
 
     private int 星星奖励()
     {
-        int chance = 当前是什么怪 == 怪物难度.凶残怪.名称 ? 10 : 当前是什么怪 == 怪物难度.精英怪.名称 ? 30 : 0;
+        int chance = 战斗规则.星星概率(当前是什么怪);
         if (chance == 0)
             return 0;
         return World.Random.Range(0, 100) < chance ? 1 : 0;
@@ -61,7 +43,7 @@ public sealed partial class GameManager
 
     private void 失败惩罚()
     {
-        if (属性.等级 < 惩罚起始等级)
+        if (属性.等级 < 战斗规则.惩罚起始等级)
             return;
         // The wallet never takes a balance below 0, so a fall with nothing left costs nothing.
         钱包.失去(货币.金币, 1);
@@ -80,7 +62,7 @@ public sealed partial class GameManager
     {
         var hero = 属性;
         // The ladder of levels ends at 100: experience a save brings past it raises nothing.
-        if (hero.经验值 < 所需经验值 || hero.等级 >= 最高等级)
+        if (hero.经验值 < 战斗规则.所需经验值 || hero.等级 >= 战斗规则.最高等级)
             return;
         hero.经验值 = 1;
         hero.等级 += 1;

@@ -11,9 +11,6 @@ namespace MoWang;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    /// <summary>Experience a level needs; the counter restarts at 1 after a level-up.</summary>
-    private const int 所需经验值 = 100;
-
     public static GameManager? gm;
 
     /// <summary>The player's gold and stars; the HUD labels follow it.</summary>
@@ -165,7 +162,7 @@ public sealed partial class GameManager : Component
         playerDf = 计算防御力();
         textPlayerDf.Text = 文本(playerDf);
         text当前经验值.Text = 文本(属性.经验值);
-        text所需经验值.Text = 文本(所需经验值);
+        text所需经验值.Text = 文本(战斗规则.所需经验值);
         text等级.Text = 文本(属性.等级);
         // The stored combat power is shown as it is; the first recomputation refreshes it.
         text战斗力.Text = 文本(属性.战斗力);
@@ -205,19 +202,14 @@ public sealed partial class GameManager : Component
 
     public void 战斗力计算()
     {
-        var skills = 技能;
-        int power = Sat.Of((long)playerHp_最大 + playerAt + playerDf + 60L * skills.生命恢复 + 120L * skills.破血狂攻 + 240L * skills.嗜血连环);
+        int power = 战斗规则.战斗力(playerHp_最大, playerAt, playerDf, 技能);
         属性.战斗力 = power;
         text战斗力.Text = 文本(power);
     }
 
-    private static int 计算最大生命值() => 成长值(属性.最大生命值, 2, 3);
+    private static int 计算最大生命值() => 战斗规则.最大生命值(属性, 装备);
 
-    private static int 计算攻击力() => 成长值(属性.攻击力, 0, 1);
+    private static int 计算攻击力() => 战斗规则.攻击力(属性, 装备);
 
-    private static int 计算防御力() => 成长值(属性.防御力, 4, 5);
-
-    /// <summary>A growth value times the level plus two equipment slots, held to the 32-bit range.</summary>
-    private static int 成长值(int perLevel, int slotA, int slotB) =>
-        Sat.Of((long)perLevel * 属性.等级 + 装备[slotA].属性 + 装备[slotB].属性);
+    private static int 计算防御力() => 战斗规则.防御力(属性, 装备);
 }

@@ -21,7 +21,7 @@ public sealed class 魔王动画事件 : Component
     public void 魔王开始攻击()
     {
         var gm = GameManager.gm!;
-        bool critical = World.Random.Range(1, 101) <= Data.data!.list技能[0].破血狂攻;
+        bool critical = 战斗规则.技能触发(Data.data!.list技能[0].破血狂攻, World.Random.Range(1, 101));
         gm.魔王攻击结算(critical ? GameManager.暴击 : GameManager.普攻);
         目标?.受击();
     }

@@ -25,10 +25,16 @@ public sealed class 钱包
         return true;
     }
 
-    public void 收入(货币 currency, int amount) => 设(currency, Sat.Add(余额(currency), amount));
+    public void 收入(货币 currency, int amount) => 设(currency, 收入后(余额(currency), amount));
 
     /// <summary>Takes up to the amount: what is not there is not taken, so the balance ends at 0 or more.</summary>
-    public void 失去(货币 currency, int amount) => 设(currency, Math.Max(Sat.Sub(余额(currency), amount), 0));
+    public void 失去(货币 currency, int amount) => 设(currency, 失去后(余额(currency), amount));
+
+    /// <summary>A balance after earning: it stops at the top of the range.</summary>
+    public static int 收入后(int balance, int amount) => Sat.Add(balance, amount);
+
+    /// <summary>A balance after a loss: never below 0.</summary>
+    public static int 失去后(int balance, int amount) => Math.Max(Sat.Sub(balance, amount), 0);
 
     private void 设(货币 currency, int balance)
     {

@@ -7,9 +7,9 @@ namespace MoWang;
 /// <summary>The stage: the backdrop, the hero and the monster with their numbers, the titles, the floating texts and the attack timelines.</summary>
 internal static class StageLayout
 {
-    // One attack: wind up, lunge, strike at the peak, spring back. Two of them make about one exchange a second.
-    private const float AttackLength = 0.45f;
-    private const float AttackHit = 0.22f;
+    // One attack: wind up, lunge, strike at the peak, spring back.
+    private const float AttackLength = 出招节奏.时长;
+    private const float AttackHit = 出招节奏.命中时刻;
     private const float LungeDistance = 150;
 
     // Both fighters' numbers sit in the same rows under their column's centre: health, its bar, attack and defence.
