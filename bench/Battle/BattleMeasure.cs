@@ -7,8 +7,9 @@ namespace MoWang.Bench.Battle;
 /// <summary>
 /// "battle [simulated hours]": a long headless fight. Prints the bytes a frame allocates apart
 /// from the floating texts it creates, the bytes per floating text, the simulated hours of
-/// fighting per second of wall time, the battle frame's cost against an empty scene's frame, and
-/// the worst frame of the fight (the minute's autosave among them) against a quiet frame's median.
+/// fighting per second of wall time, the battle frame's cost against an empty scene's frame,
+/// the worst frame of the fight (the minute's autosave among them) against a quiet frame's median,
+/// and the simulated hours per second of the fight simulator, which jumps from event to event.
 /// </summary>
 internal static class BattleMeasure
 {
@@ -40,6 +41,10 @@ internal static class BattleMeasure
         Console.WriteLine(string.Create(inv, $"  the {f.Autosaves} frames with the minute's autosave: worst {f.WorstAutosave * 1e6:F0} µs, median {f.MedianAutosave * 1e6:F1} µs"));
         Console.WriteLine(string.Create(inv, $"  half a minute after each: copying the six lists {f.Snapshot * 1e6:F1} µs, handing a job to the worker {f.Handoff * 1e6:F1} µs (medians)"));
         Console.WriteLine(string.Create(inv, $"  autosave frame median / (quiet frame median + copy + hand-off) = {f.MedianAutosave / (f.Median + f.Snapshot + f.Handoff):F2}"));
+
+        double simHours = hours * 1000;
+        double simSeconds = SimulatorMeasure.TimeHours(simHours);
+        Console.WriteLine(string.Create(inv, $"fight simulator: {simHours / simSeconds:F0} simulated hours of fighting per wall second ({simHours} simulated hours; {simulated / 3600 / battleSeconds:F1} in the frame loop)"));
     }
 
     /// <summary>
