@@ -66,23 +66,72 @@ public class FightSimulatorTests
             [.. game.Find(node).Children.Where(c => !c.IsDestroyed && seen.Add(c)).Select(c => c.GetComponent<Label>()!.Text)];
     }
 
+    /// <summary>A stretch's figures added up over the runs it took.</summary>
+    private sealed class Totals
+    {
+        public int[] Kills { get; } = new int[3];
+        public int Wins, Levels, Gold, Stars, Highest, LongestCombo;
+        public bool Fell;
+        public long Frames;
+        public 模拟结果 Last = null!;
+
+        public void Add(模拟结果 r)
+        {
+            for (int g = 0; g < 3; g++)
+                Kills[g] += r.击杀[g];
+            (Wins, Levels, Fell, Frames, Last) = (Wins + r.挑战胜利, Levels + r.升级, Fell || r.倒下, Frames + r.帧数, r);
+            (Gold, Stars) = (Gold + r.金币, Stars + r.星星);
+            (Highest, LongestCombo) = (Math.Max(Highest, r.最高伤害), Math.Max(LongestCombo, r.最长连击));
+        }
+    }
+
+    private static 战斗模拟 Simulator(战斗记录 records, IRandomSource random, string grade, int row)
+    {
+        var sim = new 战斗模拟(records, random);
+        if (grade != "普通怪")
+            sim.选择难度(怪物难度.Find(grade)!);
+        if (row != NoRow)
+            sim.挑战(row);
+        sim.开战();
+        return sim;
+    }
+
+    /// <summary>Runs the frames in as few runs as it can; with a restart, start is pressed again that many frames after each stop.</summary>
+    private static Totals RunAtOnce(战斗模拟 sim, long frames, int restartAfter)
+    {
+        var totals = new Totals();
+        while (totals.Frames < frames)
+        {
+            var run = sim.运行(frames - totals.Frames, untilStopped: restartAfter > 0);
+            totals.Add(run);
+            if (restartAfter == 0 || totals.Frames == frames)
+                break;
+            totals.Add(sim.运行(Math.Min(restartAfter - 1, frames - totals.Frames)));
+            if (totals.Frames < frames)
+                sim.开战();
+        }
+        return totals;
+    }
+
     [Theory]
-    // level, experience, growth of HP / attack / defence, critical and combo skill levels, grade, ladder row, stage, seed, seconds;
-    // then what the fight must show: challengers beaten, a fall, a level-up.
-    [InlineData(1, 1, 10, 2, 1, 1, 1, "普通怪", NoRow, 0, 1, 120, 0, false, false)]
-    [InlineData(20, 1, 10, 50, 50, 20, 20, "精英怪", NoRow, 0, 2, 120, 0, false, false)]
-    [InlineData(5, 1, 10, 30, 30, 10, 40, "精英怪", 0, 0, 3, 60, 1, false, false)]
-    [InlineData(1, 1, 10, 2, 1, 1, 1, "普通怪", 0, 0, 4, 30, 0, true, false)]
-    [InlineData(10, 98, 10, 30, 30, 30, 30, "凶残怪", NoRow, 0, 5, 60, 0, false, true)]
-    [InlineData(31, 1, 10, 2, 1, 50, 50, "普通怪", NoRow, 0, 6, 30, 0, true, false)]
-    [InlineData(30, 1, 10, 2, 1, 50, 50, "普通怪", NoRow, 0, 9, 30, 0, true, false)]
-    [InlineData(99, 99, 10, 103, 100, 0, 100, "普通怪", 9, 9, 7, 40, 1, false, true)]
-    [InlineData(60, 95, 50, 60, 45, 40, 40, "精英怪", NoRow, 0, 8, 90, 0, false, true)]
+    // level, experience, growth of HP / attack / defence, critical and combo skill levels, grade, ladder row, stage, seed, seconds,
+    // frames after a stop at which start is pressed again (0: never); then what the fight must show: challengers beaten, a fall, a level-up.
+    [InlineData(1, 1, 10, 2, 1, 1, 1, "普通怪", NoRow, 0, 1, 120, 0, 0, false, false)]
+    [InlineData(20, 1, 10, 50, 50, 20, 20, "精英怪", NoRow, 0, 2, 120, 0, 0, false, false)]
+    [InlineData(5, 1, 10, 30, 30, 10, 40, "精英怪", 0, 0, 3, 60, 0, 1, false, false)]
+    [InlineData(1, 1, 10, 2, 1, 1, 1, "普通怪", 0, 0, 4, 30, 0, 0, true, false)]
+    [InlineData(1, 1, 10, 2, 1, 30, 30, "凶残怪", 0, 0, 10, 60, 100, 0, true, false)]
+    [InlineData(10, 98, 10, 30, 30, 30, 30, "凶残怪", NoRow, 0, 5, 60, 0, 0, false, true)]
+    [InlineData(31, 1, 10, 2, 1, 50, 50, "普通怪", NoRow, 0, 6, 30, 0, 0, true, false)]
+    [InlineData(31, 1, 10, 2, 1, 50, 50, "普通怪", NoRow, 0, 11, 60, 1, 0, true, false)]
+    [InlineData(30, 1, 10, 2, 1, 50, 50, "普通怪", NoRow, 0, 9, 30, 45, 0, true, false)]
+    [InlineData(60, 95, 50, 60, 45, 40, 40, "精英怪", NoRow, 0, 8, 90, 0, 0, false, true)]
     // The last row: the last challenger falls to the first blow of a combo, which ends the ladder and
     // stops the fight, levels the hero up in the same frame, and the second blow still lands.
+    [InlineData(99, 99, 10, 103, 100, 0, 100, "普通怪", 9, 9, 7, 40, 0, 1, false, true)]
     public void A_seeded_fight_in_the_simulator_ends_as_in_the_scene(
         int level, int experience, int hpGrowth, int atGrowth, int dfGrowth, int crit, int combo,
-        string grade, int row, int stage, int seed, int seconds, int wins, bool fell, bool levelled)
+        string grade, int row, int stage, int seed, int seconds, int restartAfter, int wins, bool fell, bool levelled)
     {
         int frames = seconds * 60;
         var sceneRandom = new ScriptedRandom();
@@ -99,20 +148,9 @@ public class FightSimulatorTests
         // The simulator runs first, on a copy: the scene must then still find the records as they were.
         var records = 战斗记录.复制(game.Data);
         var simRandom = new RecordingRandom(seed);
-        var sim = new 战斗模拟(records, simRandom);
-        if (grade != "普通怪")
-            sim.选择难度(怪物难度.Find(grade)!);
-        if (row != NoRow)
-            sim.挑战(row);
-        sim.开战();
-        var result = sim.运行(frames);
+        var totals = RunAtOnce(Simulator(records, simRandom, grade, row), frames, restartAfter);
         // A second one goes frame by frame beside the scene, so every blow must land in the same frame.
-        var stepper = new 战斗模拟(战斗记录.复制(game.Data), new SeededRandom(seed));
-        if (grade != "普通怪")
-            stepper.选择难度(怪物难度.Find(grade)!);
-        if (row != NoRow)
-            stepper.挑战(row);
-        stepper.开战();
+        var stepper = Simulator(战斗记录.复制(game.Data), new SeededRandom(seed), grade, row);
 
         var gm = BattleKit.Gm;
         var info = game.Data.list基础信息[0];
@@ -127,29 +165,42 @@ public class FightSimulatorTests
             game.Hide(PanelKit.挑战);
         }
         var watch = new SceneWatch(game, grade);
+        int stoppedAt = 0, starts = 0;
+        bool running = false;
         for (int i = 1; i <= frames; i++)
         {
-            watch.Step(i == 1 ? () => game.Click("button开战") : game.Frame);
+            bool press = i == 1 || (restartAfter > 0 && !running && i == stoppedAt + restartAfter);
+            if (press && i > 1)
+                stepper.开战();
+            starts += press ? 1 : 0;
+            watch.Step(press ? () => game.Click("button开战") : game.Frame);
             var step = stepper.运行(1);
-            if ((step.主角生命, step.怪物生命) != (gm.playerHp_当前, gm.enemyHp_当前))
-                Assert.Fail($"frame {i}: the simulator has hero {step.主角生命}, monster {step.怪物生命}; the scene hero {gm.playerHp_当前}, monster {gm.enemyHp_当前}");
+            if ((step.主角生命, step.怪物生命, step.战斗中) != (gm.playerHp_当前, gm.enemyHp_当前, gm.isGame))
+                Assert.Fail($"frame {i}: the simulator has hero {step.主角生命}, monster {step.怪物生命}, fighting {step.战斗中}; " +
+                    $"the scene hero {gm.playerHp_当前}, monster {gm.enemyHp_当前}, fighting {gm.isGame}");
+            if (gm.isGame)
+                running = true;
+            else if (running)
+                (running, stoppedAt) = (false, i);
         }
 
         Assert.Equal(
             sceneRandom.Draws.Where(d => IsBattleDraw(d.Min, d.Max)),
             simRandom.Draws);
-        Assert.Equal(watch.Kills, result.击杀);
+        Assert.Equal(watch.Kills, totals.Kills);
         Assert.Equal(
             (info.Money, info.Star, hero.经验值, hero.等级, hero.战斗力, info.当前关卡),
             (records.基础信息.Money, records.基础信息.Star, records.属性.经验值, records.属性.等级, records.属性.战斗力, records.基础信息.当前关卡));
         Assert.Equal(game.Data.list挑战.Select(c => c.是否过关), records.挑战.Select(c => c.是否过关));
-        Assert.Equal((info.Money - money, info.Star - stars), (result.金币, result.星星));
-        Assert.Equal((gm.playerHp_当前, gm.enemyHp_当前, gm.isGame), (result.主角生命, result.怪物生命, result.战斗中));
-        Assert.Equal((watch.Highest, watch.LongestCombo), (result.最高伤害, result.最长连击));
+        Assert.Equal((info.Money - money, info.Star - stars), (totals.Gold, totals.Stars));
+        Assert.Equal((gm.playerHp_当前, gm.enemyHp_当前, gm.isGame), (totals.Last.主角生命, totals.Last.怪物生命, totals.Last.战斗中));
+        Assert.Equal((watch.Highest, watch.LongestCombo), (totals.Highest, totals.LongestCombo));
 
         // Each row of the table shows what it is there for.
-        Assert.True(result.击杀总数 > 0 || fell, "the fight killed nothing");
-        Assert.Equal((wins, fell, levelled), (result.挑战胜利, result.倒下, result.升级 > 0));
+        Assert.True(totals.Kills.Sum() > 0 || fell, "the fight killed nothing");
+        Assert.Equal((wins, fell, levelled), (totals.Wins, totals.Fell, totals.Levels > 0));
+        if (restartAfter > 0)
+            Assert.True(starts > 1, "the fight was never started again");
         game.AssertNoErrors();
     }
 

@@ -49,9 +49,6 @@ internal sealed class 战斗模拟
         缩放怪物(怪物难度.普通怪);
     }
 
-    /// <summary>Game seconds a number of frames cover at the headless host's step.</summary>
-    public static double 秒数(long frames) => frames * (double)HeadlessHost.FrameTime;
-
     /// <summary>A grade button: the monster at that grade, both fighters healed, the fight stopped, a challenge dropped.</summary>
     public void 选择难度(怪物难度 grade)
     {
@@ -80,22 +77,27 @@ internal sealed class 战斗模拟
         战斗中 = true;
         主角生命 = 主角最大生命;
         怪物生命 = 怪物最大生命;
-        // The tick of the frame the button is pressed in runs; a save with a full experience counter levels up in it.
-        回合帧 = Math.Min(回合帧, 帧 + 1);
-        结算帧 = Math.Min(结算帧, 帧 + 1);
+        // The tick of the frame the button is pressed in starts a turn that came due while the fight
+        // was stopped, and settles (a save with a full experience counter levels up in it).
+        回合帧 = 主角回合 || 怪物回合 ? 帧 + 1 : 从不;
+        结算帧 = 帧 + 1;
     }
 
     /// <summary>
     /// Runs the next <paramref name="frames"/> frames of game time (the first of them is the frame
     /// the start button was pressed in) and reports what they did. A fight that stops (the hero
-    /// falls, the ladder ends) stays stopped, but an attack that was playing still plays out.
+    /// falls, the ladder ends) stays stopped, but an attack that was playing still plays out;
+    /// with <paramref name="untilStopped"/> the run ends with the frame the fight stops in, so the
+    /// caller can press start again.
     /// </summary>
-    public 模拟结果 运行(long frames)
+    public 模拟结果 运行(long frames, bool untilStopped = false)
     {
         结果 = new 模拟结果();
         var info = 记录.基础信息;
         int money = info.Money, stars = info.Star, level = 记录.属性.等级;
-        long last = 帧 + frames;
+        long start = 帧;
+        // A stopped fight has nothing to run until start is pressed.
+        long last = untilStopped && !战斗中 ? start : start + frames;
         while (true)
         {
             long next = Math.Min(命中帧, 结束帧);
@@ -110,8 +112,13 @@ internal sealed class 战斗模拟
                 命中();
             if (结束帧 == 帧)
                 结束();
+            if (untilStopped && !战斗中)
+            {
+                last = 帧;
+                break;
+            }
         }
-        结果.帧数 = frames;
+        结果.帧数 = last - start;
         帧 = last;
         结果.金币 = info.Money - money;
         结果.星星 = info.Star - stars;
