@@ -4,7 +4,7 @@ namespace MoWang;
 /// The records a fight reads and changes: balances and stage, the hero, the skills, the six
 /// equipment slots and the ladder. The fight simulator changes them in place.
 /// </summary>
-public sealed class 战斗记录(Data基础信息 基础信息, Data属性 属性, Data技能 技能, IReadOnlyList<Data装备> 装备, List<Data挑战> 挑战)
+internal sealed class 战斗记录(Data基础信息 基础信息, Data属性 属性, Data技能 技能, IReadOnlyList<Data装备> 装备, List<Data挑战> 挑战)
 {
     public Data基础信息 基础信息 { get; } = 基础信息;
     public Data属性 属性 { get; } = 属性;

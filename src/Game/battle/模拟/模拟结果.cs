@@ -5,7 +5,7 @@ namespace MoWang;
 /// (a challenger pays as the grade selected when it falls); balances and experience are the
 /// changes over the stretch.
 /// </summary>
-public sealed class 模拟结果
+internal sealed class 模拟结果
 {
     /// <summary>Kills of the normal, fierce and elite grades, in that order.</summary>
     public int[] 击杀 { get; } = new int[3];
