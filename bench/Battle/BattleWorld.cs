@@ -18,7 +18,8 @@ internal sealed class BattleWorld : IDisposable
         folder = Path.Combine(Path.GetTempPath(), "mowang-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var log = new GameLog { EchoToStandardError = false };
-        var settings = new Settings(new Dictionary<string, string> { ["SaveKey"] = "20240618730429158367104925836147" });
+        // The game's own build-time settings: the game scene now needs the platform's as well as the save key.
+        var settings = Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
         var services = GameBoot.Services(new DataFolder(folder), settings, new SeededRandom(seed), new RecordingAudioBackend(), log,
             new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev: false, pictures);
         World = GameBoot.CreateWorld(services);
