@@ -445,6 +445,13 @@ public sealed class World
             return;
         string name = pendingScene;
         pendingScene = null;
+        SwitchTo(name);
+    }
+
+    // Apart from the check above, so that a frame with no switch does not allocate the closure the
+    // clean-up after a failed build captures.
+    private void SwitchTo(string name)
+    {
         var leaving = new List<GameObject>();
         foreach (var r in roots)
         {
