@@ -174,7 +174,7 @@ internal sealed class AccountStore
             };
             if (a.AgeBand is { } band)
                 o["ageBand"] = band == AgeBand.Adult ? "adult" : "minor";
-            list.Add(o);
+            list.Add((JsonNode)o);
         }
         var root = new JsonObject { ["accounts"] = list };
         if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))

@@ -1,21 +1,26 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Engine;
 
 /// <summary>
 /// Copies an object subtree with its components. Component fields that refer to objects or
 /// components inside the copied subtree are re-pointed at the copies; lists are copied, not shared.
-/// Delegates are re-aimed the same way: one whose target (or captured variable) lies inside the
-/// subtree calls the copy instead. Handler lists (<see cref="IDeepCopy"/>) keep only what the scene
-/// was built with.
+/// Delegates are re-aimed the same way: one whose target lies inside the subtree calls the copy
+/// instead. A lambda keeps the variables it captured: a handler that must follow the copy is a
+/// method of a component in the subtree (bound to an argument where it needs one). Handler lists
+/// (<see cref="IDeepCopy"/>) keep only what the scene was built with.
 /// </summary>
+/// <remarks>
+/// Only component types are looked into, and every member of those stays in a trimmed build (see
+/// <see cref="Component"/>); a lambda's captured variables live in a class the compiler makes, which
+/// a trimmed build cannot be told to keep.
+/// </remarks>
 internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-    private static readonly Dictionary<Type, bool> ClosureCache = [];
     private static readonly MethodInfo MemberwiseCloneMethod =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -56,6 +61,7 @@ internal static class Cloner
 
     private static void Repoint(Component c, Dictionary<object, object> map)
     {
+        Component? blank = null;
         foreach (var f in Fields(c.GetType(), typeof(Component)))
         {
             var value = f.GetValue(c);
@@ -67,7 +73,13 @@ internal static class Cloner
                     f.SetValue(c, dc.DeepCopy(o => Remap(o, map)!));
                     break;
                 case IList list when value.GetType().IsGenericType:
-                    var fresh = (IList)Activator.CreateInstance(value.GetType())!;
+                    // The copy's own list comes from the field's declaration, run on a new instance
+                    // of the component: a list of the same type, without asking for its constructor.
+                    blank ??= (Component)Activator.CreateInstance(c.GetType())!;
+                    if (f.GetValue(blank) is not IList fresh || fresh.GetType() != value.GetType())
+                        throw new InvalidOperationException(
+                            $"{c.GetType().Name}.{f.Name} cannot be copied: a list field of a component is created where it is declared (= [])");
+                    fresh.Clear();
                     foreach (var item in list)
                         fresh.Add(Remap(item, map));
                     f.SetValue(c, fresh);
@@ -81,32 +93,13 @@ internal static class Cloner
         }
     }
 
-    // The copy's counterpart of a value: itself unless it is, calls or captures a part of the subtree.
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    // The copy's counterpart of a value: itself unless it is or calls a part of the subtree.
+    private static object? Remap(object? value, Dictionary<object, object> map) => value switch
     {
-        switch (value)
-        {
-            case null:
-                return null;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var m) ? m : value;
-            case Delegate d:
-                return Reaim(d, map);
-            default:
-                if (!IsClosure(value.GetType()))
-                    return value;
-                if (map.TryGetValue(value, out var done))
-                    return done;
-                if (!RefersInto(value, map, new HashSet<object>(ReferenceEqualityComparer.Instance)))
-                    return value;
-                // Listed before its fields are remapped, so a closure that reaches itself again ends here.
-                var copy = MemberwiseCloneMethod.Invoke(value, null)!;
-                map[value] = copy;
-                foreach (var f in Fields(value.GetType(), typeof(object)))
-                    f.SetValue(copy, Remap(f.GetValue(value), map));
-                return copy;
-        }
-    }
+        GameObject or Component => map.TryGetValue(value, out var m) ? m : value,
+        Delegate d => Reaim(d, map),
+        _ => value,
+    };
 
     private static Delegate Reaim(Delegate d, Dictionary<object, object> map)
     {
@@ -120,48 +113,12 @@ internal static class Cloner
         }
         if (d.Target is not { } target)
             return d;
-        var aimed = Remap(target, map);
+        // A handler bound to an argument carries its own handler, re-aimed the same way.
+        var aimed = target is IDeepCopy bound ? bound.DeepCopy(o => Remap(o, map)!) : Remap(target, map);
         return ReferenceEquals(aimed, target) ? d : Delegate.CreateDelegate(d.GetType(), aimed, d.Method);
     }
 
-    private static bool RefersInto(object? value, Dictionary<object, object> map, HashSet<object> seen)
-    {
-        switch (value)
-        {
-            case null:
-                return false;
-            case GameObject or Component:
-                return map.ContainsKey(value);
-            case Delegate d:
-                foreach (var call in d.GetInvocationList())
-                    if (RefersInto(call.Target, map, seen))
-                        return true;
-                return false;
-            default:
-                if (!IsClosure(value.GetType()) || !seen.Add(value))
-                    return false;
-                foreach (var f in Fields(value.GetType(), typeof(object)))
-                    if (RefersInto(f.GetValue(value), map, seen))
-                        return true;
-                return false;
-        }
-    }
-
-    // The class the compiler makes for a lambda's captured variables. Asked of every field of every
-    // copied component (floating texts are copied all through a fight), so the answer is kept.
-    private static bool IsClosure(Type t)
-    {
-        if (t.IsValueType || t == typeof(string))
-            return false;
-        lock (ClosureCache)
-        {
-            if (!ClosureCache.TryGetValue(t, out bool closure))
-                ClosureCache[t] = closure = t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false);
-            return closure;
-        }
-    }
-
-    private static FieldInfo[] Fields(Type t, Type stopAt)
+    private static FieldInfo[] Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type t, Type stopAt)
     {
         lock (FieldCache)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -23,6 +24,10 @@ namespace Engine;
 /// come after the other components' Start had looked for it.
 /// </para>
 /// </summary>
+// Every member of every component stays in a trimmed build: copies of an object are made by
+// reading and re-pointing its components' fields (see Cloner), and the frame loop asks each
+// component type whether it overrides Update.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
 #pragma warning disable IDE1006 // the game reads it the way engine users expect

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -587,7 +588,7 @@ public sealed class World
     private void LogFailure(Component c, string what, Exception e) =>
         Log.Error($"{what} of {c.GetType().Name} on {(c.gameObject is null ? "?" : c.gameObject.Path)} failed: {e}");
 
-    private static bool HasUpdate(Type t)
+    private static bool HasUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (UpdateOverride)
         {

@@ -7,13 +7,14 @@ namespace Engine;
 /// <summary>The scene written out as JSON for scripts: <c>dump</c> (the shown labels) and <c>tree</c> (every object).</summary>
 public static class SceneReport
 {
-    private static readonly JsonSerializerOptions Options = new()
+    // Written as the player reads it: indented, Chinese as it is, no empty fields.
+    private static readonly SceneReportJson Json = new(new JsonSerializerOptions
     {
         WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
+    });
 
     /// <summary>One object of the tree; <see cref="Interactable"/> and <see cref="Clickable"/> only for buttons, <see cref="Text"/> only for labels.</summary>
     public sealed record TreeRow(string Path, bool Shown, bool? Interactable, bool? Clickable, string? Text);
@@ -24,7 +25,7 @@ public static class SceneReport
         var rows = new List<Dictionary<string, string>>();
         foreach (var root in world.Roots)
             CollectShownLabels(root, rows);
-        Write(file, JsonSerializer.Serialize(rows, Options));
+        Write(file, JsonSerializer.Serialize(rows, Json.ListDictionaryStringString));
     }
 
     /// <summary>
@@ -32,7 +33,7 @@ public static class SceneReport
     /// for the i-th child where siblings share a name), whether it is shown, for a button whether it
     /// is interactable and whether a click would reach it now, and a label's text.
     /// </summary>
-    public static void WriteTree(World world, string file) => Write(file, JsonSerializer.Serialize(Tree(world), Options));
+    public static void WriteTree(World world, string file) => Write(file, JsonSerializer.Serialize(Tree(world), Json.ListTreeRow));
 
     public static List<TreeRow> Tree(World world)
     {
@@ -81,3 +82,7 @@ public static class SceneReport
         File.WriteAllText(file, json);
     }
 }
+
+[JsonSerializable(typeof(List<Dictionary<string, string>>))]
+[JsonSerializable(typeof(List<SceneReport.TreeRow>))]
+internal sealed partial class SceneReportJson : JsonSerializerContext;

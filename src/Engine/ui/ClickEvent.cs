@@ -13,7 +13,7 @@ public sealed class ClickEvent : IDeepCopy
     public void AddListener(Action handler) => handlers.Add(handler);
 
     /// <summary>Registers a handler that always receives the same argument (a grade name, a slot index).</summary>
-    public void AddListener<T>(Action<T> handler, T argument) => handlers.Add(() => handler(argument));
+    public void AddListener<T>(Action<T> handler, T argument) => handlers.Add(new Bound<T>(handler, argument).Run);
 
     public void RemoveAllListeners() => handlers.Clear();
 
@@ -34,4 +34,13 @@ public sealed class ClickEvent : IDeepCopy
     }
 
     public object DeepCopy(Func<object, object> remap) => new ClickEvent { handlers = (Handlers<Action>)handlers.DeepCopy(remap) };
+}
+
+/// <summary>A handler with its fixed argument; a copy of it calls the handler's counterpart in the copied row.</summary>
+internal sealed class Bound<T>(Action<T> handler, T argument) : IDeepCopy
+{
+    public void Run() => handler(argument);
+
+    public object DeepCopy(Func<object, object> remap) =>
+        remap(handler) is var aimed && ReferenceEquals(aimed, handler) ? this : new Bound<T>((Action<T>)aimed, argument);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Engine;
 
@@ -9,7 +10,7 @@ namespace MoWang;
 /// a broken file and mends out-of-range records; storing replaces the file atomically, leaves an
 /// unchanged file alone and never writes a list of the wrong size.
 /// </summary>
-internal sealed class SaveFile<T>(string fileName, int count, Func<List<T>> newGame, Func<List<T>, IReadOnlyList<string>>? ranges = null)
+internal sealed class SaveFile<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(string fileName, int count, Func<List<T>> newGame, Func<List<T>, IReadOnlyList<string>>? ranges = null)
     where T : class, ISavedRecord<T>, new()
 {
     public string FileName => fileName;

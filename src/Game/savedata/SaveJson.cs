@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -12,7 +13,7 @@ namespace MoWang;
 /// </summary>
 internal static class SaveJson
 {
-    public static string Write<T>(IReadOnlyList<T> records) where T : class
+    public static string Write<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(IReadOnlyList<T> records) where T : class
     {
         var props = Shape<T>.Properties;
         var sb = new StringBuilder(64 * records.Count + 2);
@@ -36,7 +37,7 @@ internal static class SaveJson
     }
 
     /// <summary>Reads an array of records; throws <see cref="FormatException"/> when the text is not of that shape.</summary>
-    public static List<T> Read<T>(string json) where T : class, new()
+    public static List<T> Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(string json) where T : class, new()
     {
         using var doc = Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Array)
@@ -60,7 +61,7 @@ internal static class SaveJson
         }
     }
 
-    private static T ReadRecord<T>(JsonElement element) where T : class, new()
+    private static T ReadRecord<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(JsonElement element) where T : class, new()
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw new FormatException($"an element is {KindOf(element.ValueKind)}, not an object");
@@ -143,7 +144,7 @@ internal static class SaveJson
     }
 
     /// <summary>A record type's properties in declaration order, looked up once.</summary>
-    private static class Shape<T>
+    private static class Shape<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>
     {
         public static readonly PropertyInfo[] Properties =
             [.. typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken)];

@@ -19,7 +19,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void A_copied_row_starts_with_the_handlers_it_was_built_with_aimed_at_itself_and_none_added_at_run_time()
+    public void A_copied_row_starts_with_the_methods_it_was_built_with_aimed_at_itself_and_none_added_at_run_time()
     {
         Row? template = null;
         Button? button = null;
@@ -52,13 +52,16 @@ public class CopyTests
         copy.Find("挑战Button")!.GetComponent<Button>()!.Press();
         copy.GetComponent<TimelineAnimation>()!.OnHit!();
 
-        Assert.Equal(["method copy", "bound 7 copy", "lambda copy", "hit copy"], copyRow.Seen);
-        Assert.Empty(template.Seen);
+        // A lambda keeps what it captured: the template's row.
+        Assert.Equal(["method copy", "bound 7 copy", "hit copy"], copyRow.Seen);
+        Assert.Equal(["lambda item挑战"], template.Seen);
         Assert.Empty(outside);
         Assert.Null(copy.GetComponent<TimelineAnimation>()!.OnEnd);
 
+        template.Seen.Clear();
         button.Press();
         Assert.Equal(["method item挑战", "bound 7 item挑战", "lambda item挑战", "method item挑战"], template.Seen);
+        Assert.Equal(3, copyRow.Seen.Count);
         Assert.Equal(["run time"], outside);
     }
 
@@ -79,5 +82,25 @@ public class CopyTests
         host.World.Instantiate(copy, null).GetComponent<Button>()!.Press();
 
         Assert.Equal(["built", "built"], clicks);
+    }
+
+    /// <summary>A component whose list is made after it is built, not where it is declared.</summary>
+    private sealed class LateList : Component
+    {
+        public List<GameObject>? Marks;
+    }
+
+    [Fact]
+    public void A_list_field_not_made_where_it_is_declared_stops_the_copy_naming_the_field()
+    {
+        GameObject? template = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            template = w.Create("row");
+            template.AddComponent<LateList>().Marks = [template];
+        });
+
+        var e = Assert.Throws<InvalidOperationException>(() => host.World.Instantiate(template!, null));
+        Assert.Contains("LateList.Marks", e.Message, StringComparison.Ordinal);
     }
 }
