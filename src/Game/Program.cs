@@ -15,6 +15,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The build paints the desktop menu's icon with the game's own art (play.sh, publish.sh).
+        if (args is ["--write-icon", var iconFile])
+        {
+            PngWriter.Write(GameIcon.Paint(), iconFile);
+            return 0;
+        }
         var options = LaunchOptions.Parse(args, Console.Error, out bool helpShown);
         if (options is null)
             return helpShown ? 0 : BadInput;
