@@ -146,8 +146,10 @@ internal static class SaveJson
     /// <summary>A record type's properties in declaration order, looked up once.</summary>
     private static class Shape<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>
     {
+        // The runtime lists them in no promised order, so they are put in the order of their
+        // definitions; a native build has no metadata tokens and lists them in that order already.
         public static readonly PropertyInfo[] Properties =
-            [.. typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken)];
+            [.. typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.HasMetadataToken() ? p.GetMetadataToken() : 0)];
 
         public static readonly Dictionary<string, PropertyInfo> ByName = Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
     }

@@ -114,18 +114,22 @@ public sealed class SaveFolder : IDisposable
 /// <summary>The built game run as its own process, the way a player starts it.</summary>
 public static class GameProcess
 {
-    public static string Dll => System.IO.Path.Combine(AppContext.BaseDirectory, "MoWang.dll");
-
     private static bool IsRoot => Environment.UserName == "root";
 
-    public static Process Start(params string[] args) => Start(new ProcessStartInfo("dotnet"), args);
+    public static Process Start(params string[] args) => Start([], args);
 
-    private static Process Start(ProcessStartInfo info, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    // The game under test (see GameCommand), started through the programs in front when given.
+    private static Process Start(string[] front, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        info.RedirectStandardError = true;
-        info.RedirectStandardOutput = true;
-        info.UseShellExecute = false;
-        info.ArgumentList.Add(Dll);
+        string[] command = [.. front, .. GameCommand.For()];
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in command[1..])
+            info.ArgumentList.Add(a);
         foreach (var a in args)
             info.ArgumentList.Add(a);
         // Signing in at the tests' small work factor, as in-process games do; the account files the tests copy are made at it.
@@ -140,7 +144,7 @@ public static class GameProcess
 
     /// <summary>Runs the game with extra environment variables (settings overrides).</summary>
     public static (int Code, string Error) RunWith(IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Wait(Start(new ProcessStartInfo("dotnet"), args, environment));
+        Wait(Start([], args, environment));
 
     /// <summary>
     /// Runs the game as a player without root's powers, so file modes bind it: as "nobody", owning
@@ -151,10 +155,7 @@ public static class GameProcess
         if (!IsRoot)
             return Run(args);
         Tool("chown", "-R", "nobody:nogroup", folder);
-        var info = new ProcessStartInfo("setpriv");
-        foreach (var a in new[] { "--reuid=nobody", "--regid=nogroup", "--clear-groups", "dotnet" })
-            info.ArgumentList.Add(a);
-        return Wait(Start(info, args));
+        return Wait(Start(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"], args));
     }
 
     private static (int Code, string Error) Wait(Process p)

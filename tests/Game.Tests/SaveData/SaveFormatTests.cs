@@ -161,15 +161,10 @@ public sealed class SaveFormatTests : IDisposable
     [Fact]
     public void The_game_refuses_to_start_with_a_malformed_save_key()
     {
-        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameProcess.Dll, "--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "1" })
-            info.ArgumentList.Add(a);
-        info.Environment[Settings.EnvironmentPrefix + "SaveKey"] = "not-a-key";
-        using var p = System.Diagnostics.Process.Start(info)!;
-        string error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
+        var (code, error) = GameProcess.RunWith(new Dictionary<string, string> { [Settings.EnvironmentPrefix + "SaveKey"] = "not-a-key" },
+            "--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "1");
 
-        Assert.Equal(2, p.ExitCode);
+        Assert.Equal(2, code);
         Assert.Contains("\"SaveKey\" must be exactly 32 decimal digits", error, StringComparison.Ordinal);
         Assert.Empty(folder.Snapshot());
     }

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace MoWang.Tests.Window;
 
-/// <summary>The real game as a separate process (MoWang.dll sits beside the tests), with its output collected.</summary>
+/// <summary>The real game as a separate process, with its output collected.</summary>
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process process;
@@ -12,28 +12,24 @@ internal sealed class GameProcess : IDisposable
 
     private GameProcess(Process process) => this.process = process;
 
-    public static string GameDirectory => AppContext.BaseDirectory;
+    public static string GameDirectory => GameCommand.Directory;
 
     /// <summary>
-    /// Starts <c>dotnet MoWang.dll ARGS</c> from <paramref name="gameDirectory"/> (default: beside the tests),
+    /// Starts the game under test (see <see cref="GameCommand"/>) with ARGS from <paramref name="gameDirectory"/> (default: where it was built),
     /// through <paramref name="via"/> when given: a command that sets something up and then execs the rest, so the game keeps its process id.
     /// </summary>
     public static GameProcess Start(IEnumerable<string> args, string? gameDirectory = null, string? display = null, IReadOnlyList<string>? via = null)
     {
-        var info = new ProcessStartInfo(via is null ? "dotnet" : via[0])
+        var command = GameCommand.For(gameDirectory);
+        var info = new ProcessStartInfo(via is null ? command[0] : via[0])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        if (via is not null)
-        {
-            foreach (var a in via.Skip(1))
-                info.ArgumentList.Add(a);
-            info.ArgumentList.Add("dotnet");
-        }
-        info.ArgumentList.Add(Path.Combine(gameDirectory ?? GameDirectory, "MoWang.dll"));
+        foreach (var a in via is null ? command.Skip(1) : via.Skip(1).Concat(command))
+            info.ArgumentList.Add(a);
         foreach (var a in args)
             info.ArgumentList.Add(a);
         if (display is not null)

@@ -123,7 +123,7 @@ public sealed class LaunchFailureTests
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             string rel = Path.GetRelativePath(from, file);
-            bool needed = rel.StartsWith("runtimes", StringComparison.Ordinal) || rel.StartsWith("content", StringComparison.Ordinal)
+            bool needed = rel == Path.GetFileName(GameCommand.For()[0]) || rel.StartsWith("runtimes", StringComparison.Ordinal) || rel.StartsWith("content", StringComparison.Ordinal)
                 || (!rel.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) && (rel.EndsWith(".dll", StringComparison.Ordinal) || rel.EndsWith(".json", StringComparison.Ordinal)
                     || rel.EndsWith(".so", StringComparison.Ordinal) || rel.EndsWith(".dylib", StringComparison.Ordinal)));
             if (!needed)
