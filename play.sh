@@ -4,6 +4,7 @@
 # and the terminal are the game's own. Options go to the game, except:
 #   --install    add the game to the desktop menu (a .desktop entry and the game's icon)
 #   --uninstall  remove exactly what --install added
+#   --build      only build it (when stale), without starting it
 set -uo pipefail
 root="$(cd "$(dirname "$(readlink -f "${BASH_SOURCE[0]}")")" && pwd)"
 dist="$root/dist/linux-x64"
@@ -84,6 +85,17 @@ data_home="${XDG_DATA_HOME:-$HOME/.local/share}"
 entry="$data_home/applications/mowang.desktop"
 icon="$data_home/icons/hicolor/256x256/apps/mowang.png"
 
+# A value of the entry's string type: its backslashes escaped.
+string_value() { printf '%s' "${1//\\/\\\\}"; }
+
+# A path as one quoted argument of the Exec line: a literal %, then the characters that are
+# special inside quotes, escaped; then the string escapes over all of it.
+exec_arg() {
+  local a="${1//%/%%}"
+  a=${a//\\/\\\\}; a=${a//\"/\\\"}; a=${a//\`/\\\`}; a=${a//\$/\\\$}
+  printf '"%s"' "$(string_value "$a")"
+}
+
 install_entry() {
   ensure_built || exit 1
   local dir
@@ -94,17 +106,15 @@ install_entry() {
     fi
   done
   cp "$dist/MoWang.png" "$icon" 2>/dev/null || { say "cannot write $icon"; exit 1; }
-  # Exec goes through this launcher, so a changed checkout is rebuilt before it starts.
-  local quoted="${root//\\/\\\\\\\\}"
-  quoted="${quoted//\"/\\\\\"}"
+  case "$root$icon" in *$'\n'*) say "cannot write a desktop entry for a path with a line break in it"; exit 1 ;; esac
   if ! cat >"$entry" 2>/dev/null <<EOF
 [Desktop Entry]
 Type=Application
 Name=魔王挂机
 GenericName=Idle battle game
 Comment=A demon king fights monster after monster
-Exec="$quoted/play.sh"
-Icon=$icon
+Exec=$(exec_arg "$root/play.sh")
+Icon=$(string_value "$icon")
 Terminal=false
 Categories=Game;
 EOF
@@ -132,6 +142,7 @@ uninstall_entry() {
 case "${1:-}" in
   --install) install_entry; exit 0 ;;
   --uninstall) uninstall_entry; exit 0 ;;
+  --build) ensure_built; exit ;;
 esac
 
 ensure_built || exit 1

@@ -14,6 +14,8 @@ for lib in libXrandr.so.2:libxrandr2 libXi.so.6:libxi6 libXcursor.so.1:libxcurso
 done
 ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need_packages+=(libasound2)
 command -v aplay >/dev/null 2>&1 || need_packages+=(alsa-utils)
+# The launcher's desktop entry is checked with the freedesktop validator.
+command -v desktop-file-validate >/dev/null 2>&1 || need_packages+=(desktop-file-utils)
 if [ ${#need_packages[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: installing ${need_packages[*]}" >&2
@@ -62,27 +64,46 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 results=$(mktemp -d)
 log="$results/test.log"
+# The players' native build (./play.sh builds it the same way), made beside the solution's build.
+./play.sh --build >"$results/native-build.log" 2>&1 &
+native_build=$!
 # The whole solution, benchmarks included, so that nothing in it can rot unbuilt.
 dotnet build MoWang.slnx -c Release 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+wait "$native_build"
+native_status=$?
+cat "$results/native-build.log" | tee -a "$log"
+[ "$native_status" -ne 0 ] && status=$native_status
 if [ "$status" -eq 0 ]; then
+  # The tests that start the game as a process run a second time against the native executable,
+  # alongside the whole suite on the developers' build.
+  MOWANG_GAME_EXE="$PWD/dist/linux-x64/MoWang" dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build \
+    --filter "FullyQualifiedName~.Window.SignalTests|FullyQualifiedName~.Window.WindowBehaviourTests|FullyQualifiedName~.Window.LaunchFailureTests|FullyQualifiedName~.Window.WindowRunTests|FullyQualifiedName~.SaveData.DataFolderTests|FullyQualifiedName~.Native." \
+    --logger "trx;LogFileName=native.trx" --results-directory "$results" >"$results/native.log" 2>&1 &
+  native_tests=$!
   dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build --logger "trx;LogFileName=results.trx" --results-directory "$results" 2>&1 | tee -a "$log"
   status=${PIPESTATUS[0]}
+  wait "$native_tests"
+  native_status=$?
+  echo "--- the same process tests against the native build:" | tee -a "$log"
+  tee -a "$log" <"$results/native.log"
+  [ "$native_status" -ne 0 ] && status=$native_status
 fi
 
-trx="$results/results.trx"
-if [ -f "$trx" ]; then
+passed=0 failed=0 skipped=0
+for trx in "$results/results.trx" "$results/native.trx"; do
+  if [ ! -f "$trx" ]; then
+    # The build failed, or the test host died before writing results.
+    failed=$((failed + 1))
+    continue
+  fi
   counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
-  get() { echo "$counters" | grep -o "$1=\"[0-9]*\"" | grep -o '[0-9]*'; }
-  passed=$(get passed); failed=$(get failed); total=$(get total); executed=$(get executed)
-  skipped=$(( ${total:-0} - ${executed:-0} ))
-  errors=$(get error)
-  failed=$(( ${failed:-0} + ${errors:-0} ))
-  [ "$status" -ne 0 ] && [ "$failed" -eq 0 ] && failed=1
-  echo "${passed:-0} passed, ${failed} failed, ${skipped} skipped"
-else
-  # The build failed, or the test host died before writing results.
-  echo "0 passed, 1 failed, 0 skipped"
-  status=1
-fi
+  get() { echo "$counters" | grep -o "$1=\"[0-9]*\"" | grep -o '[0-9]*' || echo 0; }
+  passed=$((passed + $(get passed)))
+  failed=$((failed + $(get failed) + $(get error)))
+  skipped=$((skipped + $(get total) - $(get executed)))
+done
+[ "$status" -ne 0 ] && [ "$failed" -eq 0 ] && failed=1
+[ "$failed" -ne 0 ] && status=1
+echo "${passed} passed, ${failed} failed, ${skipped} skipped"
 exit "$status"
