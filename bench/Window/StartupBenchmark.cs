@@ -3,13 +3,13 @@ using System.Globalization;
 namespace MoWang.Bench.Window;
 
 /// <summary>
-/// "window-startup [runs] [idle seconds]": the game started the way a player starts it (the
-/// program that <c>dotnet run --project src/Game -c Release</c> runs, with no options, on a
-/// data folder of its own) against a plain raylib window and against the flagged window the
-/// figures were first taken against, interleaved run by run. Reports medians of the time to the
-/// first drawn frame, the peak and settled resident memory, and the processor time per second
-/// while the game sits idle on its scene. Extra <c>--game-env NAME=VALUE</c> arguments set an
-/// environment variable for the game alone, to try a runtime setting.
+/// "window-startup [runs] [idle seconds]": the game started the way a player starts it (./play.sh
+/// with no options, its native build already made, on a data folder of its own) against a plain
+/// raylib window on the JIT and the same window published with NativeAOT (the floor), interleaved
+/// run by run. Reports medians of the time to the first drawn frame, the peak and settled resident
+/// memory, and the processor time per second while the game sits idle on its scene. Extra
+/// <c>--game-env NAME=VALUE</c> arguments set an environment variable for the game alone, to try
+/// a runtime setting.
 /// </summary>
 internal static class StartupBenchmark
 {
@@ -36,13 +36,17 @@ internal static class StartupBenchmark
         int runs = numbers.Count > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 5;
         var idle = TimeSpan.FromSeconds(numbers.Count > 1 ? double.Parse(numbers[1], CultureInfo.InvariantCulture) : 4);
 
-        string game = GameProgram();
+        string repo = Repository();
+        string game = Path.Combine(repo, "play.sh");
+        // Built before the runs, so every measured start is a player's second launch.
+        Prepare(game, ["--build"], repo);
+        string floor = NativePlainWindow(repo);
         string bench = Path.Combine(AppContext.BaseDirectory, "Bench");
         string home = Directory.CreateTempSubdirectory("mowang-bench-").FullName;
         // The default data folder, as a player's game finds it, but inside the benchmark's own folder.
         gameEnv["XDG_DATA_HOME"] = home;
         var none = new Dictionary<string, string>();
-        var results = new Dictionary<string, List<ProcessFigures>> { ["game"] = [], ["plain"] = [], ["flagged"] = [] };
+        var results = new Dictionary<string, List<ProcessFigures>> { ["game"] = [], ["plain"] = [], ["native"] = [] };
         try
         {
             // One round unmeasured: it creates the saves and brings every file into the disk cache.
@@ -50,12 +54,12 @@ internal static class StartupBenchmark
             {
                 var g = ProcessProbe.Run(game, [], gameEnv, Settle, idle);
                 var p = ProcessProbe.Run(bench, ["plain-window"], none, Settle, idle);
-                var f = ProcessProbe.Run(bench, ["flagged-window"], none, Settle, idle);
+                var n = ProcessProbe.Run(floor, [], none, Settle, idle);
                 if (i == 0)
                     continue;
                 results["game"].Add(g);
                 results["plain"].Add(p);
-                results["flagged"].Add(f);
+                results["native"].Add(n);
             }
         }
         finally
@@ -65,23 +69,23 @@ internal static class StartupBenchmark
 
         var gm = Medians(results["game"]);
         var pl = Medians(results["plain"]);
-        var fl = Medians(results["flagged"]);
+        var na = Medians(results["native"]);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"window-startup: {runs} runs each, medians; idle CPU over {idle.TotalSeconds:0.#} s from {Settle.TotalSeconds:0} s after the first frame"));
         Console.WriteLine(string.Create(inv, $"  game: {game}{(gameEnv.Count > 1 ? " with " + string.Join(' ', gameEnv.Where(e => e.Key != "XDG_DATA_HOME").Select(e => e.Key + "=" + e.Value)) : "")}"));
-        Console.WriteLine($"  {"",-18}  {"game",12}  {"plain window",12}  {"ratio (goal)",-16}  {"flagged window",14}  {"ratio",5}");
-        Row("first drawn frame", gm.FirstFrameMs, pl.FirstFrameMs, fl.FirstFrameMs, "ms", "0", 1.3);
-        Row("peak memory", gm.PeakBytes / 1048576.0, pl.PeakBytes / 1048576.0, fl.PeakBytes / 1048576.0, "MiB", "0.0", 1.3);
-        Row("settled memory", gm.SettledBytes / 1048576.0, pl.SettledBytes / 1048576.0, fl.SettledBytes / 1048576.0, "MiB", "0.0", null);
-        Row("idle CPU", gm.IdleCpu, pl.IdleCpu, fl.IdleCpu, "s/s", "0.000", 2);
+        Console.WriteLine($"  {"",-18}  {"game",12}  {"plain JIT",12}  {"ratio (goal)",-16}  {"plain native",12}  {"ratio (goal)",-16}");
+        Row("first drawn frame", gm.FirstFrameMs, pl.FirstFrameMs, na.FirstFrameMs, "ms", "0", 1.0, 1.2);
+        Row("peak memory", gm.PeakBytes / 1048576.0, pl.PeakBytes / 1048576.0, na.PeakBytes / 1048576.0, "MiB", "0.0", 1.15, 1.35);
+        Row("settled memory", gm.SettledBytes / 1048576.0, pl.SettledBytes / 1048576.0, na.SettledBytes / 1048576.0, "MiB", "0.0", null, null);
+        Row("idle CPU", gm.IdleCpu, pl.IdleCpu, na.IdleCpu, "s/s", "0.000", 0.3, null);
     }
 
-    private static void Row(string name, double game, double plain, double flagged, string unit, string format, double? goal)
+    private static void Row(string name, double game, double plain, double native, string unit, string format, double? plainGoal, double? nativeGoal)
     {
         var inv = CultureInfo.InvariantCulture;
         string Cell(double v) => v.ToString(format, inv) + " " + unit;
-        string ratio = (game / plain).ToString("0.00", inv) + (goal is { } g ? string.Create(inv, $" (<= {g:0.0#})") : "");
-        Console.WriteLine($"  {name,-18}  {Cell(game),12}  {Cell(plain),12}  {ratio,-16}  {Cell(flagged),14}  {(game / flagged).ToString("0.00", inv),5}");
+        string Ratio(double of, double? goal) => (game / of).ToString("0.00", inv) + (goal is { } g ? string.Create(inv, $" (<= {g:0.0#})") : "");
+        Console.WriteLine($"  {name,-18}  {Cell(game),12}  {Cell(plain),12}  {Ratio(plain, plainGoal),-16}  {Cell(native),12}  {Ratio(native, nativeGoal),-16}");
     }
 
     private static ProcessFigures Medians(List<ProcessFigures> runs) => new(
@@ -96,18 +100,36 @@ internal static class StartupBenchmark
         return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
     }
 
-    // The game's own Release build (the benchmark's build builds it): the program `dotnet run` starts.
-    private static string GameProgram()
+    private static string Repository()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "MoWang.slnx")))
-                continue;
-            string program = Path.Combine(dir.FullName, "src", "Game", "bin", "Release", "net10.0", "MoWang");
-            if (!File.Exists(program))
-                throw new InvalidOperationException($"{program} is missing: build with -c Release first");
-            return program;
-        }
+            if (File.Exists(Path.Combine(dir.FullName, "MoWang.slnx")))
+                return dir.FullName;
         throw new InvalidOperationException($"no MoWang.slnx above {AppContext.BaseDirectory}");
+    }
+
+    // The plain window compiled ahead of time, published once into the build folders.
+    private static string NativePlainWindow(string repo)
+    {
+        string output = Path.Combine(repo, "obj", "plain-window");
+        string program = Path.Combine(output, "publish", "PlainWindow");
+        if (!File.Exists(program))
+        {
+            Prepare("dotnet", ["publish", Path.Combine(repo, "bench", "PlainWindow", "PlainWindow.csproj"), "-c", "Release", "-r", "linux-x64",
+                "-p:PublishAot=true", "--artifacts-path", Path.Combine(output, "artifacts"), "-o", Path.Combine(output, "publish")], repo);
+        }
+        return program;
+    }
+
+    private static void Prepare(string program, string[] args, string directory)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(program) { WorkingDirectory = directory, UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed (exit {p.ExitCode}):\n{output}");
     }
 }

@@ -1,0 +1,1 @@
+MoWang.Bench.Window.PlainWindowLoop.Run();
