@@ -13,12 +13,16 @@ work="$root/obj/native"
 
 say() { echo "play.sh: $*" >&2; }
 
-# True when the executable is missing or any source it is made of changed after it was built:
-# one walk of the source folders, no build tool started.
+# The commit the game names in its settings panel; empty outside a git checkout.
+commit() { git -C "$root" rev-parse -q HEAD 2>/dev/null || true; }
+
+# True when the executable is missing, any source it is made of changed after it was built, or it
+# was built at another commit: one walk of the source folders and one git call, no build tool.
 stale() {
   [ -x "$exe" ] || return 0
-  [ -n "$(find "$root/src" \( -name bin -o -name obj \) -prune -o -type f -newer "$exe" -print -quit)" ] && return 0
-  [ -n "$(find "$root/Directory.Build.props" "$root/global.json" "$root/play.sh" -newer "$exe" -print -quit)" ]
+  [ -n "$(find "$root/src" "$root/Directory.Build.props" "$root/global.json" "$root/play.sh" \
+    \( -name bin -o -name obj \) -prune -o -type f -newer "$exe" -print -quit)" ] && return 0
+  [ "$(commit)" != "$(cat "$work/commit" 2>/dev/null)" ]
 }
 
 # The native toolchain the ahead-of-time compiler links with; installed through apt when run as root.
@@ -50,7 +54,7 @@ build() {
   local log="$work/build.log" stage="$work/publish" started=$SECONDS
   printf 'play.sh: building %s ...' "${exe#"$root/"}" >&2
   # The executable is dated when the build began: a source saved during the build is newer than it.
-  touch "$work/build.started" || return 1
+  touch "$work/build.started" && commit >"$work/commit.building" || return 1
   rm -rf "$stage"
   # Its own bin and obj folders (--artifacts-path), so the developers' build beside it is left alone.
   if ! DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 dotnet publish "$root/src/Game/Game.csproj" -c Release -r linux-x64 \
@@ -67,7 +71,8 @@ build() {
     cp -rp "$stage/content" "$next/" &&
     "$next/MoWang" --write-icon "$next/MoWang.png" && touch -r "$work/build.started" "$next/MoWang" || { echo " failed: the built game could not be put in place" >&2; return 1; }
   rm -rf "$dist.old"
-  { [ ! -e "$dist" ] || mv "$dist" "$dist.old"; } && mv "$next" "$dist" && rm -rf "$dist.old" || return 1
+  { [ ! -e "$dist" ] || mv "$dist" "$dist.old"; } && mv "$next" "$dist" && rm -rf "$dist.old" &&
+    mv "$work/commit.building" "$work/commit" || return 1
   echo " done in $((SECONDS - started)) s" >&2
 }
 

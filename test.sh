@@ -76,8 +76,10 @@ cat "$results/native-build.log" | tee -a "$log"
 [ "$native_status" -ne 0 ] && status=$native_status
 if [ "$status" -eq 0 ]; then
   # The tests that start the game as a process run a second time against the native executable,
-  # alongside the whole suite on the developers' build.
-  MOWANG_GAME_EXE="$PWD/dist/linux-x64/MoWang" dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build \
+  # alongside the whole suite on the developers' build. A job started in the background of a
+  # script ignores SIGINT and SIGQUIT, and the games it starts would inherit that: the signal tests
+  # need the defaults back.
+  MOWANG_GAME_EXE="$PWD/dist/linux-x64/MoWang" env --default-signal=INT,QUIT dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build \
     --filter "FullyQualifiedName~.Window.SignalTests|FullyQualifiedName~.Window.WindowBehaviourTests|FullyQualifiedName~.Window.LaunchFailureTests|FullyQualifiedName~.Window.WindowRunTests|FullyQualifiedName~.SaveData.DataFolderTests|FullyQualifiedName~.Native." \
     --logger "trx;LogFileName=native.trx" --results-directory "$results" >"$results/native.log" 2>&1 &
   native_tests=$!
