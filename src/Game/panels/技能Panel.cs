@@ -32,7 +32,7 @@ public sealed class 技能Panel : Component
     public Button button星星升级_嗜血连环 = null!;
 
     // One row per skill, in the order the panel shows them.
-    private 技能行[] 行 = [];
+    private SkillRow[] 行 = [];
 
     private static Data技能 技能 => Data.data!.list技能[0];
 
@@ -103,13 +103,15 @@ public sealed class 技能Panel : Component
     }
 
     /// <summary>A skill's row: where its level is kept, its level label and one price column per currency.</summary>
-    private sealed record 技能行(string 名称, Func<Data技能, int> 读, Action<Data技能, int> 写, Label text等级, 价格栏 金币, 价格栏 星星)
+    // An ASCII name: the native compiler writes each Chinese character of a symbol as "_", and
+    // same-length row types in the same-length panels came out as one symbol.
+    private sealed record SkillRow(string 名称, Func<Data技能, int> 读, Action<Data技能, int> 写, Label text等级, PriceBar 金币, PriceBar 星星)
     {
-        public 价格栏 栏(货币 currency) => currency == 货币.金币 ? 金币 : 星星;
+        public PriceBar 栏(货币 currency) => currency == 货币.金币 ? 金币 : 星星;
     }
 
     /// <summary>One currency's price of a skill's next level: its label, its buy button and the price last worked out.</summary>
-    private sealed class 价格栏(货币 currency, Label text价格, Button button)
+    private sealed class PriceBar(货币 currency, Label text价格, Button button)
     {
         public readonly Button button = button;
 

@@ -49,7 +49,7 @@ public sealed class 装备Panel : Component
     private int 当前升级所需星星;
 
     // One row per slot, entry i for list装备[i].
-    private 槽位行[] 行 = [];
+    private SlotRow[] 行 = [];
 
     private static List<Data装备> 装备 => Data.data!.list装备;
 
@@ -64,11 +64,11 @@ public sealed class 装备Panel : Component
     private void 初始化装备()
     {
         var slots = 装备;
-        行 = new 槽位行[slots.Count];
+        行 = new SlotRow[slots.Count];
         for (int i = 0; i < slots.Count; i++)
         {
             var (baseValue, update) = 槽位表[i];
-            var row = 行[i] = new 槽位行(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], baseValue, update);
+            var row = 行[i] = new SlotRow(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], baseValue, update);
             var slot = slots[i];
             品级.检查存档(World.Log, "装备" + 文本(i) + " 品质", slot.品质);
             row.image品质.Picture = 品级.图片(listSprite_装备, slot.品质);
@@ -187,5 +187,7 @@ public sealed class 装备Panel : Component
     }
 
     /// <summary>A slot's row: its quality picture, level and attribute labels, its two buttons, the base of its attribute and the hero number it adds to.</summary>
-    private sealed record 槽位行(Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, int 基数, Action<GameManager> 更新);
+    // An ASCII name: the native compiler writes each Chinese character of a symbol as "_", and
+    // same-length row types in the same-length panels came out as one symbol.
+    private sealed record SlotRow(Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, int 基数, Action<GameManager> 更新);
 }

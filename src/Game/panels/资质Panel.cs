@@ -30,7 +30,7 @@ public sealed class 资质Panel : Component
     private int 当前随机到的资质;
 
     // One row per aptitude, in the order the panel shows them.
-    private 资质行[] 行 = [];
+    private GradeRow[] 行 = [];
 
     private static Data资质 资质 => Data.data!.list资质[0];
     private static Data属性 属性 => Data.data!.list属性[0];
@@ -106,13 +106,15 @@ public sealed class 资质Panel : Component
         AudioManager.am!.audio升级.Play();
     }
 
-    private 资质行? 找(string name) => Array.Find(行, r => r.名称 == name);
+    private GradeRow? 找(string name) => Array.Find(行, r => r.名称 == name);
 
     /// <summary>
     /// An aptitude's row: where its grade is kept, the growth each grade gives, the hero's growth it
     /// sets and the number it recomputes, its grade picture and its two reroll buttons.
     /// </summary>
-    private sealed record 资质行(
+    // An ASCII name: the native compiler writes each Chinese character of a symbol as "_", and
+    // same-length row types in the same-length panels came out as one symbol.
+    private sealed record GradeRow(
         string 名称,
         Func<Data资质, int> 读,
         Action<Data资质, int> 写,
