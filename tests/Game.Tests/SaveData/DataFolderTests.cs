@@ -87,8 +87,7 @@ public sealed class DataFolderTests : IDisposable
     public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing()
     {
         string script = folder.Of("/store-then-wait.txt");
-        // Headless frames run as fast as they can: the wait has to be long for the first copy to stay up.
-        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
+        File.WriteAllText(script, "frames 1\npause\n" + GameProcess.WaitForever);
         using var first = GameProcess.Start("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
         try
         {
