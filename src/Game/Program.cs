@@ -45,7 +45,7 @@ internal static class Program
         var folder = new DataFolder(options.DataDir);
         try
         {
-            folder.EnsureWritable();
+            folder.Create();
             using var instance = InstanceLock.TryAcquire(folder.Path);
             if (instance is null)
             {
@@ -55,6 +55,7 @@ internal static class Program
                     SecondCopyNotice.Show(folder.Path);
                 return code;
             }
+            folder.EnsureWritable();
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
             Platform.Local.PlatformStandIns.EnsureFilesReadable(folder.Path);

@@ -83,8 +83,12 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(before, AllFiles());
     }
 
-    [Fact]
-    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing()
+    // With a probe in flight: a third copy starting at the same moment has its write probe in the
+    // folder (a folder of that name here, which no other copy can clear away).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing(bool probeInFlight)
     {
         string script = folder.Of("/store-then-wait.txt");
         File.WriteAllText(script, "frames 1\npause\n" + GameProcess.WaitForever);
@@ -95,6 +99,8 @@ public sealed class DataFolderTests : IDisposable
             while (!folder.Exists(SaveFolder.挑战) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(5);
             Assert.False(first.HasExited, first.HasExited ? first.StandardError.ReadToEnd() : "");
+            if (probeInFlight)
+                Directory.CreateDirectory(Path.Combine(folder.Path, ".write-test"));
             var before = Settled();
 
             var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "5");
