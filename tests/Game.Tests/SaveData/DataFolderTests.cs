@@ -84,11 +84,14 @@ public sealed class DataFolderTests : IDisposable
     }
 
     // With a probe in flight: a third copy starting at the same moment has its write probe in the
-    // folder (a folder of that name here, which no other copy can clear away).
+    // folder (a folder of that name here, which no other copy can clear away). Without a display:
+    // a window run with no terminal would show its notice in a small window, and there is no
+    // display to show it on.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing(bool probeInFlight)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing(bool probeInFlight, bool windowWithoutDisplay)
     {
         string script = folder.Of("/store-then-wait.txt");
         File.WriteAllText(script, "frames 1\npause\n" + GameProcess.WaitForever);
@@ -103,7 +106,9 @@ public sealed class DataFolderTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(folder.Path, ".write-test"));
             var before = Settled();
 
-            var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "5");
+            var (code, error) = windowWithoutDisplay
+                ? GameProcess.RunWith(new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" }, "--data-dir", folder.Path, "--frames", "5")
+                : GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "5");
 
             Assert.False(first.HasExited);
             Assert.Equal(4, code);
