@@ -66,11 +66,18 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("二代", again.World.Prefs.GetString("Name"));
     }
 
-    [Fact]
-    public void A_read_only_data_folder_stops_the_game_with_a_message_before_the_window_and_loses_nothing()
+    // Played: the folder holds saves and preferences; not played: it is empty, and the lock file
+    // is the first thing the game would make in it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_data_folder_stops_the_game_with_a_message_before_the_window_and_loses_nothing(bool played)
     {
-        using (var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played))
+        if (played)
+        {
+            using var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played);
             game.World.Prefs.SetString("Name", "魔王");
+        }
         var before = AllFiles();
 
         int code;
