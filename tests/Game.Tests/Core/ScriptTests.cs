@@ -44,9 +44,9 @@ public class ScriptTests
     // What someone may name as a script instead of a few lines a person wrote: each is refused
     // unread, with the file and the reason, never read into memory without end or waited on.
     [Theory]
-    [InlineData(HostileScript.Zeros, "it is a character device, not a regular file")]
-    [InlineData(HostileScript.Random, "it is a character device, not a regular file")]
-    [InlineData(HostileScript.Fifo, "it is a FIFO, not a regular file")]
+    [InlineData(HostileScript.Zeros, "it is a FIFO, device or socket, not a regular file")]
+    [InlineData(HostileScript.Random, "it is a FIFO, device or socket, not a regular file")]
+    [InlineData(HostileScript.Fifo, "it is a FIFO, device or socket, not a regular file")]
     [InlineData(HostileScript.Folder, "it is a folder, not a regular file")]
     [InlineData(HostileScript.Sparse3GB, "it is larger than 1 MB")]
     [InlineData(HostileScript.OneByteOverAMegabyte, "it is larger than 1 MB")]
