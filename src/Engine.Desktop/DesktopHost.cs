@@ -76,6 +76,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             return CannotStart;
         }
 
+        // With no display to talk to, the native library would crash the process instead of failing.
+        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+        {
+            Console.Error.WriteLine($"{Options.Title}: cannot open the game window: {noWindow}");
+            return CannotStart;
+        }
         var warmedUp = CollectAfter(Options.Warmup);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint);

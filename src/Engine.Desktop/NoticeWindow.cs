@@ -27,6 +27,8 @@ public static class NoticeWindow
     /// <summary>Shows the message until the player closes it; false (having shown nothing) when the font or the window cannot be had.</summary>
     public static bool Show(string title, string message, string button, string fontFile)
     {
+        if (DisplayCheck.WhyNoWindow() is not null)
+            return false;
         FontFace face;
         try
         {

@@ -25,6 +25,11 @@ internal sealed class InstanceLock : IDisposable
             PrivateFiles.RemoveLink(path);
             return new InstanceLock(new FileStream(path, PrivateFiles.Options(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)));
         }
+        catch (UnauthorizedAccessException e) when (!File.Exists(path) && !Directory.Exists(path))
+        {
+            // No lock file yet, and none may be made: the folder itself is closed to the game.
+            throw new DataFolderException($"the data folder {folder} cannot be written: {e.Message}", e);
+        }
         catch (UnauthorizedAccessException e)
         {
             string what = Directory.Exists(path) ? "is a folder" : "may not be opened for writing";

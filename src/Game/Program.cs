@@ -51,7 +51,7 @@ internal static class Program
         var folder = new DataFolder(options.DataDir);
         try
         {
-            folder.EnsureWritable();
+            folder.Create();
             using var instance = InstanceLock.TryAcquire(folder.Path);
             if (instance is null)
             {
@@ -61,6 +61,7 @@ internal static class Program
                     SecondCopyNotice.Show(folder.Path);
                 return code;
             }
+            folder.EnsureWritable();
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
             Platform.Local.PlatformStandIns.EnsureFilesReadable(folder.Path);

@@ -29,19 +29,13 @@ public sealed class ScriptException(string message) : Exception(message);
 /// </summary>
 public static class ScriptParser
 {
-    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptException($"cannot read the script {path}: {e.Message}");
-        }
-        return Parse(text, path);
-    }
+    /// <summary>The longest wait a script may ask for: a day of game time.</summary>
+    public const float MaxWaitSeconds = 24 * 60 * 60;
+
+    /// <summary>The most frames a script may ask for at once: a day at sixty frames a second.</summary>
+    public const int MaxFrames = 24 * 60 * 60 * 60;
+
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path) => Parse(ScriptFile.Read(path), path);
 
     public static IReadOnlyList<ScriptCommand> Parse(string text, string source = "script")
     {
@@ -64,9 +58,9 @@ public static class ScriptParser
                 "wait" => new ScriptCommand.Wait(n, ParseSeconds(arg, source, n)),
                 "until" => ParseUntil(n, Need(arg, source, n, "until PATH [shown|hidden]")),
                 "frames" => new ScriptCommand.Frames(n, ParseCount(arg, source, n)),
-                "screenshot" => new ScriptCommand.Screenshot(n, Need(arg, source, n, "screenshot FILE")),
-                "dump" => new ScriptCommand.Dump(n, Need(arg, source, n, "dump FILE")),
-                "tree" => new ScriptCommand.Tree(n, Need(arg, source, n, "tree FILE")),
+                "screenshot" => new ScriptCommand.Screenshot(n, FileName(arg, source, n, "screenshot FILE")),
+                "dump" => new ScriptCommand.Dump(n, FileName(arg, source, n, "dump FILE")),
+                "tree" => new ScriptCommand.Tree(n, FileName(arg, source, n, "tree FILE")),
                 "pause" => NoArg(new ScriptCommand.Pause(n), arg, source, n),
                 "resume" => NoArg(new ScriptCommand.Resume(n), arg, source, n),
                 "quit" => NoArg(new ScriptCommand.Quit(n), arg, source, n),
@@ -107,15 +101,23 @@ public static class ScriptParser
         };
     }
 
-    private static float ParseSeconds(string arg, string source, int line) =>
-        float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && float.IsFinite(s)
-            ? s
-            : throw Fault(source, line, $"wait needs a number of seconds, not \"{GameLog.Excerpt(arg)}\"");
+    // A name the system cannot take (a NUL in it) is a fault of the line, found before anything runs.
+    private static string FileName(string arg, string source, int line, string usage) =>
+        Need(arg, source, line, usage).AsSpan().IndexOfAny(Path.GetInvalidPathChars()) < 0
+            ? arg
+            : throw Fault(source, line, "the file name holds a character no file name may hold (a NUL)");
+
+    private static float ParseSeconds(string arg, string source, int line)
+    {
+        if (!float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || s < 0 || !float.IsFinite(s))
+            throw Fault(source, line, $"wait needs a number of seconds, not \"{GameLog.Excerpt(arg)}\"");
+        return s <= MaxWaitSeconds ? s : throw Fault(source, line, $"wait takes at most {MaxWaitSeconds} seconds (a day of game time)");
+    }
 
     private static int ParseCount(string arg, string source, int line) =>
-        int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 0
+        int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= MaxFrames
             ? n
-            : throw Fault(source, line, $"frames needs a whole number, not \"{GameLog.Excerpt(arg)}\"");
+            : throw Fault(source, line, $"frames needs a whole number up to {MaxFrames} (a day at 60 frames a second), not \"{GameLog.Excerpt(arg)}\"");
 
     private static ScriptException Fault(string source, int line, string what) => new($"{source}:{line}: {what}");
 }

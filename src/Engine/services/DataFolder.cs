@@ -11,15 +11,26 @@ public sealed class DataFolder
     public static string DefaultPath =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "MoWangIdle");
 
-    /// <summary>Creates the folder if needed (for the player alone) and proves it writable; throws with a message that names it.</summary>
-    public void EnsureWritable()
+    /// <summary>Creates the folder if needed, for the player alone; throws with a message that names it.</summary>
+    public void Create() => Try(() => PrivateFiles.CreateFolder(Path));
+
+    /// <summary>
+    /// Proves the folder writable with a probe file; throws with a message that names it. Called
+    /// once the copy holds the folder: the probe has one name, and two copies starting at once
+    /// would each find the other's probe in the way.
+    /// </summary>
+    public void EnsureWritable() => Try(() =>
+    {
+        string probe = System.IO.Path.Combine(Path, ".write-test");
+        PrivateFiles.CreateExclusive(probe).Dispose();
+        File.Delete(probe);
+    });
+
+    private void Try(Action act)
     {
         try
         {
-            PrivateFiles.CreateFolder(Path);
-            string probe = System.IO.Path.Combine(Path, ".write-test");
-            PrivateFiles.CreateExclusive(probe).Dispose();
-            File.Delete(probe);
+            act();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -118,6 +118,32 @@ public static partial class FileEntry
         }
     }
 
+    /// <summary>
+    /// Opens for reading a file the player names outside the data folder (a script), following
+    /// links as the player means them, without blocking: only a regular file is let through, so
+    /// reading never waits on a FIFO's writer nor runs on through a device without end.
+    /// </summary>
+    /// <exception cref="ForeignEntryException">it is not a regular file; nothing is left open</exception>
+    public static SafeFileHandle OpenRegular(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return File.OpenHandle(path);
+        int fd = OpenFile(path, ORdOnly | ONonBlock | OCloExec, 0);
+        if (fd < 0)
+            throw Failure(path, Marshal.GetLastPInvokeError());
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        if (Statx(fd, "", AtEmptyPath, BasicStats, out var st) != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            throw Failure(path, errno);
+        }
+        if (st.Kind is EntryKind.File or EntryKind.HardLinked)
+            return handle;
+        handle.Dispose();
+        throw new ForeignEntryException(path, st.Kind);
+    }
+
     /// <summary>The bytes of a file the game owns, at most <paramref name="limit"/> of them; null when nothing stands there.</summary>
     /// <exception cref="ForeignEntryException">something else stands there</exception>
     /// <exception cref="FileTooLargeException">the file is larger than the limit; it was not read</exception>

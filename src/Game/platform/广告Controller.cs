@@ -6,15 +6,14 @@ namespace MoWang;
 /// <summary>
 /// The advert offer in the game scene and its pay: switched on once (remembered under "开启广告"),
 /// then a rewarded video pays 30 stars, at most ten counted a day, and an interstitial 6 stars
-/// without limit. The day's count lives under "广告次数" for the day of the month under "day";
-/// the advert manager calls the two grants when a video ends.
+/// without limit. The day's count lives under "广告次数" for the date that 广告日期 keeps; the
+/// advert manager calls the two grants when a video ends.
 /// </summary>
 public sealed class 广告Controller : Component
 {
     private const string 开启Key = "开启广告";
     private const string 已经开启 = "已经开启";
     private const string 次数Key = "广告次数";
-    private const string 日期Key = "day";
     private const int 每日上限 = 10;
     private const int 激励视频星星 = 30;
     private const int 插屏星星 = 6;
@@ -59,25 +58,21 @@ public sealed class 广告Controller : Component
     }
 
     /// <summary>
-    /// The day check at start: a new day of the month starts the count afresh and shows the rewarded
-    /// button; on the same day the run goes on from the stored count, so a restart never gives the
-    /// day ten more videos.
+    /// The day check at start: a new day starts the count afresh and shows the rewarded button; on
+    /// the same day the run goes on from the stored count, so a restart never gives the day ten
+    /// more videos.
     /// </summary>
     public void 激励视频限制()
     {
         var prefs = World.Prefs;
-        int today = World.Services.Clock.Now.Day;
-        if (!prefs.HasKey(日期Key))
-        {
-            prefs.SetInt(日期Key, today);
-            prefs.Save();
-            return;
-        }
-        if (prefs.GetInt(日期Key) != today)
-        {
+        var day = 广告日期.检查(prefs, World.Services.Clock.Now);
+        if (day == 广告日期.判定.新的一天)
             prefs.SetInt(次数Key, 0);
-            prefs.SetInt(日期Key, today);
-            prefs.Save();
+        prefs.Save();
+        if (day == 广告日期.判定.第一次)
+            return;
+        if (day == 广告日期.判定.新的一天)
+        {
             button激励视频.gameObject.SetActive(true);
             return;
         }

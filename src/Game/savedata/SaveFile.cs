@@ -61,8 +61,8 @@ internal static class SaveFiles
 {
     public static readonly SaveFile<Data基础信息> 基础数据 = new("/基础数据.txt", 1, NewGame.基础信息, RecordRanges.基础信息);
     public static readonly SaveFile<Data属性> 属性数据 = new("/属性数据.txt", 1, NewGame.属性, RecordRanges.属性);
-    public static readonly SaveFile<Data资质> 资质数据 = new("/资质数据.txt", 1, NewGame.资质);
-    public static readonly SaveFile<Data技能> 技能数据 = new("/技能数据.txt", 1, NewGame.技能);
+    public static readonly SaveFile<Data资质> 资质数据 = new("/资质数据.txt", 1, NewGame.资质, RecordRanges.资质);
+    public static readonly SaveFile<Data技能> 技能数据 = new("/技能数据.txt", 1, NewGame.技能, RecordRanges.技能);
     public static readonly SaveFile<Data装备> 装备数据 = new("/装备数据.txt", 6, NewGame.装备, RecordRanges.装备);
     public static readonly SaveFile<Data挑战> 挑战数据 = new("/挑战数据.txt", 10, NewGame.挑战);
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Engine.UI;
+using MoWang.Tests.SaveData;
 
 namespace MoWang.Tests.Core;
 
@@ -19,10 +20,69 @@ public class ScriptTests
     [InlineData("key Space,A", "s:1: unknown key \"Space,A\"")]
     [InlineData("quit now", "s:1: \"now\" is not expected here")]
     [InlineData("until", "s:1: missing argument: until PATH")]
+    [InlineData("wait 1e38", "s:1: wait takes at most 86400 seconds")]
+    [InlineData("wait 86400.5", "s:1: wait takes at most 86400 seconds")]
+    [InlineData("frames 5184001", "s:1: frames needs a whole number up to 5184000")]
+    [InlineData("frames 2147483647", "s:1: frames needs a whole number up to 5184000")]
+    [InlineData("dump \0", "s:1: the file name holds a character no file name may hold")]
+    [InlineData("tree \0", "s:1: the file name holds a character no file name may hold")]
+    [InlineData("frames 1\nscreenshot shot\0.png", "s:2: the file name holds a character no file name may hold")]
     public void A_malformed_line_is_named_with_its_line_number(string script, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "s"));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_day_is_the_longest_step_a_script_may_take()
+    {
+        Assert.Equal<ScriptCommand>([new ScriptCommand.Wait(1, 86400), new ScriptCommand.Frames(2, 5184000)], ScriptParser.Parse("wait 86400\nframes 5184000"));
+    }
+
+    public enum HostileScript { Zeros, Random, Fifo, Folder, Sparse3GB, OneByteOverAMegabyte }
+
+    // What someone may name as a script instead of a few lines a person wrote: each is refused
+    // unread, with the file and the reason, never read into memory without end or waited on.
+    [Theory]
+    [InlineData(HostileScript.Zeros, "it is a FIFO, device or socket, not a regular file")]
+    [InlineData(HostileScript.Random, "it is a FIFO, device or socket, not a regular file")]
+    [InlineData(HostileScript.Fifo, "it is a FIFO, device or socket, not a regular file")]
+    [InlineData(HostileScript.Folder, "it is a folder, not a regular file")]
+    [InlineData(HostileScript.Sparse3GB, "it is larger than 1 MB")]
+    [InlineData(HostileScript.OneByteOverAMegabyte, "it is larger than 1 MB")]
+    public void A_script_that_is_not_a_small_regular_file_is_a_bad_script(HostileScript kind, string reason)
+    {
+        string folder = TestGame.NewFolder();
+        string path = kind switch
+        {
+            HostileScript.Zeros => "/dev/zero",
+            HostileScript.Random => "/dev/urandom",
+            HostileScript.Folder => folder,
+            _ => Path.Combine(folder, "script.txt"),
+        };
+        if (kind == HostileScript.Fifo)
+            GameProcess.Tool("mkfifo", path);
+        if (kind == HostileScript.Sparse3GB)
+        {
+            using var sparse = File.Create(path);
+            sparse.SetLength(3L << 30);
+        }
+        if (kind == HostileScript.OneByteOverAMegabyte)
+            File.WriteAllText(path, "frames 1\n" + new string('#', ScriptFile.MaxBytes - 8));
+
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.ParseFile(path));
+
+        Assert.StartsWith($"cannot read the script {path}: {reason}", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_of_a_megabyte_is_read_whole()
+    {
+        string path = Path.Combine(TestGame.NewFolder(), "script.txt");
+        // A byte-order mark (three bytes) as an editor may write one, and exactly the limit in all.
+        File.WriteAllText(path, "\uFEFFframes 1\n#" + new string('#', ScriptFile.MaxBytes - 19) + "\nquit\n");
+
+        Assert.Equal<ScriptCommand>([new ScriptCommand.Frames(1, 1), new ScriptCommand.Quit(3)], ScriptParser.ParseFile(path));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class AdvertRewardTests
         using var game = AdvertKit.Start();
 
         var stored = game.Stored();
-        Assert.Equal(23, stored.GetInt("day"));
+        Assert.Equal((23, "2026-12-23"), (stored.GetInt("day"), stored.GetString("date")));
         Assert.False(stored.HasKey("广告次数"));
         Assert.False(stored.HasKey("开启广告"));
         Assert.False(game.ShownSelf("button激励视频"));
@@ -183,8 +183,33 @@ public sealed class AdvertRewardTests
         Assert.Equal(1, game.Stored().GetInt("广告次数"));
     }
 
+    // The stored full date beside the day of the month: a count belongs to its own date, so the
+    // same day of a later month is a new day, and a clock set back keeps the stored count. A file
+    // from before the full date (none stored) is judged by its day of the month once and then dated.
+    [Theory]
+    [InlineData("2026-12-25", 25, 10, "2027-01-25", true, 0, "2027-01-25")]
+    [InlineData("2026-12-25", 25, 10, "2027-12-25", true, 0, "2027-12-25")]
+    [InlineData("2026-12-24", 24, 10, "2026-12-25", true, 0, "2026-12-25")]
+    [InlineData("2026-12-25", 25, 10, "2026-12-25", false, 10, "2026-12-25")]
+    [InlineData("2026-12-25", 25, 10, "2026-12-24", false, 10, "2026-12-25")] // the clock set back a day
+    [InlineData("2026-12-25", 25, 10, "2026-11-25", false, 10, "2026-12-25")] // back a month, to the same day of it
+    [InlineData("2026-12-25", 25, 7, "2026-12-24", true, 7, "2026-12-25")]
+    [InlineData(null, 23, 10, "2026-12-23", false, 10, "2026-12-23")]
+    [InlineData("25.12.2026", 25, 10, "2027-01-25", false, 10, "2027-01-25")] // not a date: the day of the month decides
+    public void A_start_checks_the_stored_date_and_a_count_belongs_to_its_own_date(string? date, int day, int count, string today, bool offered, int countAfter, string dateAfter)
+    {
+        var now = DateTime.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(12);
+        string dated = date is null ? "" : $", \"date\": \"{date}\"";
+        using var game = AdvertKit.Start(AdvertKit.Count(day, count.ToString(System.Globalization.CultureInfo.InvariantCulture)) + dated, now: now);
+
+        Assert.Equal(offered, game.ShownSelf("button激励视频"));
+        var stored = game.Stored();
+        Assert.Equal((countAfter, dateAfter, int.Parse(dateAfter[^2..], System.Globalization.CultureInfo.InvariantCulture)), (stored.GetInt("广告次数"), stored.GetString("date"), stored.GetInt("day")));
+        game.AssertNoErrors();
+    }
+
     [Fact]
-    public void A_clock_gone_back_a_day_starts_a_new_count_and_loses_nothing_else()
+    public void A_clock_set_back_a_day_keeps_the_days_count_and_loses_nothing_else()
     {
         string folder = TestGame.NewFolder();
         int stars;
@@ -197,8 +222,8 @@ public sealed class AdvertRewardTests
 
         using var back = AdvertKit.Start(folder: folder, now: AdvertKit.Today.AddDays(-1));
 
-        Assert.True(back.ShownSelf("button激励视频"));
-        Assert.Equal((22, 0), (back.Stored().GetInt("day"), back.Stored().GetInt("广告次数")));
+        Assert.False(back.ShownSelf("button激励视频"));
+        Assert.Equal((23, "2026-12-23", 10), (back.Stored().GetInt("day"), back.Stored().GetString("date"), back.Stored().GetInt("广告次数")));
         Assert.Equal(stars, back.Stars());
         Assert.Equal("已经开启", back.Stored().GetString("开启广告"));
     }

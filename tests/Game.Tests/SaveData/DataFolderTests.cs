@@ -66,11 +66,18 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("二代", again.World.Prefs.GetString("Name"));
     }
 
-    [Fact]
-    public void A_read_only_data_folder_stops_the_game_with_a_message_before_the_window_and_loses_nothing()
+    // Played: the folder holds saves and preferences; not played: it is empty, and the lock file
+    // is the first thing the game would make in it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_read_only_data_folder_stops_the_game_with_a_message_before_the_window_and_loses_nothing(bool played)
     {
-        using (var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played))
+        if (played)
+        {
+            using var game = TestGame.Start(folder: folder.Path, setup: SaveFolder.Played);
             game.World.Prefs.SetString("Name", "魔王");
+        }
         var before = AllFiles();
 
         int code;
@@ -83,12 +90,18 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(before, AllFiles());
     }
 
-    [Fact]
-    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing()
+    // With a probe in flight: a third copy starting at the same moment has its write probe in the
+    // folder (a folder of that name here, which no other copy can clear away). Without a display:
+    // a window run with no terminal would show its notice in a small window, and there is no
+    // display to show it on.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_second_copy_of_the_game_on_the_same_folder_says_so_and_touches_nothing(bool probeInFlight, bool windowWithoutDisplay)
     {
         string script = folder.Of("/store-then-wait.txt");
-        // Headless frames run as fast as they can: the wait has to be long for the first copy to stay up.
-        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
+        File.WriteAllText(script, "frames 1\npause\n" + GameProcess.WaitForever);
         using var first = GameProcess.Start("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
         try
         {
@@ -96,9 +109,13 @@ public sealed class DataFolderTests : IDisposable
             while (!folder.Exists(SaveFolder.挑战) && !first.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
                 Thread.Sleep(5);
             Assert.False(first.HasExited, first.HasExited ? first.StandardError.ReadToEnd() : "");
+            if (probeInFlight)
+                Directory.CreateDirectory(Path.Combine(folder.Path, ".write-test"));
             var before = Settled();
 
-            var (code, error) = GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "5");
+            var (code, error) = windowWithoutDisplay
+                ? GameProcess.RunWith(new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" }, "--data-dir", folder.Path, "--frames", "5")
+                : GameProcess.Run("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--frames", "5");
 
             Assert.False(first.HasExited);
             Assert.Equal(4, code);

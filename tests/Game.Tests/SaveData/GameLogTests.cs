@@ -50,7 +50,8 @@ public sealed class GameLogTests : IDisposable
     [Fact]
     public void A_huge_name_in_a_script_is_cut_to_a_short_prefix_in_the_log_and_the_message()
     {
-        string name = "button" + new string('开', 1 << 20);
+        // As long as the largest script the game reads allows (three bytes a character).
+        string name = "button" + new string('开', Engine.ScriptFile.MaxBytes / 3 - 20);
         string script = folder.Of("/huge.txt");
         File.WriteAllText(script, $"frames 1\nclick {name}\n");
 
@@ -67,7 +68,7 @@ public sealed class GameLogTests : IDisposable
     [InlineData("tree")]
     public void A_huge_file_name_in_a_script_that_cannot_be_written_is_cut_short_in_the_log_and_the_message(string command)
     {
-        string file = Path.Combine(folder.Path, new string('开', 1 << 20), "scene.json");
+        string file = Path.Combine(folder.Path, new string('开', Engine.ScriptFile.MaxBytes / 3 - 100), "scene.json");
         string script = folder.Of("/huge.txt");
         File.WriteAllText(script, $"frames 1\n{command} {file}\n");
 

@@ -114,6 +114,12 @@ public sealed class SaveFolder : IDisposable
 /// <summary>The built game run as its own process, the way a player starts it.</summary>
 public static class GameProcess
 {
+    /// <summary>
+    /// Script lines that keep a game up until the test ends it: a script waits at most a day at a
+    /// time, and headless frames run as fast as they can, so a few thousand days in a row.
+    /// </summary>
+    public static string WaitForever { get; } = string.Concat(Enumerable.Repeat("wait 86400\n", 5000));
+
     private static bool IsRoot => Environment.UserName == "root";
 
     public static Process Start(params string[] args) => Start([], args);

@@ -90,10 +90,11 @@ public sealed class SaveFormatTests : IDisposable
 
         foreach (var file in SaveFolder.Files)
             Assert.Equal(stored[file], folder.StoredRows(file));
-        // The stage, level, experience and HP growth above are out of the battle's range: the
-        // restart mends those two lists (see SaveRangeTests); the others come back as they were.
+        // The stage, level, experience, growth values, grades, skill levels and slots above are out
+        // of the game's range: the restart mends those lists (see SaveRangeTests); the ladder comes
+        // back as it was.
         using var again = TestGame.Start(folder: folder.Path);
-        foreach (var file in SaveFolder.Files.Except([SaveFolder.基础, SaveFolder.属性]))
+        foreach (var file in SaveFolder.Files.Except([SaveFolder.基础, SaveFolder.属性, SaveFolder.资质, SaveFolder.技能, SaveFolder.装备]))
             Assert.Equal(stored[file], SaveFolder.Rows(again.Data, file));
         Assert.Empty(folder.KeptAside(SaveFolder.挑战));
         string ladder = folder.Plaintext(SaveFolder.挑战);

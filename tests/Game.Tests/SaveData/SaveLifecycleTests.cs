@@ -75,7 +75,7 @@ public sealed class SaveLifecycleTests : IDisposable
     public async Task A_store_that_fails_at_quit_ends_the_game_with_code_3_naming_the_file()
     {
         string script = folder.Of("/store-then-wait.txt");
-        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
+        File.WriteAllText(script, "frames 1\npause\n" + GameProcess.WaitForever);
         using var game = GameProcess.Start("--headless", "--scene", "Game1", "--data-dir", folder.Path, "--script", script);
         var error = game.StandardError.ReadToEndAsync();
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -26,6 +26,23 @@ public sealed class SaveRangeTests : IDisposable
     [InlineData(SaveFolder.属性, 0, "最大生命值", int.MaxValue, int.MaxValue / 300)]
     [InlineData(SaveFolder.装备, 2, "属性", -1000, 0)]
     [InlineData(SaveFolder.装备, 3, "属性", int.MaxValue, int.MaxValue / 3)]
+    [InlineData(SaveFolder.装备, 4, "属性", int.MaxValue, int.MaxValue / 3)]
+    [InlineData(SaveFolder.装备, 5, "属性", -1, 0)]
+    [InlineData(SaveFolder.属性, 0, "防御力", int.MaxValue, int.MaxValue / 300)]
+    [InlineData(SaveFolder.属性, 0, "攻击力", -20, 1)]
+    [InlineData(SaveFolder.属性, 0, "防御力", 0, 1)]
+    [InlineData(SaveFolder.技能, 0, "生命恢复", 101, 100)]
+    [InlineData(SaveFolder.技能, 0, "破血狂攻", 1000, 100)]
+    [InlineData(SaveFolder.技能, 0, "嗜血连环", int.MaxValue, 100)]
+    [InlineData(SaveFolder.技能, 0, "生命恢复", 0, 1)]
+    [InlineData(SaveFolder.技能, 0, "嗜血连环", int.MinValue, 1)]
+    [InlineData(SaveFolder.资质, 0, "生命资质", 4, 3)]
+    [InlineData(SaveFolder.资质, 0, "攻击资质", -1, 0)]
+    [InlineData(SaveFolder.资质, 0, "防御资质", int.MaxValue, 3)]
+    [InlineData(SaveFolder.装备, 0, "级别", 101, 100)]
+    [InlineData(SaveFolder.装备, 5, "级别", 0, 1)]
+    [InlineData(SaveFolder.装备, 1, "品质", 4, 3)]
+    [InlineData(SaveFolder.装备, 4, "品质", -1, 0)]
     public void An_out_of_range_record_is_mended_kept_aside_once_and_fights_normally(string file, int record, string member, int stored, int mended)
     {
         StoreGameAtLevel(1);
@@ -63,6 +80,10 @@ public sealed class SaveRangeTests : IDisposable
         StoreGameAtLevel(100);
         folder.Edit(SaveFolder.基础, 0, "当前关卡", 9);
         folder.Edit(SaveFolder.属性, 0, "经验值", 99);
+        folder.Edit(SaveFolder.技能, 0, "嗜血连环", 100);
+        folder.Edit(SaveFolder.资质, 0, "防御资质", 3);
+        folder.Edit(SaveFolder.装备, 5, "品质", 3);
+        folder.Edit(SaveFolder.装备, 5, "级别", 100);
         var before = folder.Snapshot();
 
         using var game = TestGame.Start(folder: folder.Path);
@@ -82,15 +103,16 @@ public sealed class SaveRangeTests : IDisposable
         return (int)array[record]![member]!;
     }
 
-    private static int Member(Data d, string file, int record, string member) => file switch
+    private static int Member(Data d, string file, int record, string member)
     {
-        SaveFolder.基础 => d.list基础信息[record].当前关卡,
-        SaveFolder.属性 => member switch
+        object r = file switch
         {
-            "等级" => d.list属性[record].等级,
-            "经验值" => d.list属性[record].经验值,
-            _ => d.list属性[record].最大生命值,
-        },
-        _ => d.list装备[record].属性,
-    };
+            SaveFolder.基础 => d.list基础信息[record],
+            SaveFolder.属性 => d.list属性[record],
+            SaveFolder.资质 => d.list资质[record],
+            SaveFolder.技能 => d.list技能[record],
+            _ => d.list装备[record],
+        };
+        return (int)r.GetType().GetProperty(member)!.GetValue(r)!;
+    }
 }

@@ -68,7 +68,8 @@ public sealed class LaunchFailureTests
     {
         string folder = TestGame.NewFolder();
         string file = Path.Combine(folder, "bad.txt");
-        File.WriteAllText(file, "key " + new string('Q', 1 << 20) + "\n");
+        // Just inside the largest script the game reads.
+        File.WriteAllText(file, "key " + new string('Q', Engine.ScriptFile.MaxBytes - 5) + "\n");
         var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--script", file], display: NoDisplay);
         Assert.Equal(2, exit);
         Assert.Contains("bad.txt:1: unknown key \"QQQQ", errors, StringComparison.Ordinal);
@@ -113,6 +114,38 @@ public sealed class LaunchFailureTests
         Assert.Equal(5, exit);
         Assert.Contains(font, errors, StringComparison.Ordinal);
         Assert.DoesNotContain("cannot open the game window", errors, StringComparison.Ordinal);
+    }
+
+    // Neither variable set, and one that names a display where no server listens: the native
+    // library would crash the process on either.
+    [Theory]
+    [InlineData(null, "no display is set: neither DISPLAY nor WAYLAND_DISPLAY names one")]
+    [InlineData(NoDisplay, "no X server answers on display :987 (DISPLAY)")]
+    public void A_window_run_without_a_display_says_no_window_can_be_opened_and_why(string? display, string why)
+    {
+        string[] unset = display is null ? ["env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY"] : ["env", "-u", "WAYLAND_DISPLAY"];
+        using var game = GameProcess.Start(["--data-dir", TestGame.NewFolder(), "--frames", "1"], display: display, via: unset);
+
+        Assert.Equal(5, game.WaitForExit(120));
+        Assert.Contains("cannot open the game window: " + why, game.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "wayland-0", null)]
+    [InlineData("", "", "no display is set")]
+    [InlineData("x11", null, "does not name an X display")]
+    [InlineData(":", null, "does not name an X display")]
+    [InlineData(":0x", null, "does not name an X display")]
+    [InlineData(":99999", null, "does not name an X display")]
+    [InlineData(":59000.0", null, "no X server answers on display :59000.0")]
+    [InlineData("unix:59000", "wayland-0", "no X server answers on display unix:59000")]
+    public void A_display_that_cannot_be_reached_is_named_before_the_window_is_asked_for(string? display, string? wayland, string? why)
+    {
+        string? found = Engine.Desktop.DisplayCheck.WhyNoWindow(display, wayland);
+        if (why is null)
+            Assert.Null(found);
+        else
+            Assert.Contains(why, found, StringComparison.Ordinal);
     }
 
     // The game's files without the test framework's: enough to run it from elsewhere.

@@ -85,7 +85,7 @@ public sealed class SignalTests : IDisposable
         string script = Path.Combine(folder.Path, "fight.txt");
         string dump = Path.Combine(folder.Path, "fighting.json");
         // Headless waits are simulated as fast as the machine runs; either way the signal comes long before the end.
-        File.WriteAllText(script, $"frames 1\nclick button开战\nframes 2\ndump {dump}\nwait 100000000\n");
+        File.WriteAllText(script, $"frames 1\nclick button开战\nframes 2\ndump {dump}\n{MoWang.Tests.SaveData.GameProcess.WaitForever}");
         var game = GameProcess.Start([.. options, "--dev", "--scene", "Game1", "--data-dir", folder.Path, "--script", script], via: via);
         // A hang guard, not a speed check.
         var limit = DateTime.UtcNow.AddSeconds(60);

@@ -148,7 +148,7 @@ public sealed class WindowBehaviourTests : IDisposable
     private GameProcess HoldTheFolder()
     {
         string script = Path.Combine(folder, "hold.txt");
-        File.WriteAllText(script, "frames 1\npause\nwait 1000000000\n");
+        File.WriteAllText(script, "frames 1\npause\n" + MoWang.Tests.SaveData.GameProcess.WaitForever);
         var first = GameProcess.Start(["--headless", "--scene", "Game1", "--data-dir", folder, "--script", script]);
         if (!WaitFor(() => File.Exists(Path.Combine(folder, "挑战数据.txt")), first))
         {
