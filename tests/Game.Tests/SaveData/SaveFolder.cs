@@ -122,12 +122,17 @@ public static class GameProcess
 
     private static bool IsRoot => Environment.UserName == "root";
 
+    // The folder of the game the unprivileged player runs: the one under test, or a copy of it
+    // that "nobody" may read when that one lies under a folder only its owner may enter (a clone
+    // in a private home or in a mktemp -d folder). Made once per test run, on first use.
+    private static readonly Lazy<string> PlayerDirectory = new(() => OperatingSystem.IsWindows() ? GameCommand.Directory : MakePlayerBuild(), LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static Process Start(params string[] args) => Start([], args);
 
     // The game under test (see GameCommand), started through the programs in front when given.
-    private static Process Start(string[] front, string[] args, IReadOnlyDictionary<string, string>? environment = null)
+    private static Process Start(string[] front, string[] args, IReadOnlyDictionary<string, string>? environment = null, string? gameDirectory = null)
     {
-        string[] command = [.. front, .. GameCommand.For()];
+        string[] command = [.. front, .. GameCommand.For(gameDirectory)];
         var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardError = true,
@@ -156,12 +161,56 @@ public static class GameProcess
     /// Runs the game as a player without root's powers, so file modes bind it: as "nobody", owning
     /// <paramref name="folder"/>, when the tests run as root; as the test's own user otherwise.
     /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static (int Code, string Error) RunAsPlayer(string folder, params string[] args)
     {
         if (!IsRoot)
             return Run(args);
+        string directory = PlayerDirectory.Value;
         Tool("chown", "-R", "nobody:nogroup", folder);
-        return Wait(Start(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"], args));
+        return Wait(Start(["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"], args, gameDirectory: directory));
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static string MakePlayerBuild()
+    {
+        if (PlayerCanRun(GameCommand.For()))
+            return GameCommand.Directory;
+        var copy = Directory.CreateTempSubdirectory("mowang-player-build-");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => copy.Delete(recursive: true);
+        CopyForAll(GameCommand.Directory, copy.FullName);
+        if (!PlayerCanRun(GameCommand.For(copy.FullName)))
+            throw new InvalidOperationException($"the tests run the game as \"nobody\", who can reach neither {GameCommand.Directory} nor its copy {copy.FullName}, or cannot run {GameCommand.For()[0]}; give that user the way to both");
+        return copy.FullName;
+    }
+
+    // Whether "nobody" may read the game's file and run its program (dotnet, or the native game itself).
+    private static bool PlayerCanRun(string[] command)
+    {
+        var info = new ProcessStartInfo("setpriv");
+        foreach (var a in new[] { "--reuid=nobody", "--regid=nogroup", "--clear-groups", "sh", "-c", "test -r \"$0\" && command -v \"$1\" >/dev/null", command[^1], command[0] })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("could not start setpriv");
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
+    // A copy every user may read (folders 0755, files 0644; the game's own launcher 0755).
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void CopyForAll(string from, string to)
+    {
+        const UnixFileMode Everyone = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        const UnixFileMode Enter = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        File.SetUnixFileMode(to, Everyone | Enter);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, dir)), Everyone | Enter);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));
+            File.Copy(file, target);
+            bool program = (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0;
+            File.SetUnixFileMode(target, program ? Everyone | Enter : Everyone);
+        }
     }
 
     private static (int Code, string Error) Wait(Process p)
