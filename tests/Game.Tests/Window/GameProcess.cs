@@ -14,6 +14,11 @@ internal sealed class GameProcess : IDisposable
 
     public static string GameDirectory => GameCommand.Directory;
 
+    // A runner started from nohup or as a background job hands its children SIGHUP, SIGINT or
+    // SIGQUIT ignored, and the runtime leaves an ignored signal ignored: the game would sit through
+    // the signal a test sends. So every game starts with each signal at its default, as from a desktop.
+    private static readonly string[] DefaultSignals = ["env", "--default-signal"];
+
     /// <summary>
     /// Starts the game under test (see <see cref="GameCommand"/>) with ARGS from <paramref name="gameDirectory"/> (default: where it was built),
     /// through <paramref name="via"/> when given: a command that sets something up and then execs the rest, so the game keeps its process id.
@@ -21,14 +26,14 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess Start(IEnumerable<string> args, string? gameDirectory = null, string? display = null, IReadOnlyList<string>? via = null)
     {
         var command = GameCommand.For(gameDirectory);
-        var info = new ProcessStartInfo(via is null ? command[0] : via[0])
+        var info = new ProcessStartInfo(DefaultSignals[0])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        foreach (var a in via is null ? command.Skip(1) : via.Skip(1).Concat(command))
+        foreach (var a in DefaultSignals.Skip(1).Concat(via ?? []).Concat(command))
             info.ArgumentList.Add(a);
         foreach (var a in args)
             info.ArgumentList.Add(a);
