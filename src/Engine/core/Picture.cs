@@ -24,20 +24,39 @@ public sealed class Picture
     public object? HostHandle { get; set; }
 }
 
-/// <summary>Named pictures, generated on first use and kept.</summary>
-public sealed class PictureLibrary
+/// <summary>
+/// Named pictures, generated on first use and kept. A library may stand on a shared one: it finds
+/// there what it does not hold itself, and what it registers replaces the shared picture for its
+/// own users alone.
+/// </summary>
+public sealed class PictureLibrary(PictureLibrary? shared = null)
 {
     // Each picture is made once even when a warm-up thread and the main thread ask at the same time.
     private readonly Dictionary<string, Lazy<Picture>> pictures = new(StringComparer.Ordinal);
+    private bool frozen;
 
     /// <summary>Registers a maker; call while setting up, before any loading starts.</summary>
-    public void Register(string name, Func<Picture> maker) => pictures[name] = new Lazy<Picture>(maker, LazyThreadSafetyMode.ExecutionAndPublication);
+    public void Register(string name, Func<Picture> maker)
+    {
+        if (frozen)
+            throw new InvalidOperationException($"the picture library is shared and takes no more pictures (\"{name}\")");
+        pictures[name] = new Lazy<Picture>(maker, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
-    public bool Contains(string name) => pictures.ContainsKey(name);
+    /// <summary>Ends the setting up: the list of names no longer changes, so any number of threads may load from it at once.</summary>
+    public PictureLibrary Freeze()
+    {
+        frozen = true;
+        return this;
+    }
+
+    public bool Contains(string name) => pictures.ContainsKey(name) || shared?.Contains(name) == true;
 
     /// <summary>The picture of that name; throws naming it when there is none. Safe from any thread.</summary>
     public Picture Load(string name) =>
-        pictures.TryGetValue(name, out var p) ? p.Value : throw new KeyNotFoundException($"no picture named \"{name}\"");
+        pictures.TryGetValue(name, out var p) ? p.Value
+        : shared is not null ? shared.Load(name)
+        : throw new KeyNotFoundException($"no picture named \"{name}\"");
 
     /// <summary>
     /// Starts making pictures on one worker thread, in order, so they are ready when a scene asks
@@ -45,7 +64,7 @@ public sealed class PictureLibrary
     /// </summary>
     public Task WarmUp(IEnumerable<string> names)
     {
-        var wanted = names.Where(pictures.ContainsKey).ToArray();
+        var wanted = names.Where(Contains).ToArray();
         return Task.Run(() =>
         {
             foreach (var n in wanted)
@@ -53,5 +72,5 @@ public sealed class PictureLibrary
         });
     }
 
-    public IEnumerable<string> Names => pictures.Keys;
+    public IEnumerable<string> Names => shared is null ? pictures.Keys : pictures.Keys.Union(shared.Names, StringComparer.Ordinal);
 }

@@ -95,6 +95,15 @@ internal static class GamePictures
     /// <summary>What the start screen adds to the hero's own pictures: worth drawing ahead of it.</summary>
     public static readonly string[] StartArt = ["开始标题"];
 
+    private static readonly Lazy<PictureLibrary> SharedLibrary = new(() => Create().Freeze(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// One library for every world of the process that draws no window (the headless worlds of
+    /// the tests): each picture is painted once, by whichever thread first asks, and never
+    /// changed after. A window keeps a library of its own, since its textures hang on the pictures.
+    /// </summary>
+    public static PictureLibrary Shared => SharedLibrary.Value;
+
     public static PictureLibrary Create()
     {
         var lib = new PictureLibrary();
