@@ -18,9 +18,13 @@ public sealed class Settings
                 this.values[k] = v;
     }
 
-    /// <summary>Reads the file (which must exist and hold a flat JSON object) and applies the environment.</summary>
-    public static Settings Load(string file)
+    /// <summary>
+    /// Reads the file (which must exist and hold a flat JSON object) and applies the environment:
+    /// the process's own, or <paramref name="environment"/>, a lookup of variables by name.
+    /// </summary>
+    public static Settings Load(string file, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         var settings = new Settings();
         JsonDocument doc;
         try
@@ -39,7 +43,7 @@ public sealed class Settings
                 settings.values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
         }
         foreach (var key in settings.values.Keys.ToArray())
-            if (Environment.GetEnvironmentVariable(EnvironmentPrefix + key) is { Length: > 0 } env)
+            if (environment(EnvironmentPrefix + key) is { Length: > 0 } env)
                 settings.values[key] = env;
         return settings;
     }

@@ -21,15 +21,9 @@ public sealed class SettingsTests : IDisposable
         string path = WriteSettings("""{ "SaveKey": "11112222333344445555666677778888", "ServerUrl": "" }""");
         Assert.Equal("11112222333344445555666677778888", Settings.Load(path).Require("SaveKey"));
 
-        Environment.SetEnvironmentVariable("MOWANG_SaveKey", "99998888777766665555444433332222");
-        try
-        {
-            Assert.Equal("99998888777766665555444433332222", Settings.Load(path).Require("SaveKey"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("MOWANG_SaveKey", null);
-        }
+        // An environment of its own: the process's is shared with the tests running beside this one and the games they start.
+        var environment = new Dictionary<string, string> { ["MOWANG_SaveKey"] = "99998888777766665555444433332222" };
+        Assert.Equal("99998888777766665555444433332222", Settings.Load(path, environment.GetValueOrDefault).Require("SaveKey"));
     }
 
     [Theory]
