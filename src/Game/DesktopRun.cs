@@ -7,7 +7,7 @@ namespace MoWang;
 /// <summary>A run in the native window.</summary>
 internal static class DesktopRun
 {
-    public static int Run(LaunchOptions options, Settings settings, PlatformSettings platform, DataFolder folder, IReadOnlyList<ScriptCommand>? script)
+    public static int Run(LaunchOptions options, Settings settings, PlatformSettings platform, DataFolder folder, IReadOnlyList<ScriptCommand>? script, out World ran)
     {
         // The font file is read and checked while the game is set up; the host waits for it before the window.
         var font = FontFace.StartLoading(Path.Combine(AppContext.BaseDirectory, "content", "font", GameFont.FileName));
@@ -22,7 +22,7 @@ internal static class DesktopRun
         var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
-        var world = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
+        var world = ran = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
         using var signals = new ShutdownSignals(world);
         var host = new DesktopHost(world, new DesktopHostOptions
         {

@@ -6,12 +6,12 @@ namespace MoWang;
 /// <summary>A run without a window: fixed 1/60 s frames, as fast as the machine allows.</summary>
 internal static class HeadlessRun
 {
-    public static int Run(LaunchOptions options, Settings settings, PlatformSettings platform, DataFolder folder, IReadOnlyList<ScriptCommand>? script)
+    public static int Run(LaunchOptions options, Settings settings, PlatformSettings platform, DataFolder folder, IReadOnlyList<ScriptCommand>? script, out World ran)
     {
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), new SilentAudioBackend(), log, new SystemClock(), options.Dev);
-        var world = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
+        var world = ran = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
         using var host = new HeadlessHost(world);
         using var signals = new ShutdownSignals(world);
         world.LoadSceneNow(options.Scene);

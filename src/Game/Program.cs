@@ -66,11 +66,12 @@ internal static class Program
                 return Fail(fault.Message, fault.ExitCode);
             Platform.Local.PlatformStandIns.EnsureFilesReadable(folder.Path);
 
+            World world;
             int exit = options.Headless
-                ? HeadlessRun.Run(options, settings, platform, folder, script)
-                : DesktopRun.Run(options, settings, platform, folder, script);
+                ? HeadlessRun.Run(options, settings, platform, folder, script, out world)
+                : DesktopRun.Run(options, settings, platform, folder, script, out world);
             // A save manager that could not load, or whose last store failed, says so at the end.
-            if (Data.data?.Fault is { } lost)
+            if (Data.FaultOf(world) is { } lost)
                 return Fail(lost.Message, exit == 0 ? lost.ExitCode : exit);
             return exit;
         }

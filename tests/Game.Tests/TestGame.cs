@@ -20,7 +20,8 @@ public sealed class TestGame : IDisposable
         Random = random;
         Audio = new RecordingAudioBackend();
         Log = new GameLog { EchoToStandardError = false };
-        var services = GameBoot.Services(new DataFolder(folder), settings ?? DefaultSettings, random, Audio, Log, clock ?? new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev);
+        var services = GameBoot.Services(new DataFolder(folder), settings ?? DefaultSettings, random, Audio, Log, clock ?? new FixedClock(new DateTime(2026, 12, 23, 12, 0, 0)), dev,
+            new PictureLibrary(GamePictures.Shared));
         World = GameBoot.CreateWorld(services);
         Host = new HeadlessHost(World);
     }
@@ -56,7 +57,7 @@ public sealed class TestGame : IDisposable
         var game = new TestGame(folder, owns, random ?? new ScriptedRandom(), clock, settings, dev);
         beforeScene?.Invoke(game.World);
         game.World.LoadSceneNow(scene);
-        if (setup is not null && Data.data is { } d)
+        if (setup is not null && game.World.Singletons.Get<Data>() is { } d)
             setup(d);
         if (firstFrame)
             game.Host.Frame();
@@ -70,7 +71,7 @@ public sealed class TestGame : IDisposable
         return path;
     }
 
-    public Data Data => Data.data ?? throw new InvalidOperationException("no save manager in the scene");
+    public Data Data => World.Singletons.Get<Data>() ?? throw new InvalidOperationException("no save manager in the scene");
 
     public void Frame() => Host.Frame();
     public void Frames(int n) => Host.Frames(n);

@@ -29,6 +29,10 @@ public sealed class World
     [ThreadStatic]
     private static int sceneBuilds;
 
+    // The worlds this thread has entered, the innermost last; a world that has shut down no longer counts.
+    [ThreadStatic]
+    private static List<World>? entered;
+
     private readonly List<GameObject> roots = [];
     private readonly List<Component> all = [];
     private readonly List<Component> updaters = [];
@@ -42,6 +46,7 @@ public sealed class World
     private bool componentsRemoved;
     private volatile bool quitRequested;
     private bool waking;
+    private bool ended;
 
     public World(EngineServices services)
     {
@@ -53,7 +58,49 @@ public sealed class World
         Panels = new UI.PanelStack(this);
         Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
         roots.Add(Overlay);
+        Singletons = new WorldSingletons(this);
     }
+
+    /// <summary>
+    /// The world that runs on this thread: the one whose frame, scene build, pause or shutdown is
+    /// under way, or else the innermost one the thread has entered (a host enters its world for
+    /// its life), or null. Game singletons are looked up in it (see <see cref="WorldSingletons"/>).
+    /// </summary>
+    public static World? Current
+    {
+        get
+        {
+            var list = entered;
+            if (list is null)
+                return null;
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (!list[i].ended)
+                    return list[i];
+            return null;
+        }
+    }
+
+    /// <summary>Makes this world <see cref="Current"/> on this thread until the entry is disposed (on the same thread).</summary>
+    public Entry Enter()
+    {
+        var list = entered ??= [];
+        list.RemoveAll(static w => w.ended);
+        list.Add(this);
+        return new Entry(this);
+    }
+
+    /// <summary>A stay in a world on one thread; entries may end in any order.</summary>
+    public readonly struct Entry(World world) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (entered is { } list && list.LastIndexOf(world) is int i and >= 0)
+                list.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The game singletons of this world.</summary>
+    public WorldSingletons Singletons { get; }
 
     public EngineServices Services { get; }
     public GameLog Log => Services.Log;
@@ -145,6 +192,7 @@ public sealed class World
 
     public GameObject Instantiate(GameObject template, GameObject? parent)
     {
+        using var inWorld = Enter();
         bool outer = !building;
         building = true;
         GameObject copy;
@@ -282,12 +330,14 @@ public sealed class World
         var outer = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
         MainThread.ThreadId = Environment.CurrentManagedThreadId;
+        var inWorld = Enter();
         try
         {
             RunFrame(deltaTime);
         }
         finally
         {
+            inWorld.Dispose();
             SynchronizationContext.SetSynchronizationContext(outer);
         }
     }
@@ -494,6 +544,16 @@ public sealed class World
         // Removals already asked of objects that live on (a kept toast) still happen.
         pendingDestroy.RemoveAll(static p => p.Target.IsDestroyed);
         AwakePending();
+        CheckSingletonsAwake(name);
+    }
+
+    // A singleton on a hidden object would claim its place only when first shown, after the
+    // scene's other components had looked for it in their Start and found nothing.
+    private void CheckSingletonsAwake(string scene)
+    {
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is IWorldSingleton && !all[i].awoken && !all[i].IsDestroyed)
+                Log.Error($"scene \"{scene}\": {all[i].GetType().Name} on {all[i].gameObject.Path} is a singleton on a hidden object, so it is not there when the scene starts; put it on an object shown at build time");
     }
 
     /// <summary>
@@ -525,6 +585,7 @@ public sealed class World
         pendingDestroy.Clear();
         Prefs.SaveUnsaved();
         Background.WaitUntilIdle();
+        ended = true;
     });
 
     // Work outside the frame still runs under the main-thread context, so an await in it resumes between frames.
@@ -532,12 +593,14 @@ public sealed class World
     {
         var outer = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread.Context);
+        var inWorld = Enter();
         try
         {
             work();
         }
         finally
         {
+            inWorld.Dispose();
             SynchronizationContext.SetSynchronizationContext(outer);
         }
     }
@@ -545,6 +608,7 @@ public sealed class World
     /// <summary>Draws every shown object in scene order, parents before children, and the overlay last.</summary>
     public void Draw(IRenderer renderer)
     {
+        using var inWorld = Enter();
         for (int i = 0; i < roots.Count; i++)
             DrawTree(roots[i], renderer);
     }

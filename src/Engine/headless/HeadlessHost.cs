@@ -4,16 +4,23 @@ namespace Engine;
 
 /// <summary>
 /// Runs a world without a window at a fixed step of 1/60 s: tests and scripted runs click,
-/// type, press keys and read labels through it.
+/// type, press keys and read labels through it. The thread that makes the host enters its world
+/// for the host's life, so what that thread calls between frames finds the world's singletons.
 /// </summary>
-public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
+public sealed class HeadlessHost : IScriptHost, IDisposable
 {
     public const float FrameTime = 1f / 60f;
-
+    private readonly World.Entry entry;
     private bool disposed;
     private bool clicked;
 
-    public World World { get; } = world;
+    public HeadlessHost(World world)
+    {
+        World = world;
+        entry = world.Enter();
+    }
+
+    public World World { get; }
 
     /// <summary>Draws each frame through this renderer when one is set; headless runs draw nothing by default.</summary>
     public IRenderer? Renderer { get; set; }
@@ -143,5 +150,6 @@ public sealed class HeadlessHost(World world) : IScriptHost, IDisposable
             return;
         disposed = true;
         World.Shutdown();
+        entry.Dispose();
     }
 }

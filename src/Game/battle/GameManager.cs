@@ -9,9 +9,10 @@ namespace MoWang;
 /// current monster, and the hero's numbers derived from the records. Every other component
 /// reaches it through <see cref="gm"/>.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class GameManager : Component, IWorldSingleton
 {
-    public static GameManager? gm;
+    /// <summary>The battle manager of the running world (see <see cref="WorldSingletons"/>).</summary>
+    public static GameManager? gm => World.Current?.Singletons.Get<GameManager>();
 
     /// <summary>The player's gold and stars; the HUD labels follow it.</summary>
     public readonly 钱包 钱包 = new();
@@ -81,12 +82,8 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (IsAlive(gm))
-        {
+        if (!World.Singletons.Claim(this))
             Destroy(gameObject);
-            return;
-        }
-        gm = this;
     }
 
     protected override void Start()

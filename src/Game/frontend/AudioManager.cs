@@ -7,12 +7,13 @@ namespace MoWang;
 /// Owns the six sound sources and the volume slider. One volume, kept under "音量", applies to all
 /// six; other components play a sound by starting the source they need on <see cref="am"/>.
 /// </summary>
-public sealed class AudioManager : Component
+public sealed class AudioManager : Component, IWorldSingleton
 {
     private const string 音量Key = "音量";
     private const float 默认音量 = 0.1f;
 
-    public static AudioManager? am;
+    /// <summary>The audio controller of the running world (see <see cref="WorldSingletons"/>).</summary>
+    public static AudioManager? am => World.Current?.Singletons.Get<AudioManager>();
 
     public AudioSource audio背景音乐 = null!;
     public AudioSource audio常规按键音 = null!;
@@ -24,9 +25,7 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (!IsAlive(am))
-            am = this;
-        else
+        if (!World.Singletons.Claim(this))
             Destroy(gameObject);
     }
 

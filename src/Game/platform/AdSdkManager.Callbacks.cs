@@ -20,7 +20,7 @@ public sealed partial class AdSdkManager
         public void OnRewardVideoAdCached()
         {
             example.rewardVideoAdLoadSuccess = true;
-            example.groC.btReward.gameObject.SetActive(true);
+            example.交给控制器(nameof(OnRewardVideoAdCached), c => c.btReward.gameObject.SetActive(true));
         }
     }
 
@@ -31,17 +31,17 @@ public sealed partial class AdSdkManager
 
         public void OnViewRenderFail(int code, string message) { }
 
-        public void OnAdShow() => OnMainThread(() => example.rewardVideoAdLoadSuccess = false);
+        public void OnAdShow() => example.OnMainThread(() => example.rewardVideoAdLoadSuccess = false);
 
         public void OnAdVideoBarClick() { }
 
-        public void OnAdClose() => OnMainThread(() =>
+        public void OnAdClose() => example.OnMainThread(() =>
         {
             example.rewardVideoAdLoadSuccess = false;
-            Instance!.LoadExpressRewardAdH();
+            example.LoadExpressRewardAdH();
         });
 
-        public void OnVideoComplete() => OnMainThread(() => Instance!.groC.激励视频奖励());
+        public void OnVideoComplete() => example.OnMainThread(() => example.交给控制器("rewarded video completed", c => c.激励视频奖励()));
 
         public void OnVideoError(int code, string message) { }
 
@@ -52,10 +52,10 @@ public sealed partial class AdSdkManager
             // The label "InterstitialFullAd" stands in this rewarded-video line as the advert team wrote it.
             string line = string.Create(CultureInfo.InvariantCulture,
                 $"{日志标记}InterstitialFullAd OnRewardVerify, rewardName : {info.RewardName}, rewardAmount : {info.RewardAmount}, tradeId : {info.TradeId}, verify : {verified}, verifyByTavinelS2S : {info.VerifiedByServer}, adnName : {info.NetworkName}, reason : {info.Reason}, errorCode : {info.ErrorCode}, errorMsg : {info.ErrorMessage}, rewardType : {info.RewardType}, rewardPropose : {info.RewardProportion}");
-            OnMainThread(() => example.World.Log.Info(line));
+            example.OnMainThread(() => example.World.Log.Info(line));
         }
 
-        public void OnSkippedVideo() => OnMainThread(() => Instance!.groC.激励视频奖励());
+        public void OnSkippedVideo() => example.OnMainThread(() => example.交给控制器("rewarded video skipped", c => c.激励视频奖励()));
 
         public void OnWaterfallRitFillFail(WaterfallFillInfo info) { }
 
@@ -63,8 +63,9 @@ public sealed partial class AdSdkManager
     }
 
     /// <summary>Load side of the interstitial.</summary>
-    public sealed class InterstitialFullAdCallback(InterstitalFullAdExample example) : IInterstitialFullAdCallback
+    public sealed class InterstitialFullAdCallback(AdSdkManager manager, InterstitalFullAdExample example) : IInterstitialFullAdCallback
     {
+        private readonly AdSdkManager manager = manager;
         private readonly InterstitalFullAdExample example = example;
 
         public void OnError(int code, string message) { }
@@ -72,34 +73,35 @@ public sealed partial class AdSdkManager
         public void OnInterstitialFullAdLoad(InterstitialFullAd ad)
         {
             example.interstitialFullAdLoadSuccess = true;
-            Instance!.groC.btFull.gameObject.SetActive(true);
+            manager.交给控制器(nameof(OnInterstitialFullAdLoad), c => c.btFull.gameObject.SetActive(true));
         }
 
         public void OnInterstitialFullAdCached() { }
     }
 
     /// <summary>Show side of the interstitial: watched or skipped, it pays.</summary>
-    public sealed class InterstitialFullAdInteractionCallback(InterstitalFullAdExample example) : IInterstitialFullAdInteractionCallback
+    public sealed class InterstitialFullAdInteractionCallback(AdSdkManager manager, InterstitalFullAdExample example) : IInterstitialFullAdInteractionCallback
     {
+        private readonly AdSdkManager manager = manager;
         private readonly InterstitalFullAdExample example = example;
 
         public void OnViewRenderFail(int code, string message) { }
 
         public void OnAdClicked() { }
 
-        public void OnAdShow() => OnMainThread(() => example.interstitialFullAdLoadSuccess = false);
+        public void OnAdShow() => manager.OnMainThread(() => example.interstitialFullAdLoadSuccess = false);
 
         public void OnAdShowFailed(int code, string message) { }
 
-        public void OnSkippedVideo() => OnMainThread(() => Instance!.groC.新插屏奖励());
+        public void OnSkippedVideo() => manager.OnMainThread(() => manager.交给控制器("interstitial skipped", c => c.新插屏奖励()));
 
-        public void OnAdClose() => OnMainThread(() =>
+        public void OnAdClose() => manager.OnMainThread(() =>
         {
             example.interstitialFullAdLoadSuccess = false;
-            Instance!.interstitalFullAd.LoadInterstitalFullAd(Instance.fullId);
+            manager.interstitalFullAd.LoadInterstitalFullAd(manager.fullId);
         });
 
-        public void OnVideoComplete() => OnMainThread(() => Instance!.groC.新插屏奖励());
+        public void OnVideoComplete() => manager.OnMainThread(() => manager.交给控制器("interstitial completed", c => c.新插屏奖励()));
 
         public void OnWaterfallRitFillFail(WaterfallFillInfo info) { }
 

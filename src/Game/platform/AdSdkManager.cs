@@ -11,14 +11,16 @@ namespace MoWang;
 /// video to the controller's grants. It grants nothing itself. It lives for the whole process,
 /// across scene loads. The network calls the show side from its own thread: those callbacks
 /// hand their work to the main thread before touching anything (<see cref="OnMainThread"/>).
+/// A callback that arrives once the advert controller's scene has closed does nothing.
 /// </summary>
-public sealed partial class AdSdkManager : Component
+public sealed partial class AdSdkManager : Component, IWorldSingleton
 {
     private const string 日志标记 = "<Orvex Log>...";
     private const string 激励视频未就绪 = "请先加载广告或等广告加载完成";
     private const string 插屏未就绪 = "请先加载广告或等待广告加载完成";
 
-    public static AdSdkManager? Instance;
+    /// <summary>The advert SDK manager of the running world (see <see cref="WorldSingletons"/>).</summary>
+    public static AdSdkManager? Instance => World.Current?.Singletons.Get<AdSdkManager>();
 
     public 广告Controller groC = null!;
     private bool rewardVideoAdLoadSuccess;
@@ -29,13 +31,12 @@ public sealed partial class AdSdkManager : Component
 
     protected override void Awake()
     {
-        if (IsAlive(Instance))
+        if (!World.Singletons.Claim(this))
         {
             Instance!.接手(groC);
             Destroy(gameObject);
             return;
         }
-        Instance = this;
         gameObject.KeepAcrossLoads = true;
         // The component has no world before it wakes, so the configured code is taken here.
         fullId = World.Services.Registry.Get<PlatformSettings>().InterstitialAdCodeId;
@@ -101,8 +102,20 @@ public sealed partial class AdSdkManager : Component
             groC.btFull.gameObject.SetActive(true);
     }
 
-    /// <summary>Runs a show-side callback's work on the main thread, between frames.</summary>
-    private static void OnMainThread(Action work) => Instance!.World.MainThread.Post(work);
+    /// <summary>Runs a show-side callback's work on this manager's main thread, between frames (safe from any thread).</summary>
+    private void OnMainThread(Action work) => World.MainThread.Post(work);
+
+    /// <summary>
+    /// Hands a callback's work to the advert controller it serves, or, when that controller's scene
+    /// has closed (the start screen came back before the advert ended), does nothing and says so once.
+    /// </summary>
+    private void 交给控制器(string call, Action<广告Controller> work)
+    {
+        if (IsAlive(groC))
+            work(groC);
+        else
+            World.Singletons.ReportGone("advert " + call);
+    }
 
     /// <summary>The interstitial side: its ready flag, its loads and its shows.</summary>
     public sealed class InterstitalFullAdExample
@@ -116,7 +129,8 @@ public sealed partial class AdSdkManager : Component
                 .SetImageAcceptedSize(414, 300)
                 .SetMuted(false)
                 .Build();
-            Instance!.Ads.LoadInterstitialFullAd(unit, new InterstitialFullAdCallback(this));
+            var manager = Instance!;
+            manager.Ads.LoadInterstitialFullAd(unit, new InterstitialFullAdCallback(manager, this));
         }
 
         public void ShowInterstitalFullAd()
@@ -124,7 +138,7 @@ public sealed partial class AdSdkManager : Component
             var manager = Instance!;
             if (interstitialFullAdLoadSuccess && manager.Ads.IsInterstitialFullAdReady)
             {
-                manager.Ads.ShowInterstitialFullAd(new InterstitialFullAdInteractionCallback(this));
+                manager.Ads.ShowInterstitialFullAd(new InterstitialFullAdInteractionCallback(manager, this));
                 return;
             }
             manager.World.Log.Info(日志标记 + 插屏未就绪);

@@ -9,7 +9,7 @@ namespace MoWang;
 /// without limit. The day's count lives under "广告次数" for the date that 广告日期 keeps; the
 /// advert manager calls the two grants when a video ends.
 /// </summary>
-public sealed class 广告Controller : Component
+public sealed class 广告Controller : Component, IWorldSingleton
 {
     private const string 开启Key = "开启广告";
     private const string 已经开启 = "已经开启";
@@ -18,7 +18,8 @@ public sealed class 广告Controller : Component
     private const int 激励视频星星 = 30;
     private const int 插屏星星 = 6;
 
-    public static 广告Controller? 广告;
+    /// <summary>The advert reward controller of the running world (see <see cref="WorldSingletons"/>).</summary>
+    public static 广告Controller? 广告 => World.Current?.Singletons.Get<广告Controller>();
 
     private int 激励视频次数;
     public Button button确认开启 = null!;
@@ -31,9 +32,7 @@ public sealed class 广告Controller : Component
 
     protected override void Awake()
     {
-        if (!IsAlive(广告))
-            广告 = this;
-        else
+        if (!World.Singletons.Claim(this))
             Destroy(gameObject);
     }
 

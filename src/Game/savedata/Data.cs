@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace MoWang;
@@ -10,12 +11,13 @@ namespace MoWang;
 /// and leaves encrypting and writing to the world's background worker, one store after another;
 /// going to the background and quitting wait for it (see <see cref="World.Background"/>).
 /// </summary>
-public sealed class Data : Component
+public sealed class Data : Component, IWorldSingleton
 {
     /// <summary>Seconds of play between two stores while the game runs.</summary>
     public const float 自动存储间隔 = 60f;
 
-    public static Data? data;
+    /// <summary>The save manager of the running world (see <see cref="WorldSingletons"/>).</summary>
+    public static Data? data => World.Current?.Singletons.Get<Data>();
 
     public List<Data基础信息> list基础信息 = [];
     public List<Data属性> list属性 = [];
@@ -25,29 +27,45 @@ public sealed class Data : Component
     public List<Data挑战> list挑战 = [];
     public List<string> list冷笑话 = [];
 
+    // The fault of each world's save manager, still there for the process to report once the
+    // manager has been destroyed at the end.
+    private static readonly ConditionalWeakTable<World, SaveFault> WorldFaults = [];
+
     // Null until the files have been loaded; without it nothing is written.
     private SaveCipher? cipher;
     private float 距上次存储;
+    private bool claimed;
     private volatile SaveFault? fault;
 
     /// <summary>
     /// Why the saves could not be loaded, or why the last store sequence failed; null when all is
-    /// well. The process reports it and ends with its exit code.
+    /// well. The process reports it and ends with its exit code (see <see cref="FaultOf"/>).
     /// </summary>
     internal SaveFault? Fault
     {
         get => fault;
-        private set => fault = value;
+        private set
+        {
+            fault = value;
+            if (!claimed)
+                return;
+            if (value is null)
+                WorldFaults.Remove(World);
+            else
+                WorldFaults.AddOrUpdate(World, value);
+        }
     }
+
+    /// <summary>The fault of the world's save manager at its last word, or null when all was well.</summary>
+    internal static SaveFault? FaultOf(World world) => WorldFaults.TryGetValue(world, out var f) ? f : null;
 
     private string Folder => World.Services.DataFolder.Path;
 
     protected override void Awake()
     {
         // A second manager never replaces the first, but still loads its own copy and stores it back.
-        if (!IsAlive(data))
-            data = this;
-        else
+        claimed = World.Singletons.Claim(this);
+        if (!claimed)
             Destroy(gameObject);
         var key = SaveCipher.FromSettings(World.Services.Settings);
         // A store that a manager before this one left to the worker is read back, not raced.

@@ -281,11 +281,14 @@ public sealed class AdvertRewardTests
     public void Show_callbacks_come_on_the_networks_thread_and_the_stars_change_only_on_the_main_thread()
     {
         RelayAds? relay = null;
+        Data? data = null;
+        // The network's thread runs no world, so it reads the stars from the save manager itself.
         using var game = AdvertKit.Start(AdvertKit.SwitchedOn, beforeScene: w =>
         {
             var platform = new Sdk.PlatformParts(w.Services.Registry);
-            platform.Ads = relay = new RelayAds(platform.Ads, () => Data.data!.list基础信息[0].Star) { MainThread = Environment.CurrentManagedThreadId };
+            platform.Ads = relay = new RelayAds(platform.Ads, () => data!.list基础信息[0].Star) { MainThread = Environment.CurrentManagedThreadId };
         });
+        data = game.Data;
         int stars = game.Stars();
         game.StartRewardedVideo();
         game.Wait(LocalAdTimes.SkipAfter + 0.1);
