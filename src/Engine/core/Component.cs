@@ -6,7 +6,9 @@ namespace Engine;
 /// <summary>
 /// Base of every behaviour. The engine calls, in this order of a component's life:
 /// <list type="number">
-/// <item><see cref="Awake"/> once, when its object is first active in a built scene (after the whole scene exists);</item>
+/// <item><see cref="Awake"/> once, when its object is first shown: at once for an object made shown
+/// during a frame, and for a scene being built or an object being copied once the whole of it
+/// exists; a component on a hidden object does not wake until the object is shown;</item>
 /// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> whenever its object becomes shown or hidden, strictly alternating;</item>
 /// <item><see cref="Start"/> once, before its first frame while its object is active;</item>
 /// <item><see cref="Update"/> every frame while its object is active (only if overridden);</item>
@@ -19,9 +21,11 @@ namespace Engine;
 /// removals, drawing. So a click in the first frame of a scene finds every handler registered in Start.
 /// An exception thrown by one notification is logged and ends only that notification.
 /// <para>
-/// A component that claims a class-wide single instance in Awake must live on an object that is
-/// shown when the scene is built: a hidden object wakes only when first shown, so its claim would
-/// come after the other components' Start had looked for it.
+/// A component that claims a world singleton in Awake (<see cref="IWorldSingleton"/>) must live on
+/// an object that is shown when the scene is built: a hidden object wakes only when first shown,
+/// so its claim would come after the other components' Start had looked for it. The world logs an
+/// error naming any that is not. Components update in the order they were added; one that must
+/// update before another on its object says so with <see cref="UpdatesBeforeAttribute"/>.
 /// </para>
 /// </summary>
 // Every member of every component stays in a trimmed build: copies of an object are made by

@@ -135,6 +135,7 @@ public sealed class GameObject
 
     internal void Attach(Component c)
     {
+        UpdatesBeforeAttribute.Check(this, c);
         c.gameObject = this;
         components.Add(c);
         World.Register(c);

@@ -6,10 +6,12 @@ namespace MoWang;
 /// <summary>
 /// Makes what the battle does visible where its numbers alone would not: a fallen hero's health
 /// bar stays empty for a moment and "战败" rises over him, and a level-up bursts "升级" over him.
-/// It only looks at the battle. It must run each frame before the battle manager's tick (it sits
-/// before it on the manager's object): the hero felled by the last blow is then still at 0 or
-/// below, and the settle of the same tick heals him, so seeing it here is seeing his fall.
+/// It only looks at the battle. It runs each frame before the battle manager's tick (it is added
+/// before it on the manager's object, and the engine refuses the other order): the hero felled by
+/// the last blow is then still at 0 or below, and the settle of the same tick heals him, so seeing
+/// it here is seeing his fall.
 /// </summary>
+[UpdatesBefore(typeof(GameManager))]
 public sealed class 战斗表现 : Component
 {
     public const string 战败 = "战败";

@@ -29,7 +29,8 @@ internal static class AdvertLayout
     private static readonly string[] AdvertArt = ["80", "怪物BOSS", "挑战者9", "怪物精英", "怪物凶残"];
     private const string AdvertCaption = "魔王挂机：一念成魔，挂机修仙";
 
-    public static 广告Controller Build(World w, GameObject parent)
+    /// <summary>Builds the adverts on the scene's sound controller: its click sound, and its start step ahead of the adverts' own.</summary>
+    public static 广告Controller Build(World w, GameObject parent, AudioManager audio)
     {
         var screen = new Ui(w, parent);
         var controller = screen.Node(nameof(广告Controller)).AddComponent<广告Controller>();
@@ -48,7 +49,7 @@ internal static class AdvertLayout
         open.onClick.AddListener(() =>
         {
             w.Panels.Open(card);
-            AudioManager.am?.常规按键音();
+            audio.常规按键音();
         });
 
         (controller.go激励视频, controller.btReward) = BuildOffer(w, nameof(广告Controller.go激励视频), nameof(广告Controller.btReward), "激励视频", "星星+30",

@@ -18,7 +18,7 @@ internal static class Game1Scene
 
         scene.Node(nameof(Data)).AddComponent<Data>();
         var gmObject = scene.Node(nameof(GameManager));
-        // Ahead of the battle manager, so each frame it sees the fight before the tick settles it.
+        // Ahead of the battle manager (the engine refuses the other order), so each frame it sees the fight before the tick settles it.
         var looks = gmObject.AddComponent<战斗表现>();
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<键盘Controller>();
@@ -33,9 +33,9 @@ internal static class Game1Scene
         var ladder = 挑战PanelLayout.Build(w, root, gm);
         TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
         var volume = SettingsPanelLayout.Build(w, root, settingsButton);
-        AudioWiring.Build(w, root, volume);
-        // After the sound: the advert controller's start-up write of the day then takes the volume's along.
-        AdvertLayout.Build(w, root);
+        var audio = AudioWiring.Build(w, root, volume);
+        // Built on the sound, so after it: the advert controller's start-up write of the day then takes the volume's along.
+        AdvertLayout.Build(w, root, audio);
         KeysOverlayLayout.Build(w);
     }
 }
