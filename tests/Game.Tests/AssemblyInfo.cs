@@ -1,3 +1,3 @@
-// The game's singletons are class-wide fields, as in the shipped game, so two scenes must never
-// run at once in one process: test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world finds its own game singletons, so test classes run side by side; the ones that
+// share something outside the process (the X display, the sound card) say so with a collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -10,6 +10,7 @@ namespace MoWang.Tests.Audio;
 /// at nowhere, so the sound library ends on ALSA and every sample the game plays lands in the file.
 /// That device takes samples as fast as they come, so each run is kept to a few frames.
 /// </summary>
+[Collection(Window.DisplayCollection.Name)]
 public sealed class SoundDeviceTests
 {
     private const int DeviceRate = 8000;

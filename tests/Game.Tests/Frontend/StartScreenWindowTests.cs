@@ -5,6 +5,7 @@ using MoWang.Tests.Window;
 namespace MoWang.Tests.Frontend;
 
 /// <summary>The way a player comes in, in the real window: the start screen, the name on the HUD, a joke read and answered.</summary>
+[Collection(Window.DisplayCollection.Name)]
 public sealed class StartScreenWindowTests
 {
     [WindowFact]

@@ -6,6 +6,7 @@ using MoWang.Tests.Window;
 namespace MoWang.Tests.Platform;
 
 /// <summary>The way in through the platform in the real window, and an advert watched for its stars.</summary>
+[Collection(Window.DisplayCollection.Name)]
 public sealed class PlatformWindowTests
 {
     private static readonly (byte, byte, byte) Card = (246, 246, 250);

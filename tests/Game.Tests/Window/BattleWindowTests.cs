@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace MoWang.Tests.Window;
 
 /// <summary>A fight in the real window: both fighters, the HUD and the floating texts on screen.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class BattleWindowTests
 {
     // A heal text is solid for half a second of its one, and the hero strikes about once a second:

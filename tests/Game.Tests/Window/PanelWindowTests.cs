@@ -5,6 +5,7 @@ using Engine.UI;
 namespace MoWang.Tests.Window;
 
 /// <summary>The four panels in the real window, opened one after another from the tab bar while the fight goes on.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class PanelWindowTests
 {
     private static readonly string[] Panels = ["技能", "资质", "装备", "挑战"];

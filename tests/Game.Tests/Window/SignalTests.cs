@@ -7,6 +7,7 @@ namespace MoWang.Tests.Window;
 /// The built game ended by a signal or its window's close button in the middle of a fight, in the
 /// window and headless: the progress of the fight is in the stored files afterwards.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class SignalTests : IDisposable
 {
     private readonly SaveFolder folder = new();

@@ -7,6 +7,7 @@ namespace MoWang.Tests.Window;
 /// place and full-screen state of the last run, keys tapped faster than a frame count, and a
 /// second copy started from a shortcut says in a window of its own that the game already runs.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowBehaviourTests : IDisposable
 {
     private const ulong KeyF1 = 0xFFBE;

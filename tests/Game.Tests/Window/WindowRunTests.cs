@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 namespace MoWang.Tests.Window;
 
 /// <summary>The real game process in a real window (under Xvfb in CI): drawing, screenshots, scripts and shutdown.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed partial class WindowRunTests
 {
     // The HUD labels of the game scene (canvas rectangles) and the colours they are drawn in.
