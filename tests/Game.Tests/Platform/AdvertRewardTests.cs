@@ -277,6 +277,30 @@ public sealed class AdvertRewardTests
         game.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rewarded_video_that_ends_after_the_game_scene_closed_pays_nothing_and_says_so_once(bool skip)
+    {
+        using var game = AdvertKit.Start(AdvertKit.SwitchedOn);
+        int stars = game.Stars();
+        game.StartRewardedVideo();
+
+        // The start screen comes back while the video plays (a minor's hour ends): the game scene stores and closes.
+        game.World.LoadScene(Scenes.Start);
+        game.Wait(skip ? LocalAdTimes.SkipAfter + 0.1 : LocalAdTimes.RewardVideo + 0.1);
+        game.Click(skip ? "advertSkip" : "advertClose");
+        const string Gone = "its target is gone (its scene has closed), so it does nothing";
+        game.Host.PumpUntil(() => game.Log.Lines.Any(l => l.Contains(Gone, StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
+        game.Frames(5);
+
+        Assert.Single(game.Log.Lines, l => l.Contains(Gone, StringComparison.Ordinal));
+        string stored = SaveData.SaveFolder.Cipher.Decrypt(File.ReadAllText(game.Folder + SaveData.SaveFolder.基础));
+        Assert.Equal(stars, SaveFiles.基础数据.Parse(stored)[0].Star);
+        Assert.False(game.Stored().HasKey("广告次数"));
+        game.AssertNoErrors();
+    }
+
     [Fact]
     public void Show_callbacks_come_on_the_networks_thread_and_the_stars_change_only_on_the_main_thread()
     {
