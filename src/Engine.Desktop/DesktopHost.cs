@@ -51,6 +51,11 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     // A longer stall (a dragged window, a breakpoint) is not simulated as one giant step.
     private const float MaxStep = 1f / 3;
 
+    /// <summary>The game time a developer's F8 lets pass at once, in fixed frames without drawing.</summary>
+    public const float FastForwardSeconds = 5;
+
+    private const float FastForwardStep = 1f / 60;
+
     private readonly PauseTracker pause = new();
     private readonly PresentSchedule schedule = new();
     private RaylibRenderer? renderer;
@@ -152,9 +157,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             if (World.QuitRequested)
                 break;
             window!.Update(toggleFullScreen: World.Input.WasPressed(Key.F11));
+            bool fastForward = World.Services.DeveloperMode && World.Input.WasPressed(Key.F8);
             World.Step(dt);
             frame++;
             framesRun++;
+            if (fastForward)
+                FastForward();
 
             if (minimised)
             {
@@ -188,6 +196,18 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 break;
         }
         return 0;
+    }
+
+    // A developer aid: a few seconds of game time pass at once, as a headless run simulates them,
+    // so what comes only after a while (the first joke, an advert's skip) can be met in the window
+    // without waiting for it.
+    private void FastForward()
+    {
+        for (int i = 0; i < (int)(FastForwardSeconds / FastForwardStep) && !World.QuitRequested; i++)
+        {
+            World.Step(FastForwardStep);
+            framesRun++;
+        }
     }
 
     // Records the frame and draws it into the window when the schedule says so.

@@ -29,7 +29,7 @@ internal sealed record LaunchOptions(
         var frames = WholeNumber<long>("--frames", "quit after this many frames");
         var script = new Option<string>("--script") { Description = "automation script: one command a line" };
         var screenshot = new Option<string>("--screenshot") { Description = "save a screenshot of the first frames to this PNG file and quit" };
-        var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store, --scene)" };
+        var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store, F8 in the window lets 5 s of game time pass, --scene)" };
         var scene = new Option<string>("--scene") { Description = $"start in this scene ({string.Join(", ", Scenes.Names)}); with --dev or --headless only" };
         var root = new RootCommand("魔王挂机, an idle battle game") { dataDir, headless, seed, frames, script, screenshot, dev, scene };
         var result = root.Parse(args);

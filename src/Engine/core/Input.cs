@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Keys the game listens to; hosts map their own key codes onto these.</summary>
 public enum Key
 {
-    None, Space, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, F1, F11,
+    None, Space, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, F1, F8, F11,
     A, C, V, X, Z, D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
 }
 

@@ -16,18 +16,19 @@ public sealed class StartScreenWindowTests
         string before = Path.Combine(folder, "before.json"), after = Path.Combine(folder, "after.json");
         string script = Path.Combine(folder, "play.txt");
         Platform.Accounts.SignedInAdult(folder);
-        File.WriteAllText(script, string.Join('\n',
+        File.WriteAllLines(script, [
             "frames 10", $"screenshot {Shot("start")}",
             "type 魔尊", "frames 3", $"screenshot {Shot("named")}",
             "click button开始修仙", "frames 10", "click button开战",
-            // The first joke comes 30 s into the game scene; the fight is paused so no kill pays a star meanwhile.
-            "wait 31", "click button暂停", "frames 2", $"screenshot {Shot("hud")}", $"dump {before}",
+            // The first joke comes 30 s into the game scene: the developers' F8 lets the fight run
+            // 5 s at a press, seven times. Then it is paused, so no kill pays a star meanwhile.
+            .. Enumerable.Repeat("key F8", 7), "click button暂停", "frames 2", $"screenshot {Shot("hud")}", $"dump {before}",
             "click button冷笑话", "frames 5", $"screenshot {Shot("joke")}",
-            "click button哈哈", "frames 3", $"dump {after}", "quit", ""));
+            "click button哈哈", "frames 3", $"dump {after}", "quit"]);
 
         try
         {
-            var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--seed", "3", "--script", script]);
+            var (exit, errors) = GameProcess.Run(["--dev", "--data-dir", folder, "--seed", "3", "--script", script]);
             Assert.True(exit == 0, $"exit {exit}:\n{errors}");
             CheckWhatWasShown(Shot, before, after);
         }

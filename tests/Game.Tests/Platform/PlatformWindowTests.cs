@@ -28,13 +28,14 @@ public sealed class PlatformWindowTests
             "click button登录", "frames 3", "click loginAccount", "type 新魔王", "click loginPassword", "type secret123", "click loginConfirm", "wait 2",
             "click realNameName", "type 张三", "click realNameNumber", $"type {Accounts.AdultNumber}", "click realNameSubmit", "frames 10",
             "type 魔尊", "click button开始修仙", "frames 10",
-            "click button广告", "frames 2", "click button确认开启", "wait 2", $"dump {before}",
+            // The adverts load and the video's skip comes in game time: the developers' F8 lets 5 s pass at once.
+            "click button广告", "frames 2", "click button确认开启", "key F8", $"dump {before}",
             "click button激励视频", "frames 2", "click btReward", "wait 2", $"screenshot {Shot("advert")}",
-            "wait 3.5", "click advertSkip", "frames 30", $"dump {after}", "quit", ""));
+            "key F8", "click advertSkip", "frames 30", $"dump {after}", "quit", ""));
 
         try
         {
-            var (exit, errors) = GameProcess.Run(["--data-dir", folder, "--seed", "3", "--script", script]);
+            var (exit, errors) = GameProcess.Run(["--dev", "--data-dir", folder, "--seed", "3", "--script", script]);
             Assert.True(exit == 0, $"exit {exit}:\n{errors}");
             Assert.DoesNotContain("secret123", errors, StringComparison.Ordinal);
             Assert.DoesNotContain(Accounts.AdultNumber, errors, StringComparison.Ordinal);
