@@ -11,11 +11,12 @@ namespace Engine.Desktop;
 /// be shown, has it drawn into the window or a texture (<see cref="Replay"/>) under the letterbox
 /// transform, clipped to the canvas. Text is measured at once; its characters are
 /// rasterised before the replay, so a new character never shows as a gap. Pictures are uploaded
-/// once each into a texture kept in <see cref="Picture.HostHandle"/>. Nothing is allocated per frame.
+/// once each into a texture this renderer keeps for it (pictures may be shared by several worlds, so
+/// nothing is written on them). Nothing is allocated per frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly List<Picture> uploaded = [];
+    private readonly Dictionary<Picture, Texture2D> uploaded = [];
     private DrawList recording = new();
     private DrawList shown = new();
     private bool anythingShown;
@@ -143,13 +144,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Draw(Picture picture, RectF dest, Engine.Color tint)
     {
-        if (picture.HostHandle is not PictureTexture pt)
-        {
-            pt = Upload(picture);
-            picture.HostHandle = pt;
-            uploaded.Add(picture);
-        }
-        Raylib.DrawTexturePro(pt.Texture, new Rectangle(0, 0, picture.Width, picture.Height),
+        if (!uploaded.TryGetValue(picture, out var texture))
+            uploaded[picture] = texture = Upload(picture);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, ToRaylib(tint));
     }
 
@@ -177,14 +174,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
-    private static unsafe PictureTexture Upload(Picture p)
+    private static unsafe Texture2D Upload(Picture p)
     {
         fixed (byte* pixels = p.Pixels)
         {
             var image = new Image { Data = pixels, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return new PictureTexture(texture);
+            return texture;
         }
     }
 
@@ -199,19 +196,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frees the picture textures and the glyph atlases (before the window closes).</summary>
     public void Dispose()
     {
-        foreach (var p in uploaded)
-        {
-            if (p.HostHandle is PictureTexture pt)
-                Raylib.UnloadTexture(pt.Texture);
-            p.HostHandle = null;
-        }
+        foreach (var texture in uploaded.Values)
+            Raylib.UnloadTexture(texture);
         uploaded.Clear();
         Text.Dispose();
-    }
-
-    /// <summary>A picture's uploaded copy.</summary>
-    private sealed class PictureTexture(Texture2D texture)
-    {
-        public Texture2D Texture { get; } = texture;
     }
 }

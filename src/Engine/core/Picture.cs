@@ -19,9 +19,6 @@ public sealed class Picture
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
-
-    /// <summary>Slot for the host's uploaded copy (a GPU texture), so it is made once per picture.</summary>
-    public object? HostHandle { get; set; }
 }
 
 /// <summary>
