@@ -37,17 +37,29 @@ public sealed class LoginController : Component
             _ = LoginState();
     }
 
+    // The kit keeps whatever handlers it was last given for the rest of the run, and this gate goes
+    // with the start screen: it leaves the kit the game's own answer to a verdict that turns the
+    // player back (a minor's hour ending in the game), so no call reaches a destroyed gate. The next
+    // start screen's gate takes the kit over again.
+    protected override void OnDestroy()
+    {
+        var world = World;
+        Kit.Initialize(防沉迷配置(), message =>
+        {
+            if (message.code is AntiAddictionCodes.Stopped or AntiAddictionCodes.RealNameClosed)
+                BackToStart(world);
+        }, static _ => { });
+    }
+
     public void InitPlatformSdk()
     {
         var settings = World.Services.Registry.Get<PlatformSettings>();
         World.Services.Registry.Get<IPlatformBootstrap>().Initialize(new PlatformConfig(clientID, settings.ClientToken, settings.ServerUrl, PlatformRegion.MainlandChina));
     }
 
-    public void Init防沉迷()
-    {
-        var config = new AntiAddictionConfig { GameId = clientID, UseTimeLimit = true, UsePaymentLimit = true, ShowSwitchAccount = false };
-        Kit.Initialize(config, On防沉迷消息, On防沉迷异常);
-    }
+    public void Init防沉迷() => Kit.Initialize(防沉迷配置(), On防沉迷消息, On防沉迷异常);
+
+    private AntiAddictionConfig 防沉迷配置() => new() { GameId = clientID, UseTimeLimit = true, UsePaymentLimit = true, ShowSwitchAccount = false };
 
     /// <summary>The start-up check: a remembered sign-in shows the way in at once, then the kit decides.</summary>
     public async Task LoginState()
@@ -106,17 +118,14 @@ public sealed class LoginController : Component
         RefreshUI(true, false);
     }
 
-    // A verdict that turns the player back reaches the gate, or, once the player has gone on into the
-    // game (a minor whose hour has ended), brings the start screen back: the game scene closes, its
-    // save manager stores everything as it goes, and the gate decides afresh.
-    private void TurnBack()
+    private void TurnBack() => RefreshUI(true, false);
+
+    // Once the player has gone on into the game, a verdict that turns them back brings the start
+    // screen back: the game scene closes, its save manager stores everything as it goes, and the
+    // gate decides afresh.
+    private static void BackToStart(World world)
     {
-        if (IsDestroyed)
-        {
-            World.Log.Info("the anti-addiction kit stopped play; back to the start screen");
-            World.LoadScene(Scenes.Start);
-            return;
-        }
-        RefreshUI(true, false);
+        world.Log.Info("the anti-addiction kit stopped play; back to the start screen");
+        world.LoadScene(Scenes.Start);
     }
 }
