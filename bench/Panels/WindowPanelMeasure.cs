@@ -101,6 +101,7 @@ internal static class WindowPanelMeasure
         private readonly string folder = Directory.CreateTempSubdirectory("mowang-bench-").FullName;
         private readonly GameLog log = new() { EchoToStandardError = false };
         private readonly RaylibRenderer renderer;
+        private readonly World.Entry inWorld;
 
         public WindowGame(PictureLibrary pictures)
         {
@@ -108,6 +109,8 @@ internal static class WindowPanelMeasure
             var services = GameBoot.Services(new DataFolder(folder), Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json")),
                 new SeededRandom(1), new RecordingAudioBackend(), log, new FixedClock(new DateTime(2026, 1, 1)), dev: false, pictures);
             World = GameBoot.CreateWorld(services);
+            // What the measure calls between frames finds the game's singletons in this world.
+            inWorld = World.Enter();
             renderer = new RaylibRenderer(new CanvasText(FontFace.Load(fontFile), _ => { }));
             World.LoadSceneNow(Scenes.Game1);
             var hero = Data.data!.list属性[0];
@@ -153,6 +156,7 @@ internal static class WindowPanelMeasure
         {
             World.Shutdown();
             renderer.Dispose();
+            inWorld.Dispose();
             log.Dispose();
             Directory.Delete(folder, recursive: true);
         }

@@ -75,7 +75,7 @@ public class SaveStoreBenchmarks
     [Benchmark]
     public void StoreSixFiles()
     {
-        var d = Data.data!;
+        var d = bench.World.Singletons.Get<Data>()!;
         d.list基础信息[0].Money++;
         d.list属性[0].战斗力++;
         d.list资质[0].生命资质 ^= 1;

@@ -23,6 +23,8 @@ internal static class FrameBenchmark
         var services = GameBoot.Services(new DataFolder(folder), Settings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json")),
             new SeededRandom(1), new RecordingAudioBackend(), log, new FixedClock(new DateTime(2026, 1, 1)), dev: false);
         var world = GameBoot.CreateWorld(services);
+        // The press between frames finds the game's singletons in this world.
+        using var inWorld = world.Enter();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // no vsync: the frames run as fast as they can
