@@ -7,7 +7,8 @@ namespace MoWang.Tests;
 /// The real game on the headless host with scripted randomness, a fresh data folder and a sound
 /// recorder. The scene is built (so the save manager has loaded) before <c>setup</c> edits the
 /// records; the first frame, with every start step, runs after it unless the test asks to meet
-/// the scene as a player's first click does.
+/// the scene as a player's first click does. The pictures come from the one library the test games
+/// of the process share, painted once; a picture a test registers is its own game's alone.
 /// </summary>
 public sealed class TestGame : IDisposable
 {

@@ -5,7 +5,7 @@ namespace MoWang.Tests.Content;
 
 public sealed class GamePicturesTests
 {
-    private static readonly PictureLibrary Shared = GamePictures.Create();
+    private static PictureLibrary Shared => GamePictures.Shared;
 
     public static TheoryData<string> Names()
     {

@@ -6,7 +6,7 @@ namespace MoWang.Tests.Content;
 /// <summary>The pictures of the growth panels, the ladder, the title badges, the buttons and the start screen.</summary>
 public sealed class PanelPicturesTests
 {
-    private static readonly PictureLibrary Shared = GamePictures.Create();
+    private static PictureLibrary Shared => GamePictures.Shared;
 
     public static TheoryData<string, int> Series() => new()
     {
