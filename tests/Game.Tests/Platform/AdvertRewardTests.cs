@@ -291,7 +291,7 @@ public sealed class AdvertRewardTests
         game.Wait(skip ? LocalAdTimes.SkipAfter + 0.1 : LocalAdTimes.RewardVideo + 0.1);
         game.Click(skip ? "advertSkip" : "advertClose");
         const string Gone = "its target is gone (its scene has closed), so it does nothing";
-        game.Host.PumpUntil(() => game.Log.Lines.Any(l => l.Contains(Gone, StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
+        game.Host.WaitUntil(() => game.Log.Lines.Any(l => l.Contains(Gone, StringComparison.Ordinal)), 10);
         game.Frames(5);
 
         Assert.Single(game.Log.Lines, l => l.Contains(Gone, StringComparison.Ordinal));
