@@ -23,9 +23,9 @@ public sealed class PlatformWindowTests
             "frames 10", $"screenshot {Shot("gate")}",
             // Sign up, then close the real-name check: back to the login button.
             "click button登录", "frames 3", "click loginAccount", "type 新魔王", "click loginPassword", "type secret123", "frames 2", $"screenshot {Shot("login")}",
-            "click loginConfirm", "wait 2", $"screenshot {Shot("realname")}", "click realNameClose", "frames 5",
+            "click loginConfirm", "until realNameCard", "frames 3", $"screenshot {Shot("realname")}", "click realNameClose", "frames 5",
             // Sign in to the new account and pass the check as an adult.
-            "click button登录", "frames 3", "click loginAccount", "type 新魔王", "click loginPassword", "type secret123", "click loginConfirm", "wait 2",
+            "click button登录", "frames 3", "click loginAccount", "type 新魔王", "click loginPassword", "type secret123", "click loginConfirm", "until realNameName",
             "click realNameName", "type 张三", "click realNameNumber", $"type {Accounts.AdultNumber}", "click realNameSubmit", "frames 10",
             "type 魔尊", "click button开始修仙", "frames 10",
             // The adverts load and the video's skip comes in game time: the developers' F8 lets 5 s pass at once.
