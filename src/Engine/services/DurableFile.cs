@@ -53,6 +53,7 @@ public static partial class DurableFile
     public static bool Write<T>(string path, byte[] bytes, Func<string, T> parse, GameLog log, bool flushFolder = true,
         IClock? clock = null, Action<string, DurableStep>? observe = null, long maxBytes = DefaultMaxBytes)
     {
+        MendCutReplace(path, log);
         SetAsideForeign(path, log, clock: clock);
         SetAsideForeign(BackupOf(path), log, clock: clock);
         bool exists = File.Exists(path);
@@ -86,6 +87,19 @@ public static partial class DurableFile
         return true;
     }
 
+    // A store killed inside File.Replace, after the old file got the backup's name as a second name
+    // and before the new one was renamed in, leaves the file and its backup as two names of the old
+    // version, whole: the game's own, not a link someone made. The backup's name is dropped (the
+    // backup before it was already gone), so the file loads as it is instead of being set aside.
+    private static void MendCutReplace(string path, GameLog log)
+    {
+        string backup = BackupOf(path);
+        if (!FileEntry.AreTheOnlyNamesOfOneFile(path, backup))
+            return;
+        File.Delete(backup);
+        log.Warn($"{path} and its backup were one file, as a store cut short leaves them; the backup's name is dropped");
+    }
+
     /// <summary>
     /// Loads a file. No file gives the fresh value and writes nothing. A file that does not load is
     /// kept aside, its backup (or else the fresh value) takes its place and is written at once; a
@@ -99,6 +113,7 @@ public static partial class DurableFile
     public static T Read<T>(string path, FileCodec<T> codec, GameLog log, IClock? clock = null) where T : class
     {
         clock ??= WallClock;
+        MendCutReplace(path, log);
         var found = Find(path, codec, log, clock);
         string backup = BackupOf(path);
         SetAsideForeign(backup, log, clock: clock);

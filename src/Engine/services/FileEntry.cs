@@ -65,6 +65,16 @@ public static partial class FileEntry
         return st.Kind;
     }
 
+    /// <summary>True when both names lead to one regular file, and it has no other name.</summary>
+    public static bool AreTheOnlyNamesOfOneFile(string a, string b)
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        return Statx(AtFdCwd, a, AtSymlinkNoFollow, BasicStats, out var x) == 0
+            && Statx(AtFdCwd, b, AtSymlinkNoFollow, BasicStats, out var y) == 0
+            && (x.Mode & 0xF000) == 0x8000 && x.Links == 2 && x.SameFile(y);
+    }
+
     /// <summary>
     /// Opens a file the game owns: a regular file of one name. Null when nothing stands there.
     /// <paramref name="create"/> opens it for appending, made 0600 when missing.

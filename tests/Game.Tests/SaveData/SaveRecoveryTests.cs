@@ -129,6 +129,25 @@ public sealed class SaveRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_store_killed_inside_the_replace_leaves_the_file_and_its_backup_one_file_which_loads_as_it_was()
+    {
+        var (_, later) = StoreTwice();
+        // What a kill leaves between the old file taking the backup's name and the new one coming in.
+        string file = folder.Of(SaveFolder.属性);
+        File.Delete(file + ".bak");
+        GameProcess.Tool("ln", file, file + ".bak");
+
+        using var game = TestGame.Start(folder: folder.Path);
+
+        Assert.Equal(later, SaveFolder.AllRows(game.Data));
+        Assert.Empty(folder.KeptAside(SaveFolder.属性));
+        // The next store keeps the version it replaces as the backup again.
+        game.Data.list属性[0].等级++;
+        game.World.SetApplicationPaused(true);
+        Assert.Equal(later[SaveFolder.属性], SaveFolder.Rows(SaveFiles.属性数据.Parse(SaveFolder.Cipher.Decrypt(File.ReadAllText(file + ".bak")))));
+    }
+
+    [Fact]
     public void A_removed_file_starts_its_list_afresh_even_with_a_backup_beside_it()
     {
         var (_, later) = StoreTwice();
