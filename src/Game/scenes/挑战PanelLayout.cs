@@ -19,6 +19,7 @@ internal static class 挑战PanelLayout
     private static readonly TextStyle Name = new(24, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Numbers = new(17, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Title = new(21, Palette.Gold);
+    private static readonly TextStyle Chance = new(20, Palette.TextMain, TextAlign.Right);
 
     public static GameObject Build(World w, GameObject parent, GameManager gm)
     {
@@ -34,17 +35,20 @@ internal static class 挑战PanelLayout
         float rowWidth = content.Root.Size.X;
         panel.transform挑战 = content.Node(nameof(挑战Panel.transform挑战), new RectF(0, 0, rowWidth, Rungs * RowHeight));
         panel.item挑战 = Row(content, rowWidth).Root;
+        frame.Root.AddComponent<胜率显示>().panel挑战 = panel;
         frame.Root.SetActive(false);
         return frame.Root;
     }
 
-    // The children the panel fills in by name: 头像, 关卡/Text, 数值, 称号 with its Text, 挑战Button.
+    // The children the panel fills in by name: 头像, 关卡/Text, 数值, 称号 with its Text, 挑战Button,
+    // and 胜率, the chance to win, beside the name.
     private static Ui Row(Ui content, float width)
     {
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
         row.Picture("头像", new RectF(6, 1, 48, 48), null, standOnBottom: true);
         row.Group("关卡", new RectF(64, 2, 220, 26)).Label("Text", new RectF(0, 0, 220, 26), Name);
         row.Label("数值", new RectF(64, 28, 300, 20), Numbers);
+        row.Label("胜率", new RectF(286, 4, 108, 24), Chance);
         // The title is written on the badge's plate; the badge's wings and crown reach past it.
         var plate = new RectF(400, 11, 136, 31);
         var at = GamePictures.BadgeAround(plate);

@@ -13,16 +13,14 @@ internal sealed class 战斗记录(Data基础信息 基础信息, Data属性 属
     public List<Data挑战> 挑战 { get; } = 挑战;
 
     /// <summary>A copy of the save manager's records, for a fight that must leave the game's own as they are.</summary>
-    public static 战斗记录 复制(Data data)
-    {
-        var info = data.list基础信息[0];
-        var hero = data.list属性[0];
-        var skills = data.list技能[0];
-        return new 战斗记录(
-            new Data基础信息(info.Name, info.Money, info.Star, info.当前关卡),
-            new Data属性(hero.经验值, hero.等级, hero.最大生命值, hero.攻击力, hero.防御力, hero.战斗力),
-            new Data技能(skills.生命恢复, skills.破血狂攻, skills.嗜血连环),
-            [.. data.list装备.Select(static e => new Data装备(e.级别, e.品质, e.属性))],
-            [.. data.list挑战.Select(static c => new Data挑战(c.挑战者, c.称号, c.是否过关))]);
-    }
+    public static 战斗记录 复制(Data data) =>
+        new 战斗记录(data.list基础信息[0], data.list属性[0], data.list技能[0], data.list装备, data.list挑战).复制();
+
+    /// <summary>A copy of these records, for a fight that must leave them as they are.</summary>
+    public 战斗记录 复制() => new(
+        new Data基础信息(基础信息.Name, 基础信息.Money, 基础信息.Star, 基础信息.当前关卡),
+        new Data属性(属性.经验值, 属性.等级, 属性.最大生命值, 属性.攻击力, 属性.防御力, 属性.战斗力),
+        new Data技能(技能.生命恢复, 技能.破血狂攻, 技能.嗜血连环),
+        [.. 装备.Select(static e => new Data装备(e.级别, e.品质, e.属性))],
+        [.. 挑战.Select(static c => new Data挑战(c.挑战者, c.称号, c.是否过关))]);
 }
