@@ -15,20 +15,16 @@ public sealed class 装备Panel : Component
     private const string 升级 = "升级";
     private const int 重铸价格 = 1;
 
-    // Per slot, the base of its attribute and the hero number it adds to: slots 0 and 1 attack,
-    // 2 and 3 maximum HP, 4 and 5 defence.
-    private static readonly (int 基数, Action<GameManager> 更新)[] 槽位表 =
+    // Per slot, the hero number it adds to: slots 0 and 1 attack, 2 and 3 maximum HP, 4 and 5 defence.
+    private static readonly Action<GameManager>[] 槽位表 =
     [
-        (20, gm => gm.更新攻击力()),
-        (20, gm => gm.更新攻击力()),
-        (100, gm => gm.更新生命值()),
-        (100, gm => gm.更新生命值()),
-        (10, gm => gm.更新防御力()),
-        (10, gm => gm.更新防御力()),
+        gm => gm.更新攻击力(),
+        gm => gm.更新攻击力(),
+        gm => gm.更新生命值(),
+        gm => gm.更新生命值(),
+        gm => gm.更新防御力(),
+        gm => gm.更新防御力(),
     ];
-
-    // Per-level share of the base for qualities 0 to 2; quality 3 takes the whole base.
-    private static readonly float[] 品质系数 = [0.1f, 0.3f, 0.6f];
 
     public List<Picture> listSprite_装备 = [];
     public List<Image> list品质 = [];
@@ -67,8 +63,7 @@ public sealed class 装备Panel : Component
         行 = new SlotRow[slots.Count];
         for (int i = 0; i < slots.Count; i++)
         {
-            var (baseValue, update) = 槽位表[i];
-            var row = 行[i] = new SlotRow(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], baseValue, update);
+            var row = 行[i] = new SlotRow(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], 槽位表[i]);
             var slot = slots[i];
             品级.检查存档(World.Log, "装备" + 文本(i) + " 品质", slot.品质);
             row.image品质.Picture = 品级.图片(listSprite_装备, slot.品质);
@@ -142,17 +137,7 @@ public sealed class 装备Panel : Component
     {
         var row = 行[当前索引];
         var slot = 装备[当前索引];
-        if (slot.品质 is >= 0 and < 品级.最高)
-        {
-            // Single precision, the per-level value first, truncated toward zero.
-            float perLevel = row.基数 * 品质系数[slot.品质];
-            float value = perLevel * slot.级别;
-            slot.属性 = (int)value;
-        }
-        else if (slot.品质 == 品级.最高)
-        {
-            slot.属性 = row.基数 * slot.级别;
-        }
+        slot.属性 = 装备属性.计算(当前索引, slot.品质, slot.级别, slot.属性);
         row.text属性.Text = 文本(slot.属性);
         row.更新(GameManager.gm!);
     }
@@ -186,8 +171,8 @@ public sealed class 装备Panel : Component
         (reforge ? AudioManager.am!.audio打造 : AudioManager.am!.audio升级).Play();
     }
 
-    /// <summary>A slot's row: its quality picture, level and attribute labels, its two buttons, the base of its attribute and the hero number it adds to.</summary>
+    /// <summary>A slot's row: its quality picture, level and attribute labels, its two buttons and the hero number it adds to.</summary>
     // An ASCII name: the native compiler writes each Chinese character of a symbol as "_", and
     // same-length row types in the same-length panels came out as one symbol.
-    private sealed record SlotRow(Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, int 基数, Action<GameManager> 更新);
+    private sealed record SlotRow(Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, Action<GameManager> 更新);
 }

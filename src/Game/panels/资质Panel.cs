@@ -40,11 +40,11 @@ public sealed class 资质Panel : Component
         // Growth per hero level by grade 0 to 3, and the hero number each aptitude feeds.
         行 =
         [
-            new(生命资质, g => g.生命资质, (g, v) => g.生命资质 = v, [10, 30, 60, 100], (h, v) => h.最大生命值 = v,
+            new(生命资质, g => g.生命资质, (g, v) => g.生命资质 = v, 资质成长.生命, (h, v) => h.最大生命值 = v,
                 gm => gm.更新生命值(), image生命资质, button金币_生命, button星星_生命),
-            new(攻击资质, g => g.攻击资质, (g, v) => g.攻击资质 = v, [2, 6, 12, 20], (h, v) => h.攻击力 = v,
+            new(攻击资质, g => g.攻击资质, (g, v) => g.攻击资质 = v, 资质成长.攻击, (h, v) => h.攻击力 = v,
                 gm => gm.更新攻击力(), image攻击资质, button金币_攻击, button星星_攻击),
-            new(防御资质, g => g.防御资质, (g, v) => g.防御资质 = v, [1, 3, 6, 10], (h, v) => h.防御力 = v,
+            new(防御资质, g => g.防御资质, (g, v) => g.防御资质 = v, 资质成长.防御, (h, v) => h.防御力 = v,
                 gm => gm.更新防御力(), image防御资质, button金币_防御, button星星_防御),
         ];
         foreach (var row in 行)

@@ -236,4 +236,26 @@ public class FightSimulatorTests
             return (last, records);
         }
     }
+
+    [Fact]
+    public void A_purchase_the_simulator_is_told_of_fights_on_with_the_new_numbers()
+    {
+        // Attack 6 and defence 3 at level 1: not even a critical hit gets through the first challenger's defence of 60.
+        var records = new 战斗记录(new Data基础信息("待取名", 50, 5, 0), new Data属性(1, 1, 10, 2, 1, 0), new Data技能(1, 1, 1),
+            NewGame.装备(), NewGame.挑战());
+        var sim = new 战斗模拟(records, new SeededRandom(3));
+        records.属性.攻击力 = 200;
+        records.属性.最大生命值 = 1000;
+        sim.挑战(0);
+        sim.开战();
+        Assert.True(sim.运行(600, untilStopped: true).倒下, "a purchase the simulator is not told of changes nothing");
+
+        sim.更新主角();
+        sim.挑战(0);
+        sim.开战();
+        var won = sim.运行(600, untilStopped: true);
+        Assert.Equal((1, false), (won.挑战胜利, won.倒下));
+        // The combat power follows, as the scene's recomputation stores it: 1020 + 204 + 3 + 60 + 120 + 240.
+        Assert.Equal(1647, records.属性.战斗力);
+    }
 }

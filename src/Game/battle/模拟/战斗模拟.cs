@@ -71,6 +71,19 @@ internal sealed class 战斗模拟
         挑战中 = true;
     }
 
+    /// <summary>
+    /// What the panels' purchases call in the scene: the hero's maximum HP, attack, defence and
+    /// combat power worked out again from the records; the current health stays as it is.
+    /// </summary>
+    public void 更新主角()
+    {
+        var hero = 记录.属性;
+        主角最大生命 = 战斗规则.最大生命值(hero, 记录.装备);
+        主角攻击 = 战斗规则.攻击力(hero, 记录.装备);
+        主角防御 = 战斗规则.防御力(hero, 记录.装备);
+        hero.战斗力 = 战斗规则.战斗力(主角最大生命, 主角攻击, 主角防御, 记录.技能);
+    }
+
     /// <summary>The start button: both fighters at full health and the fight running from the next frame.</summary>
     public void 开战()
     {
@@ -274,10 +287,7 @@ internal sealed class 战斗模拟
         var hero = 记录.属性;
         hero.经验值 = 1;
         hero.等级 += 1;
-        主角最大生命 = 战斗规则.最大生命值(hero, 记录.装备);
-        主角攻击 = 战斗规则.攻击力(hero, 记录.装备);
-        主角防御 = 战斗规则.防御力(hero, 记录.装备);
-        hero.战斗力 = 战斗规则.战斗力(主角最大生命, 主角攻击, 主角防御, 记录.技能);
+        更新主角();
         // The grade stays; only the monster follows the new level.
         缩放怪物(难度);
     }
