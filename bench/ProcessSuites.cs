@@ -10,6 +10,7 @@ internal static partial class ProcessSuites
         Window.FrameBenchmark.Register();
         Window.StartSceneBenchmark.Register();
         Battle.BattleMeasure.Register();
+        Balance.BalanceMeasure.Register();
         Panels.PanelMeasure.Register();
         Panels.WindowPanelMeasure.Register();
     }
