@@ -32,14 +32,14 @@ internal static class BalanceMeasure
         var header = new List<string> { "strategy" };
         header.AddRange(PlayerTrace.Levels.Select(l => "L" + l.ToString(inv)));
         header.AddRange(Enumerable.Range(1, 10).Select(i => "R" + i.ToString(inv)));
-        header.AddRange(["level", "gold", "stars", "falls", "kills", "estimates", "wall s"]);
+        header.AddRange(["level", "gold", "stars", "falls", "kills", "challenges", "estimates", "wall s"]);
         var rows = traces.Select(t =>
         {
             var row = new List<string> { t.Name };
             row.AddRange(PlayerTrace.Levels.Select(l => t.LevelReached.TryGetValue(l, out double h) ? Hours(h) : "—"));
             row.AddRange(t.RungBeaten.Select(h => h is double v ? Hours(v) : "—"));
             row.AddRange([t.FinalLevel.ToString(inv), t.FinalGold.ToString(inv), t.FinalStars.ToString(inv), t.Falls.ToString(inv),
-                t.Kills.ToString(inv), t.Estimates.ToString(inv), t.WallSeconds.ToString("F2", inv)]);
+                t.Kills.ToString(inv), t.Challenges.ToString(inv), t.Estimates.ToString(inv), t.WallSeconds.ToString("F2", inv)]);
             return row;
         }).ToList();
         PrintTable(header, rows);

@@ -35,8 +35,6 @@ internal readonly record struct Purchase(PurchaseKind Kind, int Index, 货币 Cu
             }
         }
     }
-
-    public override string ToString() => $"{Kind} {Index} ({Currency})";
 }
 
 /// <summary>
