@@ -57,6 +57,7 @@ internal sealed class LoginScreen : OverlayScreen
         form.OnEdited(() => screen.message.Text = "");
         screen.SetMode(creating);
         screen.Show();
+        form.FocusFirst();
         return screen;
     }
 

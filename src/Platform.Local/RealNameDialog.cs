@@ -49,6 +49,7 @@ internal sealed class RealNameDialog : OverlayScreen
         form.OnSubmit(dialog.Submit);
         form.OnEdited(() => dialog.message.Text = "");
         dialog.Show();
+        form.FocusFirst();
         return dialog;
     }
 

@@ -5,12 +5,15 @@ namespace Engine.UI;
 /// field, Shift+Tab to the one before (both wrap round, and skip fields that take no input),
 /// Enter submits, and an edit of any field is reported (a dialog clears its error with it). The
 /// form sits on the dialog's object and hears keys only while that object is the top open panel.
+/// A dialog opened with <see cref="FocusFirst"/> takes the keyboard from the widget beneath it and
+/// hands it back when it goes.
 /// </summary>
 public sealed class Form : Component
 {
     private readonly List<InputField> fields = [];
     private Action? submit;
     private Action? edited;
+    private IKeyboardTarget? before;
 
     /// <summary>Adds a field after those already there.</summary>
     public void Add(InputField field)
@@ -23,6 +26,21 @@ public sealed class Form : Component
 
     public void OnEdited(Action action) => edited = action;
 
+    /// <summary>Gives the keyboard to the first field that takes input, remembering who had it.</summary>
+    public void FocusFirst()
+    {
+        before = World.Pointer.Focused;
+        Step(1, from: -1);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        var now = World.Pointer.Focused;
+        if (before is Component { IsDestroyed: false } c && c.gameObject.ActiveInHierarchy
+            && (now is null || (now is InputField f && fields.Contains(f))))
+            World.Pointer.Focus(before);
+    }
+
     protected internal override void Update()
     {
         if (!ReferenceEquals(World.Panels.Top, gameObject))
@@ -34,9 +52,11 @@ public sealed class Form : Component
             submit?.Invoke();
     }
 
-    private void Step(int direction)
+    private void Step(int direction) =>
+        Step(direction, fields.FindIndex(f => ReferenceEquals(World.Pointer.Focused, f) && f.IsFocused));
+
+    private void Step(int direction, int from)
     {
-        int from = fields.FindIndex(f => ReferenceEquals(World.Pointer.Focused, f) && f.IsFocused);
         // With no field of the form focused, Tab starts at the first and Shift+Tab at the last.
         if (from < 0)
             from = direction > 0 ? -1 : fields.Count;

@@ -46,10 +46,9 @@ public sealed class LoginFormTests
         var (gate, first, second, message, error) = Open(form);
         using var _ = gate;
         var game = gate.Game;
-        Assert.False(Field(gate, first).IsFocused);
-
-        game.Press(Key.Tab);
+        // The form opens ready for typing in its first field.
         Assert.True(Field(gate, first).IsFocused);
+
         game.Press(Key.Tab);
         Assert.True(Field(gate, second).IsFocused);
         Assert.False(Field(gate, first).IsFocused);
@@ -70,13 +69,39 @@ public sealed class LoginFormTests
     }
 
     [Fact]
+    public void The_real_name_dialog_takes_the_keys_from_the_name_field_beneath_it_and_hands_them_back_when_it_passes()
+    {
+        using var gate = Gate.Start(Folder(Accounts.SignedInUnchecked));
+        gate.Settle();
+        var game = gate.Game;
+        game.NameField().Text = "魔尊";
+
+        // Typed and Enter go to the dialog: the way into the game under it stays shut until the kit admits.
+        game.Host.Type("张三");
+        game.Press(Key.Enter);
+        gate.Settle();
+        Assert.Equal("张三", Field(gate, "realNameName").Text);
+        Assert.Equal(PlatformTexts.IdWrongForm, game.Label("realNameMessage"));
+        Assert.True(game.InScene(Scenes.Start));
+        Assert.Equal("魔尊", game.NameField().Text);
+
+        game.Press(Key.Tab);
+        game.Host.Type(Accounts.AdultNumber);
+        game.Press(Key.Enter);
+        gate.Settle();
+        Assert.Null(game.World.Find("realNameDialog"));
+        Assert.True(game.NameField().IsFocused);
+        game.Host.Type("王");
+        Assert.Equal("魔尊王", game.NameField().Text);
+    }
+
+    [Fact]
     public void The_whole_sign_in_goes_from_the_keyboard_alone()
     {
         using var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
         gate.Settle();
         gate.Game.Click("button登录");
 
-        gate.Game.Press(Key.Tab);
         gate.Game.Host.Type(Accounts.Name);
         gate.Game.Press(Key.Tab);
         gate.Game.Host.Type(Accounts.Password);
