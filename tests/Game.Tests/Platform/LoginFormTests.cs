@@ -180,6 +180,28 @@ public sealed class LoginFormTests
         Assert.Contains(firstId, File.ReadAllText(Accounts.FileIn(folder)), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_minor_who_signed_out_hears_nothing_more_from_the_kit_when_their_hour_ends()
+    {
+        using var gate = Gate.Start(Folder(Accounts.SignedInMinor), now: new DateTime(2026, 3, 6, 20, 30, 0));
+        var game = gate.Game;
+        gate.Settle();
+        game.Host.Type("魔尊");
+        game.Click("button开始修仙");
+        game.Frame();
+        game.Click("button设置");
+        game.Click("button退出登录");
+        gate.Settle();
+
+        gate.Clock.Now = new DateTime(2026, 3, 6, 21, 0, 0);
+        game.Wait(2);
+        gate.Settle();
+
+        Assert.Equal((true, false), gate.Screen);
+        Assert.Null(game.World.Find("kitNotice"));
+        Assert.Equal(0, gate.LogCount("a minor's play time has ended"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
