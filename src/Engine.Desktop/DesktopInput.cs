@@ -34,6 +34,7 @@ public static class DesktopInput
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        input.Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         bool pasted = TakeKeys(input, NextKey, Repeated);
         TakeTyped(input.Typed, NextChar);

@@ -113,6 +113,14 @@ internal sealed class AccountStore
         return token;
     }
 
+    /// <summary>Forgets the remembered sign-in; the accounts stay.</summary>
+    public void SignOut()
+    {
+        session = null;
+        // Not stored, the sign-in is still forgotten for this run; the log says why it may come back.
+        Save();
+    }
+
     /// <summary>Writes the file; a failure is logged and leaves the previous file as it was.</summary>
     public bool Save()
     {

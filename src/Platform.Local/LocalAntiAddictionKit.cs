@@ -100,7 +100,8 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
 
     private bool Watch()
     {
-        if (admitted is null || !admittedMinor)
+        // A minor who signed out is no longer playing: another account may be in the game now.
+        if (admitted is null || !admittedMinor || store.SignedIn?.Id != admitted.Id)
         {
             watching = false;
             return false;

@@ -56,6 +56,15 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         return tcs.Task;
     }
 
+    public void SignOut()
+    {
+        EnsureInitialized();
+        if (store.SignedIn is null)
+            return;
+        store.SignOut();
+        world.Log.Info("platform: signed out");
+    }
+
     private void EnsureInitialized()
     {
         if (!initialized)

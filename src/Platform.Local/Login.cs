@@ -22,6 +22,12 @@ public interface ILoginModule
     /// </summary>
     Task<AccessToken> LoginAsync();
 
+    /// <summary>
+    /// Signs the player out: the remembered sign-in is forgotten, the account stays, and the next
+    /// <see cref="LoginAsync"/> shows the login screen, where any account may sign in.
+    /// </summary>
+    void SignOut();
+
     /// <summary>The signed-in account's profile; fails at once with <see cref="LoginException"/> when nobody is signed in.</summary>
     Task<Profile> FetchProfileAsync();
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -6,7 +5,8 @@ namespace Platform.Local;
 
 /// <summary>
 /// The platform's login screen: account name, password (shown as dots), confirm and cancel, and
-/// a switch between signing in and creating an account. Enter confirms; Escape cancels.
+/// a switch between signing in and creating an account. Tab moves between the two fields, Enter
+/// confirms, Escape cancels; a message goes as soon as either field is edited.
 /// </summary>
 internal sealed class LoginScreen : OverlayScreen
 {
@@ -41,8 +41,7 @@ internal sealed class LoginScreen : OverlayScreen
         screen.account = OverlayKit.Field(w, AccountName, card, new RectF(50, 166, 500, 76), PlatformTexts.AccountPlaceholder, AccountRules.MaxNameLength);
         OverlayKit.Text(w, "loginPasswordLabel", card, new RectF(50, 262, 500, 40), PlatformTexts.PasswordLabel, 26, OverlayKit.Muted, TextAlign.Left);
         screen.password = OverlayKit.Field(w, PasswordName, card, new RectF(50, 304, 500, 76), PlatformTexts.PasswordPlaceholder, AccountRules.MaxPasswordLength);
-        screen.password.TextColor = Color.Clear;
-        screen.password.gameObject.AddComponent<PasswordDots>().Field = screen.password;
+        screen.password.Password = true;
         screen.message = OverlayKit.Text(w, MessageName, card, new RectF(50, 396, 500, 56), "", 24, OverlayKit.Warning);
         screen.message.Wrap = true;
         screen.confirm = OverlayKit.Button(w, ConfirmName, card, new RectF(50, 470, 240, 84), "", primary: true, screen.Confirm);
@@ -51,8 +50,14 @@ internal sealed class LoginScreen : OverlayScreen
         screen.switchMode.Normal = screen.switchMode.Hover = screen.switchMode.PressedColor = OverlayKit.CardColor;
         screen.switchMode.Caption!.Color = OverlayKit.Accent;
         screen.switchMode.Caption.FontSize = 26;
+        var form = root.AddComponent<Form>();
+        form.Add(screen.account);
+        form.Add(screen.password);
+        form.OnSubmit(screen.Confirm);
+        form.OnEdited(() => screen.message.Text = "");
         screen.SetMode(creating);
         screen.Show();
+        form.FocusFirst();
         return screen;
     }
 
@@ -105,12 +110,6 @@ internal sealed class LoginScreen : OverlayScreen
 
     protected override void OnEscape() => CancelPressed();
 
-    protected override void Update()
-    {
-        if (!busy && World.Input.WasPressed(Key.Enter) && ReferenceEquals(World.Panels.Top, gameObject))
-            Confirm();
-    }
-
     public void ShowMessage(string text) => message.Text = text;
 
     public void SetBusy(bool value)
@@ -120,33 +119,5 @@ internal sealed class LoginScreen : OverlayScreen
         account.Interactable = password.Interactable = !value;
         if (value)
             message.Text = PlatformTexts.Busy;
-    }
-
-    /// <summary>Draws the typed password as dots over its field, with the caret after them.</summary>
-    private sealed class PasswordDots : Component
-    {
-        public InputField Field = null!;
-
-        // The dots are made again only when the password's length changes, not for every frame drawn.
-        private string dots = "";
-
-        protected override void Draw(IRenderer r)
-        {
-            var rect = gameObject.WorldRect;
-            float s = gameObject.WorldScale;
-            float size = Field.FontSize * s;
-            var at = new Vector2(rect.X + 14 * s, rect.Y + (rect.Height - size) / 2);
-            if (dots.Length != Field.Text.Length)
-                dots = new string('●', Field.Text.Length);
-            r.PushClip(rect.Inset(4));
-            if (dots.Length > 0)
-                r.DrawText(dots, at, size, OverlayKit.Ink);
-            if (Field.IsFocused && (int)(World.Time * 2) % 2 == 0)
-            {
-                float w = dots.Length == 0 ? 0 : r.MeasureText(dots, size).X;
-                r.FillRect(new RectF(at.X + w + 2, at.Y, 2 * s, size), OverlayKit.Ink);
-            }
-            r.PopClip();
-        }
     }
 }

@@ -3,7 +3,10 @@ using Engine.UI;
 
 namespace Platform.Local;
 
-/// <summary>The kit's real-name dialog: name and identity number, submit and close. Escape closes it.</summary>
+/// <summary>
+/// The kit's real-name dialog: name and identity number, submit and close. Tab moves between the
+/// fields, Enter submits, Escape closes it; a message goes as soon as either field is edited.
+/// </summary>
 internal sealed class RealNameDialog : OverlayScreen
 {
     public const string ObjectName = "realNameDialog";
@@ -35,10 +38,18 @@ internal sealed class RealNameDialog : OverlayScreen
         dialog.name = OverlayKit.Field(w, NameFieldName, card, new RectF(50, 268, 500, 76), PlatformTexts.RealNamePlaceholder, 30);
         OverlayKit.Text(w, "realNameNumberLabel", card, new RectF(50, 364, 500, 40), PlatformTexts.IdNumberLabel, 26, OverlayKit.Muted, TextAlign.Left);
         dialog.number = OverlayKit.Field(w, NumberFieldName, card, new RectF(50, 406, 500, 76), PlatformTexts.IdNumberPlaceholder, 18);
+        // An identity number is a secret like a password: dots on the screen, its length alone in a scene report.
+        dialog.number.Password = true;
         dialog.message = OverlayKit.Text(w, MessageName, card, new RectF(50, 498, 500, 56), "", 24, OverlayKit.Warning);
         OverlayKit.Button(w, SubmitName, card, new RectF(50, 572, 240, 84), PlatformTexts.Submit, primary: true, dialog.Submit);
         OverlayKit.Button(w, CloseName, card, new RectF(310, 572, 240, 84), PlatformTexts.Close, primary: false, dialog.CloseDialog);
+        var form = root.AddComponent<Form>();
+        form.Add(dialog.name);
+        form.Add(dialog.number);
+        form.OnSubmit(dialog.Submit);
+        form.OnEdited(() => dialog.message.Text = "");
         dialog.Show();
+        form.FocusFirst();
         return dialog;
     }
 
@@ -47,12 +58,6 @@ internal sealed class RealNameDialog : OverlayScreen
     private void CloseDialog() => kit.RealNameClosed(this);
 
     protected override void OnEscape() => CloseDialog();
-
-    protected override void Update()
-    {
-        if (World.Input.WasPressed(Key.Enter) && ReferenceEquals(World.Panels.Top, gameObject))
-            Submit();
-    }
 
     public void ShowMessage(string text) => message.Text = text;
 }

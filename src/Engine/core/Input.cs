@@ -22,6 +22,9 @@ public sealed class InputState
     public bool PointerUp { get; set; }
     public bool Ctrl { get; set; }
 
+    /// <summary>Shift was held with this frame's keys (Shift+Tab steps back through a form); cleared with the frame's events.</summary>
+    public bool Shift { get; set; }
+
     /// <summary>Characters typed this frame (after the host's keyboard layout).</summary>
     public StringBuilder Typed { get; } = new();
 
@@ -43,5 +46,6 @@ public sealed class InputState
         PointerUp = false;
         Typed.Clear();
         Pasted = null;
+        Shift = false;
     }
 }

@@ -16,8 +16,12 @@ public static class SceneReport
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     });
 
-    /// <summary>One object of the tree; <see cref="Interactable"/> and <see cref="Clickable"/> only for buttons, <see cref="Text"/> only for labels.</summary>
-    public sealed record TreeRow(string Path, bool Shown, bool? Interactable, bool? Clickable, string? Text);
+    /// <summary>
+    /// One object of the tree; <see cref="Interactable"/> and <see cref="Clickable"/> only for buttons,
+    /// <see cref="Text"/> for labels and text fields, <see cref="Caret"/> and <see cref="Length"/> for
+    /// text fields, where a password field gives its length alone and never its text.
+    /// </summary>
+    public sealed record TreeRow(string Path, bool Shown, bool? Interactable, bool? Clickable, string? Text, int? Caret = null, int? Length = null);
 
     /// <summary>Every shown label's object path and text, in scene order.</summary>
     public static void WriteDump(World world, string file)
@@ -50,6 +54,10 @@ public static class SceneReport
             return;
         if (go.GetComponent<UI.Label>() is { } label)
             rows.Add(new() { ["path"] = go.Path, ["text"] = label.Text });
+        if (go.GetComponent<UI.InputField>() is { } field)
+            rows.Add(field.Password
+                ? new() { ["path"] = go.Path, ["length"] = Invariant(field.Length) }
+                : new() { ["path"] = go.Path, ["text"] = field.Text, ["caret"] = Invariant(field.Caret) });
         foreach (var c in go.Children)
             CollectShownLabels(c, rows);
     }
@@ -58,11 +66,16 @@ public static class SceneReport
     {
         var button = go.GetComponent<UI.Button>();
         bool? clickable = button is null ? null : ReferenceEquals(UI.PointerRouter.Topmost(world, button.HitRect.Center), button);
-        rows.Add(new TreeRow(path, go.ActiveInHierarchy, button?.Interactable, clickable, go.GetComponent<UI.Label>()?.Text));
+        var field = go.GetComponent<UI.InputField>();
+        rows.Add(field is null
+            ? new TreeRow(path, go.ActiveInHierarchy, button?.Interactable, clickable, go.GetComponent<UI.Label>()?.Text)
+            : new TreeRow(path, go.ActiveInHierarchy, null, null, field.Password ? null : field.Text, field.Caret, field.Password ? field.Length : null));
         var kids = go.Children;
         for (int i = 0; i < kids.Count; i++)
             CollectAll(world, kids[i], path + "/" + Step(kids, i), rows);
     }
+
+    private static string Invariant(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // A name finds the first sibling that bears it; a later one with the same name needs its index.
     private static string Step(IReadOnlyList<GameObject> siblings, int index)

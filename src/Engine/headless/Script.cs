@@ -7,7 +7,8 @@ public abstract record ScriptCommand(int Line)
 {
     public sealed record Click(int Line, string Target) : ScriptCommand(Line);
     public sealed record Type(int Line, string Text) : ScriptCommand(Line);
-    public sealed record Press(int Line, Key Key) : ScriptCommand(Line);
+    /// <summary>Presses a key, with Shift held when <c>Shift</c> (Shift+Tab steps back through a form's fields).</summary>
+    public sealed record Press(int Line, Key Key, bool Shift = false) : ScriptCommand(Line);
     public sealed record Wait(int Line, float Seconds) : ScriptCommand(Line);
 
     /// <summary>Lets game time pass until the object at <c>Target</c> is shown (or, with <c>Shown</c> false, hidden or gone).</summary>
@@ -54,7 +55,7 @@ public static class ScriptParser
             {
                 "click" => new ScriptCommand.Click(n, Need(arg, source, n, "click NAME")),
                 "type" => new ScriptCommand.Type(n, Need(arg, source, n, "type TEXT")),
-                "key" => new ScriptCommand.Press(n, ParseKey(Need(arg, source, n, "key KEY"), source, n)),
+                "key" => ParsePress(n, Need(arg, source, n, "key KEY"), source),
                 "wait" => new ScriptCommand.Wait(n, ParseSeconds(arg, source, n)),
                 "until" => ParseUntil(n, Need(arg, source, n, "until PATH [shown|hidden]")),
                 "frames" => new ScriptCommand.Frames(n, ParseCount(arg, source, n)),
@@ -77,11 +78,17 @@ public static class ScriptParser
             return Enum.Parse<Key>("D" + name);
         // A key's own name only: the enum parser would also take a number ("-5", beyond the keys
         // there are) or a list ("Space,A", which names a third key).
-        if (name.All(char.IsAsciiLetterOrDigit) && !char.IsAsciiDigit(name[0])
+        if (name.Length > 0 && name.All(char.IsAsciiLetterOrDigit) && !char.IsAsciiDigit(name[0])
             && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None)
             return k;
         throw Fault(source, line, $"unknown key \"{GameLog.Excerpt(name)}\"");
     }
+
+    // "Shift+" before a key's name holds Shift while it is pressed.
+    private static ScriptCommand.Press ParsePress(int line, string arg, string source) =>
+        arg.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase)
+            ? new(line, ParseKey(arg["Shift+".Length..], source, line), Shift: true)
+            : new(line, ParseKey(arg, source, line));
 
     private static string Need(string arg, string source, int line, string usage) =>
         arg.Length > 0 ? arg : throw Fault(source, line, $"missing argument: {usage}");

@@ -105,6 +105,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 return true;
             case ScriptCommand.Press press:
                 world.Input.Press(press.Key);
+                world.Input.Shift |= press.Shift;
                 return true;
             case ScriptCommand.Wait wait:
                 waitLeft = wait.Seconds - frameTime;

@@ -38,8 +38,9 @@ public sealed class 开始Panel : Component
         bool hasText = input名字.Text.Length > 0;
         if (button开始修仙.gameObject.ActiveSelf != hasText)
             button开始修仙.gameObject.SetActive(hasText);
-        // Enter goes through the button, so it does what a click does and only while it is shown.
-        if (World.Input.WasPressed(Key.Enter))
+        // Enter goes through the button, so it does what a click does and only while it is shown;
+        // an Enter that submits a dialog over the start screen (the real-name check) is the dialog's.
+        if (World.Input.WasPressed(Key.Enter) && World.Panels.Top is null)
             button开始修仙.Press();
     }
 

@@ -1,13 +1,16 @@
 using System.Reflection;
 using Engine;
 using Engine.UI;
+using Platform.Local;
 
 namespace MoWang;
 
 /// <summary>
 /// The settings button in the HUD and the panel it opens and closes: the volume slider (which the
-/// sound controller drives), where the data folder is and which version of the game this is.
-/// The panel is on the scene's panel stack, so Escape closes it too.
+/// sound controller drives), where the data folder is, which version of the game this is, and
+/// 退出登录, which signs out of the platform (the account stays) and goes back to the start
+/// screen's login button. A session that skipped the sign-in has nobody to sign out, and no such
+/// button. The panel is on the scene's panel stack, so Escape closes it too.
 /// </summary>
 public sealed class 设置Controller : Component
 {
@@ -15,12 +18,24 @@ public sealed class 设置Controller : Component
     public GameObject panel设置 = null!;
     public Label text数据文件夹 = null!;
     public Label text版本 = null!;
+    public Button button退出登录 = null!;
 
     protected override void Start()
     {
         button设置.onClick.AddListener(OnButton设置);
+        button退出登录.onClick.AddListener(OnButton退出登录);
+        button退出登录.gameObject.SetActive(World.Services.Registry.TryGet<SignInSkipped>() is null);
         text数据文件夹.Text = World.Services.DataFolder.Path;
         text版本.Text = 版本号();
+    }
+
+    private void OnButton退出登录()
+    {
+        AudioManager.am?.常规按键音();
+        World.Services.Registry.Get<ILoginModule>().SignOut();
+        World.Log.Info("signed out; back to the start screen");
+        // The game scene closes as on any scene change, its save manager storing everything first.
+        World.LoadScene(Scenes.Start);
     }
 
     private void OnButton设置()

@@ -5,7 +5,7 @@ namespace MoWang;
 
 /// <summary>
 /// The small settings panel under the HUD's settings button: the volume slider, where the data
-/// folder is and the game's version. It sits above the stage's upper half, clear of the panels
+/// folder is, the game's version and the sign-out button. It sits above the stage's upper half, clear of the panels
 /// that open over the lower half.
 /// </summary>
 internal static class SettingsPanelLayout
@@ -33,8 +33,9 @@ internal static class SettingsPanelLayout
         settings.text数据文件夹 = content.Label(nameof(设置Controller.text数据文件夹), new RectF(0, 96, width, 96), Value);
         settings.text数据文件夹.Wrap = true;
 
-        content.Label("版本Caption", new RectF(0, 208, 80, 36), Note, "版本");
-        settings.text版本 = content.Label(nameof(设置Controller.text版本), new RectF(80, 208, width - 80, 36), Value);
+        content.Label("版本Caption", new RectF(0, 196, 80, 36), Note, "版本");
+        settings.text版本 = content.Label(nameof(设置Controller.text版本), new RectF(80, 196, width - 80, 36), Value);
+        settings.button退出登录 = content.Button(nameof(设置Controller.button退出登录), new RectF(width - 200, 236, 200, 52), "退出登录", ButtonStyle.Small);
         frame.Root.SetActive(false);
         return slider;
     }

@@ -18,6 +18,8 @@ public class ScriptTests
     [InlineData("key -5", "s:1: unknown key \"-5\"")]
     [InlineData("key +99", "s:1: unknown key \"+99\"")]
     [InlineData("key Space,A", "s:1: unknown key \"Space,A\"")]
+    [InlineData("key Shift+", "s:1: unknown key \"\"")]
+    [InlineData("key Shift+Shift+Tab", "s:1: unknown key \"Shift+Tab\"")]
     [InlineData("quit now", "s:1: \"now\" is not expected here")]
     [InlineData("until", "s:1: missing argument: until PATH")]
     [InlineData("wait 1e38", "s:1: wait takes at most 86400 seconds")]
@@ -31,6 +33,45 @@ public class ScriptTests
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script, "s"));
         Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("key Tab", Key.Tab, false)]
+    [InlineData("key home", Key.Home, false)]
+    [InlineData("key Shift+Tab", Key.Tab, true)]
+    [InlineData("key shift+End", Key.End, true)]
+    [InlineData("key 7", Key.D7, false)]
+    public void A_key_may_be_named_with_Shift_held(string line, Key key, bool shift)
+    {
+        var press = Assert.IsType<ScriptCommand.Press>(Assert.Single(ScriptParser.Parse(line, "s")));
+        Assert.Equal((key, shift), (press.Key, press.Shift));
+    }
+
+    [Fact]
+    public void A_script_steps_forward_and_back_through_a_forms_fields_and_types_at_the_caret()
+    {
+        InputField first = null!, second = null!;
+        using var host = EngineFixture.Host(w =>
+        {
+            var panel = w.Create("panel");
+            panel.Size = new System.Numerics.Vector2(600, 400);
+            var form = panel.AddComponent<Form>();
+            foreach (var name in new[] { "first", "second" })
+            {
+                var field = w.Create(name, panel).AddComponent<InputField>();
+                field.gameObject.Size = new System.Numerics.Vector2(500, 80);
+                form.Add(field);
+            }
+            first = panel.Children[0].GetComponent<InputField>()!;
+            second = panel.Children[1].GetComponent<InputField>()!;
+            w.Panels.Open(panel);
+        });
+        var script = ScriptParser.Parse("key Tab\ntype ac\nkey Tab\ntype 2\nkey Shift+Tab\nkey Left\ntype b\nframes 1\nquit\n");
+
+        host.Run(new ScriptRunner(script, "s"));
+
+        Assert.Equal(("abc", "2"), (first.Text, second.Text));
+        Assert.True(first.IsFocused);
     }
 
     [Fact]

@@ -131,6 +131,8 @@ internal sealed class RelayLogin(ILoginModule real) : ILoginModule
 
     public Task<AccessToken> LoginAsync() => real.LoginAsync();
 
+    public void SignOut() => real.SignOut();
+
     public async Task<Profile> FetchProfileAsync()
     {
         var profile = await real.FetchProfileAsync();
