@@ -6,6 +6,9 @@ public sealed partial class GameManager
 {
     private const string 胜利日志 = "弹出胜利面板";
 
+    /// <summary>A challenger has just been beaten: its rung, and whether it was the ladder's last.</summary>
+    public event Action<int, bool>? 挑战者被击败;
+
     partial void 挑战胜利()
     {
         var ladder = Data.data!.list挑战;
@@ -32,11 +35,13 @@ public sealed partial class GameManager
         怪物缩放到(怪物难度.普通怪);
         高亮难度(怪物难度.普通怪);
 
-        if (!ladder[top].是否过关)
+        bool finished = ladder[top].是否过关;
+        挑战者被击败?.Invoke(stage, finished);
+        if (!finished)
             return;
         // The last rung stays current but cannot be fought again until the next start.
-        if (IsAlive(panel挑战) && top < panel挑战!.list挑战.Count)
-            挑战Panel.挑战按钮(panel挑战.list挑战[top]).Interactable = false;
+        if (IsAlive(panel挑战))
+            panel挑战!.登顶(top);
         停止战斗();
         World.Log.Info(胜利日志);
     }

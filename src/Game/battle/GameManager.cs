@@ -40,6 +40,10 @@ public sealed partial class GameManager : Component, IWorldSingleton
     public int playerHp_当前;
     private int playerAt;
     private int playerDf;
+
+    /// <summary>The hero's attack and defence as the fight uses them (the ladder sets them against a challenger's).</summary>
+    internal int 攻击力 => playerAt;
+    internal int 防御力 => playerDf;
     public GameObject go怪物攻击 = null!;
     public Label textEnemyType = null!;
     public Label textEnemyName = null!;

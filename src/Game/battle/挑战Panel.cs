@@ -18,6 +18,20 @@ public sealed class 挑战Panel : Component
     // A locked challenger's title shows on a dimmed badge.
     private static readonly Color 暗徽章 = new(0.45f, 0.42f, 0.5f);
 
+    private const string 已击败 = "已击败";
+    private const string 可挑战 = "可挑战";
+    private const string 待开启 = "击败上一位后开启";
+    private const string 打不动 = "攻击不高于防御，每击伤害为0";
+    private static readonly Color 已击败色 = Color.FromBytes(110, 220, 130);
+    private static readonly Color 警告色 = Color.FromBytes(255, 96, 96);
+
+    private enum 行状态 { 未开启, 可挑战, 已击败 }
+
+    // Locked rows sink into the panel, the open one stands out, beaten ones take a green cast.
+    private static readonly Color[] 行底色 = [Color.FromBytes(26, 20, 40), Color.FromBytes(70, 48, 104), Color.FromBytes(30, 52, 48)];
+
+    private (int Stage, int At, int Df, int Hp) 已显示;
+
     public GameObject item挑战 = null!;
     public GameObject transform挑战 = null!;
     public List<GameObject> list挑战 = [];
@@ -62,7 +76,8 @@ public sealed class 挑战Panel : Component
     /// <summary>The button of a row, its child "挑战Button".</summary>
     internal static Button 挑战按钮(GameObject row) => row.Find("挑战Button")!.GetComponent<Button>()!;
 
-    // The current rung is shown and clickable, a cleared one shown only, a later one hidden.
+    // The current rung is shown and clickable, a cleared one shown only, a later one hidden. The
+    // three states also differ in their row's colour and in the line under the badge.
     private void 显示行(GameObject row, int i, int stage)
     {
         var record = 天梯[i];
@@ -79,6 +94,70 @@ public sealed class 挑战Panel : Component
             portrait.Picture = 图.头像(i, open);
         if (row.Find("称号")?.GetComponent<Image>() is { } badge)
             badge.Color = open ? Color.White : 暗徽章;
+        显示行外观(row, i);
+    }
+
+    private void 显示行外观(GameObject row, int i)
+    {
+        var state = 状态(row, i);
+        if (row.Find("fill")?.GetComponent<Image>() is { } fill)
+            fill.Color = 行底色[(int)state];
+        显示对比(row, i, state);
+    }
+
+    // Under the challenger's numbers the open rung shows the hero's, and beside them whether his
+    // blows can hurt it at all: an attack not above its defence deals 0 with every blow.
+    private void 显示对比(GameObject row, int i, 行状态 state)
+    {
+        var compare = row.Find("对比")?.GetComponent<Label>();
+        var note = row.Find("状态")?.GetComponent<Label>();
+        // A start-up that failed before the monster was made leaves no challenger numbers to set against.
+        var gm = GameManager.gm;
+        bool known = gm is { list怪物数据.Count: > 0 };
+        var (at, df, hp) = known ? (gm!.攻击力, gm.防御力, gm.playerHp_最大) : default;
+        已显示 = (当前关卡, at, df, hp);
+        bool fightable = known && state == 行状态.可挑战;
+        if (compare is not null)
+            compare.Text = fightable ? 我方文本(at, df, hp) : "";
+        if (note is null)
+            return;
+        bool hopeless = fightable && at <= 挑战者.全部[i].攻防(gm!.list怪物数据[0].Df);
+        (note.Text, note.Color) = state switch
+        {
+            行状态.已击败 => (已击败, 已击败色),
+            行状态.可挑战 when hopeless => (打不动, 警告色),
+            行状态.可挑战 => (可挑战, Palette.Gold),
+            _ => (待开启, Palette.TextDim),
+        };
+    }
+
+    // The open row follows the hero while the panel is shown: a level or a skill bought changes
+    // his numbers and may lift the warning.
+    protected override void Update()
+    {
+        var gm = GameManager.gm;
+        int stage = 当前关卡;
+        if (gm is null || stage >= list挑战.Count)
+            return;
+        if (已显示 != (stage, gm.攻击力, gm.防御力, gm.playerHp_最大))
+            显示行外观(list挑战[stage], stage);
+    }
+
+    private static string 我方文本(int at, int df, int hp) =>
+        "我方 攻击:" + 文本(at) + " 防御:" + 文本(df) + " 生命:" + 文本(hp);
+
+    // The last rung, once beaten, stays current but cannot be fought again until the next start.
+    private static 行状态 状态(GameObject row, int i) =>
+        i == 当前关卡 && 挑战按钮(row).Interactable ? 行状态.可挑战 : 天梯[i].是否过关 ? 行状态.已击败 : 行状态.未开启;
+
+    /// <summary>The top rung has been beaten: its button stays off until the next start, and its row reads as beaten.</summary>
+    public void 登顶(int top)
+    {
+        if (top >= list挑战.Count)
+            return;
+        var row = list挑战[top];
+        挑战按钮(row).Interactable = false;
+        显示行外观(row, top);
     }
 
     private static Label 行文字(GameObject row, string child) => row.Find(child)!.Find("Text")!.GetComponent<Label>()!;

@@ -12,12 +12,15 @@ namespace MoWang;
 internal static class 挑战PanelLayout
 {
     private const int Rungs = 10;
-    private const float RowHeight = 54;
+    private const float RowHeight = 80;
     private const float RowGap = 4;
 
     private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Right);
     private static readonly TextStyle Name = new(24, Palette.TextMain, TextAlign.Left);
-    private static readonly TextStyle Numbers = new(17, Palette.TextDim, TextAlign.Left);
+    // At the smallest window a canvas pixel is 0.5625 of a screen pixel: 20 keeps these lines 11 pixels high.
+    private static readonly TextStyle Numbers = new(20, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Hero = new(20, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle State = new(20, Palette.TextDim);
     private static readonly TextStyle Title = new(21, Palette.Gold);
     private static readonly TextStyle Chance = new(20, Palette.TextMain, TextAlign.Right);
 
@@ -40,21 +43,24 @@ internal static class 挑战PanelLayout
         return frame.Root;
     }
 
-    // The children the panel fills in by name: 头像, 关卡/Text, 数值, 称号 with its Text, 挑战Button,
-    // and 胜率, the chance to win, beside the name.
+    // The children the panel fills in by name: fill, 头像, 关卡/Text, 胜率 (the chance to win, beside
+    // the name), 数值 (the challenger's numbers), 对比 (the hero's, on the open row), 称号 with its
+    // Text, 状态 (beaten, open or locked) and 挑战Button.
     private static Ui Row(Ui content, float width)
     {
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
-        row.Picture("头像", new RectF(6, 1, 48, 48), null, standOnBottom: true);
-        row.Group("关卡", new RectF(64, 2, 220, 26)).Label("Text", new RectF(0, 0, 220, 26), Name);
-        row.Label("数值", new RectF(64, 28, 300, 20), Numbers);
-        row.Label("胜率", new RectF(286, 4, 108, 24), Chance);
+        row.Picture("头像", new RectF(6, 6, 60, 60), null, standOnBottom: true);
+        row.Group("关卡", new RectF(76, 2, 230, 28)).Label("Text", new RectF(0, 0, 230, 28), Name);
+        row.Label("胜率", new RectF(296, 4, 100, 24), Chance);
+        row.Label("数值", new RectF(76, 30, 330, 22), Numbers);
+        row.Label("对比", new RectF(76, 52, 330, 22), Hero);
+        row.Label("状态", new RectF(400, 48, 256, 24), State);
         // The title is written on the badge's plate; the badge's wings and crown reach past it.
-        var plate = new RectF(400, 11, 136, 31);
+        var plate = new RectF(400, 8, 136, 31);
         var at = GamePictures.BadgeAround(plate);
         var badge = new Ui(row.World, row.Picture("称号", at, null, stretch: true).gameObject);
         badge.Label("Text", new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
-        row.Button("挑战Button", new RectF(562, 4, 88, 42), "挑战", ButtonStyle.Small);
+        row.Button("挑战Button", new RectF(562, 2, 88, 42), "挑战", ButtonStyle.Small);
         return row;
     }
 }

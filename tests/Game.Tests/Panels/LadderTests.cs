@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using MoWang.Tests.Battle;
 using MoWang.Tests.SaveData;
 using Kit = MoWang.Tests.Panels.PanelKit;
@@ -350,5 +351,84 @@ public class LadderTests
         Assert.Equal(shown, monster.Select(game.Label));
         Assert.Equal(before, SaveFolder.AllRows(game.Data));
         Assert.False(game.IsShown("go魔王攻击"));
+    }
+    private const string Hopeless = "攻击不高于防御，每击伤害为0";
+
+    /// <summary>What a row adds to its texts: the hero's numbers, the line under the badge and its colour.</summary>
+    private static (string Hero, string Note, Color Fill) Looks(TestGame game, int rung)
+    {
+        var row = Kit.Row(game, rung);
+        return (row.Find("对比")!.GetComponent<Label>()!.Text, row.Find("状态")!.GetComponent<Label>()!.Text, row.Find("fill")!.GetComponent<Image>()!.Color);
+    }
+
+    [Theory]
+    // The attack is so much a level plus the new game's 4 from its gear. A new hero's 6 cannot get
+    // through the first challenger's defence of 60; 10 a level at level 7 (74) can.
+    [InlineData(0, 1, 2, Hopeless)]
+    [InlineData(0, 7, 10, "可挑战")]
+    // The third challenger's defence is 540: 540 exactly is still hopeless, 541 is not.
+    [InlineData(2, 1, 536, Hopeless)]
+    [InlineData(2, 1, 537, "可挑战")]
+    public void Beaten_open_and_locked_rows_look_different_and_the_open_one_sets_the_hero_against_the_challenger(int stage, int level, int attackPerLevel, string verdict)
+    {
+        using var game = TestGame.Start(d =>
+        {
+            Kit.ClimbedTo(d, stage);
+            d.list属性[0].等级 = level;
+            d.list属性[0].攻击力 = attackPerLevel;
+        });
+        var gm = BattleKit.Gm;
+        Kit.Show(game, Kit.挑战);
+
+        var open = Looks(game, stage);
+        Assert.Equal($"我方 攻击:{gm.攻击力} 防御:{gm.防御力} 生命:{gm.playerHp_最大}", open.Hero);
+        Assert.Equal(level * attackPerLevel + 4, gm.攻击力);
+        Assert.Equal(verdict, open.Note);
+        var locked = Looks(game, stage + 1);
+        Assert.Equal(("", "击败上一位后开启"), (locked.Hero, locked.Note));
+        Assert.NotEqual(open.Fill, locked.Fill);
+        for (int i = 0; i < stage; i++)
+        {
+            var beaten = Looks(game, i);
+            Assert.Equal(("", "已击败"), (beaten.Hero, beaten.Note));
+            Assert.NotEqual(open.Fill, beaten.Fill);
+            Assert.NotEqual(locked.Fill, beaten.Fill);
+        }
+    }
+
+    [Fact]
+    public void The_open_row_follows_the_hero_while_the_panel_is_shown()
+    {
+        using var game = TestGame.Start();
+        var gm = BattleKit.Gm;
+        Kit.Show(game, Kit.挑战);
+        Assert.Equal(Hopeless, Looks(game, 0).Note);
+
+        game.Data.list属性[0].攻击力 = 57;
+        gm.更新攻击力();
+        game.Frame();
+
+        Assert.Equal(("我方 攻击:61 防御:3 生命:30", "可挑战"), (Looks(game, 0).Hero, Looks(game, 0).Note));
+    }
+
+    [Theory]
+    [InlineData(0, "获得称号 初入道门")]
+    [InlineData(4, "获得称号 纵横天下")]
+    [InlineData(9, "天梯登顶 永恒传说")]
+    public void A_beaten_challenger_bursts_its_title_over_the_hero_and_the_last_says_the_ladder_is_climbed(int rung, string burst)
+    {
+        using var game = TestGame.Start(d => Kit.ClimbedTo(d, rung), random: Plain());
+        Kit.Challenge(game, rung);
+        Assert.DoesNotContain(burst, game.Texts("transform魔王爆字位置"));
+        game.KillMonster();
+
+        Assert.Contains(burst, game.Texts("transform魔王爆字位置"));
+        // The line is whole on the canvas.
+        var label = game.TextLabels("transform魔王爆字位置").Single(l => l.Text == burst);
+        var box = label.gameObject.WorldRect;
+        Assert.True(box.X >= 0 && box.Right <= Canvas.Width, $"the burst spans {box.X}..{box.Right}");
+        Kit.Show(game, Kit.挑战);
+        Assert.Equal("已击败", Looks(game, rung).Note);
+        game.AssertNoErrors();
     }
 }
