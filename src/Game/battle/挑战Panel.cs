@@ -21,7 +21,7 @@ public sealed class 挑战Panel : Component
     private const string 已击败 = "已击败";
     private const string 可挑战 = "可挑战";
     private const string 待开启 = "击败上一位后开启";
-    private const string 打不动 = "攻击不高于防御，每击伤害为0";
+    private const string 打不动 = "攻击不破防，每击伤害为0";
     private static readonly Color 已击败色 = Color.FromBytes(110, 220, 130);
     private static readonly Color 警告色 = Color.FromBytes(255, 96, 96);
 

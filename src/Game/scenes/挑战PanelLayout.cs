@@ -12,7 +12,7 @@ namespace MoWang;
 internal static class 挑战PanelLayout
 {
     private const int Rungs = 10;
-    private const float RowHeight = 80;
+    private const float RowHeight = 76;
     private const float RowGap = 4;
 
     private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Right);
@@ -49,12 +49,12 @@ internal static class 挑战PanelLayout
     private static Ui Row(Ui content, float width)
     {
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
-        row.Picture("头像", new RectF(6, 6, 60, 60), null, standOnBottom: true);
-        row.Group("关卡", new RectF(76, 2, 230, 28)).Label("Text", new RectF(0, 0, 230, 28), Name);
-        row.Label("胜率", new RectF(296, 4, 100, 24), Chance);
-        row.Label("数值", new RectF(76, 30, 330, 22), Numbers);
-        row.Label("对比", new RectF(76, 52, 330, 22), Hero);
-        row.Label("状态", new RectF(400, 48, 256, 24), State);
+        row.Picture("头像", new RectF(6, 5, 60, 60), null, standOnBottom: true);
+        row.Group("关卡", new RectF(76, 1, 230, 28)).Label("Text", new RectF(0, 0, 230, 28), Name);
+        row.Label("胜率", new RectF(296, 3, 100, 24), Chance);
+        row.Label("数值", new RectF(76, 28, 320, 22), Numbers);
+        row.Label("对比", new RectF(76, 50, 320, 22), Hero);
+        row.Label("状态", new RectF(400, 46, 256, 24), State);
         // The title is written on the badge's plate; the badge's wings and crown reach past it.
         var plate = new RectF(400, 8, 136, 31);
         var at = GamePictures.BadgeAround(plate);

@@ -352,7 +352,7 @@ public class LadderTests
         Assert.Equal(before, SaveFolder.AllRows(game.Data));
         Assert.False(game.IsShown("go魔王攻击"));
     }
-    private const string Hopeless = "攻击不高于防御，每击伤害为0";
+    private const string Hopeless = "攻击不破防，每击伤害为0";
 
     /// <summary>What a row adds to its texts: the hero's numbers, the line under the badge and its colour.</summary>
     private static (string Hero, string Note, Color Fill) Looks(TestGame game, int rung)
