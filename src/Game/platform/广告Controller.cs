@@ -17,6 +17,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
     private const int 每日上限 = 10;
     private const int 激励视频星星 = 30;
     private const int 插屏星星 = 6;
+    public const string 今日已看完 = "今日已看完";
 
     /// <summary>The advert reward controller of the running world (see <see cref="WorldSingletons"/>).</summary>
     public static 广告Controller? 广告 => World.Current?.Singletons.Get<广告Controller>();
@@ -29,6 +30,12 @@ public sealed class 广告Controller : Component, IWorldSingleton
     public Button btReward = null!;
     public GameObject go新插屏 = null!;
     public Button btFull = null!;
+    /// <summary>The rewarded video's line of what is left today, and the note shown in its place once none is.</summary>
+    public Label text激励视频次数 = null!;
+    public Label text激励视频说明 = null!;
+
+    /// <summary>How many rewarded videos today still pays for.</summary>
+    public int 今日剩余 => Math.Clamp(每日上限 - 激励视频次数, 0, 每日上限);
 
     protected override void Awake()
     {
@@ -47,6 +54,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
         btFull.onClick.AddListener(OnButton确认_新插屏);
         初始化广告按钮();
         激励视频限制();
+        显示次数();
     }
 
     public void 初始化广告按钮()
@@ -123,6 +131,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
             button激励视频.gameObject.SetActive(false);
         World.Prefs.SetInt(次数Key, 激励视频次数);
         World.Prefs.Save();
+        显示次数();
     }
 
     /// <summary>An interstitial watched or skipped: 6 stars, any number of times.</summary>
@@ -134,6 +143,16 @@ public sealed class 广告Controller : Component, IWorldSingleton
         button确认开启.Interactable = false;
         button激励视频.gameObject.SetActive(true);
         button新插屏.gameObject.SetActive(true);
+        显示次数();
+    }
+
+    // At the cap the offer's button goes and the note under it says the day's videos are used up,
+    // so it does not read as if adverts were off.
+    private void 显示次数()
+    {
+        text激励视频次数.Text = $"星星+{激励视频星星} · 今日剩余 {今日剩余}/{每日上限}";
+        if (World.Prefs.HasKey(开启Key) && 今日剩余 == 0)
+            text激励视频说明.Text = 今日已看完;
     }
 
     private static void 加星星(int n) => GameManager.gm!.钱包.收入(货币.星星, n);

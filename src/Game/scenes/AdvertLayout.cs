@@ -65,24 +65,25 @@ internal static class AdvertLayout
         var (root, card) = Dialog(w, "go广告", new RectF(60, 340, 600, 560), "广告");
         card.Label("说明", new RectF(30, 96, 540, 40), Body, "开启广告后，看广告可以得到星星");
         controller.button确认开启 = card.Button(nameof(广告Controller.button确认开启), new RectF(150, 150, 300, 84), "开启广告", ButtonStyle.Primary);
-        controller.button激励视频 = Offer(card, nameof(广告Controller.button激励视频), 264, "激励视频", "星星+30 · 每天10次");
-        controller.button新插屏 = Offer(card, nameof(广告Controller.button新插屏), 404, "插屏广告", "星星+6 · 次数不限");
+        (controller.button激励视频, controller.text激励视频说明, controller.text激励视频次数) = Offer(card, nameof(广告Controller.button激励视频), 264, "激励视频", "星星+30 · 每天10次");
+        controller.button新插屏 = Offer(card, nameof(广告Controller.button新插屏), 404, "插屏广告", "星星+6 · 次数不限").Button;
         return root;
     }
 
-    // An offer's button over a note of what it will offer: the note shows while the button waits hidden.
-    private static Button Offer(Ui card, string name, float y, string caption, string reward)
+    // An offer's button over a note of what it will offer: the note shows while the button waits
+    // hidden. Returned with the button: the note and the button's line of what it pays.
+    private static (Button Button, Label Note, Label Reward) Offer(Ui card, string name, float y, string caption, string reward)
     {
         var at = new RectF(40, y, 520, 116);
         card.Box(name + "未开", at, Ui.RowFill, 14);
-        card.Label(name + "说明", at, Note, $"开启后可看{caption}：{reward}");
+        var note = card.Label(name + "说明", at, Note, $"开启后可看{caption}：{reward}");
         var button = card.Button(name, at, caption, OfferButton);
         var inside = new Ui(card.World, button.gameObject);
         button.Caption!.gameObject.LocalPosition = new(28, 14);
         button.Caption.gameObject.Size = new(460, 44);
-        inside.Label("奖励", new RectF(28, 60, 460, 40), Reward with { Size = 24 }, reward);
+        var pays = inside.Label("奖励", new RectF(28, 60, 460, 40), Reward with { Size = 24 }, reward);
         button.gameObject.SetActive(false);
-        return button;
+        return (button, note, pays);
     }
 
     // One advert's panel: what it pays, what it asks, and its confirm button, which waits hidden

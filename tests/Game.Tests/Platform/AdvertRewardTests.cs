@@ -152,6 +152,40 @@ public sealed class AdvertRewardTests
         game.AssertNoErrors();
     }
 
+    // The stored count (none: a first start) and what the card says: the rewarded offer's line of
+    // what is left today, and the note that takes the offer's place once it is gone.
+    [Theory]
+    [InlineData(true, "3", "星星+30 · 今日剩余 7/10", "开启后可看激励视频：星星+30 · 每天10次")]
+    [InlineData(true, "0", "星星+30 · 今日剩余 10/10", "开启后可看激励视频：星星+30 · 每天10次")]
+    [InlineData(true, "10", "星星+30 · 今日剩余 0/10", "今日已看完")]
+    [InlineData(true, "12", "星星+30 · 今日剩余 0/10", "今日已看完")]
+    [InlineData(true, "\"七\"", "星星+30 · 今日剩余 0/10", "今日已看完")]
+    // Adverts never switched on: the note still says what switching them on offers.
+    [InlineData(false, "10", "星星+30 · 今日剩余 0/10", "开启后可看激励视频：星星+30 · 每天10次")]
+    public void The_card_says_how_many_rewarded_videos_are_left_today_and_when_they_are_used_up(bool switchedOn, string count, string left, string note)
+    {
+        string prefs = $"\"day\": 23, \"广告次数\": {count}";
+        using var game = AdvertKit.Start(switchedOn ? AdvertKit.SwitchedOn + ", " + prefs : prefs);
+        game.OpenAdverts();
+
+        Assert.Equal(left, game.Label("button激励视频/奖励"));
+        Assert.Equal(note, game.Label("button激励视频说明"));
+    }
+
+    [Fact]
+    public void The_count_left_follows_each_video_and_the_last_one_leaves_the_used_up_note()
+    {
+        using var game = AdvertKit.Start(AdvertKit.Count(23, "8"));
+
+        game.WatchRewardedVideo();
+        Assert.Equal("星星+30 · 今日剩余 1/10", game.Label("button激励视频/奖励"));
+        game.WatchRewardedVideo();
+
+        Assert.Equal("星星+30 · 今日剩余 0/10", game.Label("button激励视频/奖励"));
+        Assert.False(game.ShownSelf("button激励视频"));
+        Assert.Equal("今日已看完", game.Label("button激励视频说明"));
+    }
+
     [Theory]
     [InlineData(7, 3)]
     [InlineData(9, 1)]
