@@ -37,9 +37,11 @@ public sealed partial class GameManager
     public void 魔王攻击结算(string kind)
     {
         int heal = 战斗规则.回血量(技能);
+        // At full health the heal changes nothing: its line still rises, faintly, so that it does not bury the damage.
+        bool full = playerHp_当前 >= playerHp_最大;
         playerHp_当前 = 战斗规则.回血后(playerHp_当前, heal, playerHp_最大);
         textPlayerHp.Text = 文本(playerHp_当前);
-        飘字(item伤害, transform魔王受伤位置, "回血+" + 文本(heal), Color.Green);
+        飘字(item伤害, transform魔王受伤位置, "回血+" + 文本(heal), Color.Green, 淡: full);
 
         if (kind == 普攻)
         {
@@ -90,11 +92,13 @@ public sealed partial class GameManager
     }
 
     /// <summary>Shows a copy of a floating-text template under a node; the copy rises and goes by itself.</summary>
-    private void 飘字(GameObject template, GameObject parent, string text, Color? color = null)
+    private void 飘字(GameObject template, GameObject parent, string text, Color? color = null, bool 淡 = false)
     {
         var copy = Instantiate(template, parent);
         // Copies go by their own name, so the template stays the one object named after its field.
         copy.Name = 飘字名;
+        if (copy.GetComponent<Item伤害>() is { } rising)
+            rising.淡 = 淡;
         var label = copy.GetComponent<Label>()!;
         label.Text = text;
         if (color is { } c)

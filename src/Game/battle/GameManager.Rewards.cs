@@ -12,14 +12,15 @@ public sealed partial class GameManager
     private void 击杀奖励()
     {
         var hero = 属性;
-        if (hero.等级 <= 战斗规则.最高获得经验等级)
+        bool credited = hero.等级 <= 战斗规则.最高获得经验等级;
+        if (credited)
         {
             hero.经验值 = Sat.Add(hero.经验值, 魔王经验结算());
             text当前经验值.Text = 文本(hero.经验值);
         }
         钱包.收入(货币.金币, 金币奖励());
         钱包.收入(货币.星星, 星星奖励());
-        StartCoroutine(奖励飘字());
+        StartCoroutine(奖励飘字(credited));
     }
 
     private int 魔王经验结算() => 战斗规则.击杀经验(当前是什么怪);
@@ -34,11 +35,12 @@ public sealed partial class GameManager
         return World.Random.Range(0, 100) < chance ? 1 : 0;
     }
 
-    private IEnumerator 奖励飘字()
+    // Past the top level the experience line reports what was not credited: it rises faintly.
+    private IEnumerator 奖励飘字(bool experienceCredited)
     {
         飘字(item奖励, transform魔王奖励位置, "金币+" + 文本(金币奖励()));
         yield return 飘字间隔;
-        飘字(item奖励, transform魔王奖励位置, "经验+" + 文本(魔王经验结算()));
+        飘字(item奖励, transform魔王奖励位置, "经验+" + 文本(魔王经验结算()), 淡: !experienceCredited);
     }
 
     private void 失败惩罚()

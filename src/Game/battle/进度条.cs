@@ -102,7 +102,8 @@ public sealed class 进度条 : Component
         {
             进度条种类.魔王生命 => 份额(gm.playerHp_当前, gm.playerHp_最大),
             进度条种类.怪物生命 => 份额(gm.enemyHp_当前, gm.enemyHp_最大),
-            _ => 份额(Data.data.list属性[0].经验值, 100),
+            // At the top level the bar stands full: there is nothing left to fill.
+            _ => Data.data.list属性[0].等级 >= 战斗规则.最高等级 ? 1 : 份额(Data.data.list属性[0].经验值, 100),
         };
     }
 

@@ -7,11 +7,16 @@ namespace MoWang;
 /// Keeps the floating texts of the stage from covering one another. A new text appears at its
 /// own place; a text still rising there is lifted just above it, and one above that above it in
 /// turn. So the newest line is always the lowest (a report's second line comes under its first),
-/// and since all of them rise at the same speed they stay apart until they fade.
+/// and since all of them rise at the same speed they stay apart until they fade. A text that
+/// would be lifted so high that its rise took it over <see cref="顶"/> (the title badges) goes at
+/// once: the newer ones have taken its place.
 /// </summary>
 public sealed class 飘字排布 : Component
 {
     private const float 间隔 = 4;
+
+    /// <summary>The line, in this object's own coordinates, no rising text may cross.</summary>
+    public float 顶 = float.NegativeInfinity;
 
     private readonly List<GameObject> 在场 = [];
     private readonly List<RectF> 已排 = [];
@@ -20,6 +25,7 @@ public sealed class 飘字排布 : Component
     public void 放入(GameObject text)
     {
         在场.RemoveAll(static t => t.IsDestroyed || !t.ActiveInHierarchy);
+        float ceiling = gameObject.WorldPosition.Y + 顶 * gameObject.WorldScale;
         // Lowest first: each is lifted clear of everything placed below it.
         在场.Sort(static (a, b) => 文字框(b).Bottom.CompareTo(文字框(a).Bottom));
         已排.Clear();
@@ -36,8 +42,17 @@ public sealed class 飘字排布 : Component
                 box = box with { Y = box.Y - lift };
                 i = -1;
             }
-            已排.Add(box);
+            if (box.Y - 余下升高(other) < ceiling)
+            {
+                other.SetActive(false);
+                Destroy(other);
+            }
+            else
+            {
+                已排.Add(box);
+            }
         }
+        在场.RemoveAll(static t => !t.ActiveSelf);
         在场.Add(text);
     }
 
@@ -61,6 +76,10 @@ public sealed class 飘字排布 : Component
         var c = rect.Center;
         return new RectF(c.X - width / 2, c.Y - height / 2, width, height);
     }
+
+    // How far a text still rises on the canvas before it goes.
+    private static float 余下升高(GameObject text) =>
+        text.GetComponent<Item伤害>() is { } rising && text.Parent is { } parent ? rising.余下秒数 * parent.UnitPixels * parent.WorldScale : 0;
 
     private static bool 相交(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom + 间隔 && b.Y < a.Bottom + 间隔;
 }

@@ -35,8 +35,12 @@ internal static class HudLayout
         exp.填充 = Color.FromBytes(96, 220, 120);
         hud.Label("expCaption", new RectF(236, 100, 46, 28), Experience, "经验");
         gm.text当前经验值 = hud.Label(nameof(GameManager.text当前经验值), new RectF(282, 100, 58, 28), Experience with { Align = TextAlign.Right });
-        hud.Label("expSlash", new RectF(340, 100, 20, 28), Experience with { Align = TextAlign.Center }, "/");
+        var slash = hud.Label("expSlash", new RectF(340, 100, 20, 28), Experience with { Align = TextAlign.Center }, "/");
         gm.text所需经验值 = hud.Label(nameof(GameManager.text所需经验值), new RectF(360, 100, 66, 28), Experience);
+        var cap = hud.Root.AddComponent<满级显示>();
+        cap.list经验计数 = [gm.text当前经验值.gameObject, slash.gameObject, gm.text所需经验值.gameObject];
+        cap.text满级 = hud.Label(nameof(满级显示.text满级), new RectF(282, 100, 144, 28), Experience with { Color = Palette.Gold }, 满级显示.已满级);
+        cap.text满级.gameObject.SetActive(false);
 
         hud.Picture("moneyIcon", new RectF(440, 24, 36, 36), w.Pictures.Load("金币"));
         gm.textMoney = hud.Label(nameof(GameManager.textMoney), new RectF(482, 18, 108, 46), Money);

@@ -39,12 +39,14 @@ internal static class StageLayout
         var (monster, monsterFlinch) = BuildMonster(stage, gm);
         BuildTitles(stage, gm);
 
-        gm.transform魔王受伤位置 = stage.Marker(nameof(GameManager.transform魔王受伤位置), 200, 320);
+        // The hero's texts start low enough that their whole rise stays under the title badges.
+        stage.Root.GetComponent<飘字排布>()!.顶 = TitlesBottom + 8;
+        gm.transform魔王受伤位置 = stage.Marker(nameof(GameManager.transform魔王受伤位置), 200, 360);
         gm.transform敌人受伤位置 = stage.Marker(nameof(GameManager.transform敌人受伤位置), 550, 400);
         gm.transform魔王奖励位置 = stage.Marker(nameof(GameManager.transform魔王奖励位置), 340, 420);
         gm.item伤害 = FloatingTextTemplate(stage, nameof(GameManager.item伤害), new TextStyle(40, Color.White));
         gm.item奖励 = FloatingTextTemplate(stage, nameof(GameManager.item奖励), new TextStyle(32, Palette.Gold));
-        looks.transform魔王爆字位置 = stage.Marker(nameof(战斗表现.transform魔王爆字位置), HeroColumn, 250);
+        looks.transform魔王爆字位置 = stage.Marker(nameof(战斗表现.transform魔王爆字位置), HeroColumn, 270);
         looks.item爆字 = FloatingTextTemplate(stage, nameof(战斗表现.item爆字), new TextStyle(52, Palette.Gold));
         looks.item爆字.AddComponent<爆字>();
 
@@ -100,7 +102,10 @@ internal static class StageLayout
         body.Picture("怪物图", new RectF(0, 0, 240, 240), null, standOnBottom: true).gameObject.AddComponent<怪物外观>();
 
         const float x = MonsterColumn;
-        gm.textEnemyHp = stage.Label(nameof(GameManager.textEnemyHp), new RectF(x - 140, HpRow, 280, 40), Hp);
+        // "生命:21" is the monster's own label; its maximum follows it on the same line.
+        var hp = Row(stage, "enemyHpRow", new RectF(x - 140, HpRow, 280, 40));
+        gm.textEnemyHp = hp.Label(nameof(GameManager.textEnemyHp), new RectF(0, 0, 150, 40), Hp);
+        hp.Label("enemyHpMax", new RectF(150, 0, 100, 40), Hp).gameObject.AddComponent<生命上限显示>();
         HpBar(stage, "enemyHpBar", x, 进度条种类.怪物生命);
         gm.textEnemyAt = stage.Label(nameof(GameManager.textEnemyAt), AttackSlot(x), Stat);
         gm.textEnemyDf = stage.Label(nameof(GameManager.textEnemyDf), DefenceSlot(x), Stat);
@@ -125,13 +130,18 @@ internal static class StageLayout
         return bar;
     }
 
-    // Ten badges above the hero, all hidden until earned. After a restart the last rung's shows
-    // together with the one below it, so it sits a row higher.
+    // Ten badges along the stage's top, all hidden until earned, clear of the advert button that
+    // their wings would otherwise reach under and high enough that the floating texts rise below
+    // them. After a restart the last rung's shows together with the one below it, so it stands
+    // beside it.
+    private const float TitlesX = 160, LastTitleX = 448, TitlesY = 40;
+    private static readonly float TitlesBottom = GamePictures.BadgeAround(new RectF(TitlesX, TitlesY, 200, 46)).Bottom;
+
     private static void BuildTitles(Ui stage, GameManager gm)
     {
         for (int i = 0; i < 10; i++)
         {
-            var plate = new RectF(100, i == 9 ? 62 : 150, 200, 46);
+            var plate = new RectF(i == 9 ? LastTitleX : TitlesX, TitlesY, 200, 46);
             var at = GamePictures.BadgeAround(plate);
             var display = stage.Picture("动态称号" + 数字.文本(i), at, null, stretch: true).gameObject;
             var title = display.AddComponent<称号显示>();

@@ -31,7 +31,7 @@ internal static class 技能PanelLayout
                 nameof(技能Panel.text生命恢复), nameof(技能Panel.button金币升级_生命恢复), nameof(技能Panel.text生命恢复_所需金币),
                 nameof(技能Panel.button星星升级_生命恢复), nameof(技能Panel.text生命恢复_所需星星));
         (p.text破血狂攻, p.button金币升级_破血狂攻, p.text破血狂攻_所需金币, p.button星星升级_破血狂攻, p.text破血狂攻_所需星星) =
-            SkillRow(content, 1, 技能Panel.破血狂攻, "暴击几率 等级%，伤害翻倍",
+            SkillRow(content, 1, 技能Panel.破血狂攻, "暴击几率 等级%，攻击翻倍",
                 nameof(技能Panel.text破血狂攻), nameof(技能Panel.button金币升级_破血狂攻), nameof(技能Panel.text破血狂攻_所需金币),
                 nameof(技能Panel.button星星升级_破血狂攻), nameof(技能Panel.text破血狂攻_所需星星));
         (p.text嗜血连环, p.button金币升级_嗜血连环, p.text嗜血连环_所需金币, p.button星星升级_嗜血连环, p.text嗜血连环_所需星星) =
