@@ -1,7 +1,7 @@
 namespace Engine.Desktop;
 
 /// <summary>What a drawing command does.</summary>
-public enum DrawOp : byte { Fill, Stroke, Picture, Text, PushClip, PopClip }
+public enum DrawOp : byte { Fill, Stroke, Picture, Text, PushClip, PopClip, Backdrop }
 
 /// <summary>
 /// One drawing call as the widgets issued it, in canvas pixels. <see cref="Size"/> is a stroke's

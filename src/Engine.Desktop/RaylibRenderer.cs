@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 /// recorded (<see cref="BeginFrame"/>, then the <see cref="IRenderer"/> calls), the host asks
 /// whether the frame differs from the one on the screen (<see cref="Changed"/>) and, when it is to
 /// be shown, has it drawn into the window or a texture (<see cref="Replay"/>) under the letterbox
-/// transform, clipped to the canvas. Text is measured at once; its characters are
+/// transform, clipped to the canvas; the bars around it show the frame's backdrop picture, if it
+/// offered one, rather than black. Text is measured at once; its characters are
 /// rasterised before the replay, so a new character never shows as a gap. Pictures are uploaded
 /// once each into a texture this renderer keeps for it (pictures may be shared by several worlds, so
 /// nothing is written on them). Nothing is allocated per frame.
@@ -52,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.OffsetX, box.OffsetY, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
+        DrawBackdrop(targetWidth, targetHeight);
         clipDepth = 0;
         Clip(new RectF(0, 0, Canvas.Width, Canvas.Height));
         foreach (ref readonly var c in recording.Commands)
@@ -98,6 +100,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         recording.Add(new DrawCommand(DrawOp.Text, new RectF(position.X, position.Y, 0, 0), color, size, 0, text, null));
 
     public Vector2 MeasureText(string text, float size) => Text.Measure(text, size);
+
+    public void DrawBackdrop(Picture picture, Engine.Color tint) =>
+        recording.Add(new DrawCommand(DrawOp.Backdrop, default, tint, 0, 0, null, picture));
 
     public void PushClip(RectF rect) => recording.Add(new DrawCommand(DrawOp.PushClip, rect, default, 0, 0, null, null));
 
@@ -148,6 +153,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             uploaded[picture] = texture = Upload(picture);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, ToRaylib(tint));
+    }
+
+    // The frame's last backdrop, over the whole target when the canvas leaves bars, before the canvas.
+    private void DrawBackdrop(int targetWidth, int targetHeight)
+    {
+        var bars = box.Bars(targetWidth, targetHeight);
+        if (bars is not { } window)
+            return;
+        DrawCommand? last = null;
+        foreach (ref readonly var c in recording.Commands)
+            if (c.Op == DrawOp.Backdrop)
+                last = c;
+        if (last is { Picture: { } picture } backdrop)
+            Draw(picture, Letterbox.Cover(window, picture.Width, picture.Height), backdrop.Color);
     }
 
     private void Clip(RectF rect)

@@ -12,6 +12,13 @@ public interface IRenderer
     Vector2 MeasureText(string text, float size);
     void PushClip(RectF rect);
     void PopClip();
+
+    /// <summary>
+    /// Offers a picture for what lies around the canvas when the window has another shape than it:
+    /// the picture covers the whole window behind the canvas, keeping its proportions, under the
+    /// tint. The last offer of a frame counts; a renderer with nothing around its canvas ignores it.
+    /// </summary>
+    void DrawBackdrop(Picture picture, Color tint) { }
 }
 
 /// <summary>Draws nothing; measures text with fixed advances (full width for CJK, half for ASCII).</summary>

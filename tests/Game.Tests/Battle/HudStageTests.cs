@@ -135,4 +135,21 @@ public sealed class HudStageTests
         }
         Assert.True(game.Data.list属性[0].等级 > 1);
     }
+
+    [Fact]
+    public void The_ground_shards_glow_beside_the_fighters_numbers_never_behind_them()
+    {
+        using var game = TestGame.Start();
+        game.Frame();
+        var back = game.Find("舞台背景").WorldRect;
+        float kx = back.Width / MoWang.Art.StageArt.Width, ky = back.Height / MoWang.Art.StageArt.Height;
+        string[] numbers = ["heroHpRow", "heroAtRow", "heroDfRow", "enemyHpRow", "textEnemyAt", "textEnemyDf"];
+        foreach (var shard in MoWang.Art.StageArt.Shards)
+        {
+            var p = MoWang.Art.StageArt.ShardBox(shard);
+            var box = new RectF(back.X + p.X * kx, back.Y + p.Y * ky, p.Width * kx, p.Height * ky);
+            foreach (var name in numbers)
+                Assert.False(Meet(box, game.Find(name).WorldRect), $"the shard at {shard} glows behind {name}");
+        }
+    }
 }

@@ -17,6 +17,21 @@ internal static class StageArt
     /// <summary>How far the night reaches into the stage from its top and from its bottom edge.</summary>
     public const float TopFade = 100, BottomFade = 200;
 
+    /// <summary>
+    /// The glowing shards on the ground: foot, in picture pixels, and size. They stand above the
+    /// fighters' numbers or beside them at the stage's edges, never behind them.
+    /// </summary>
+    public static readonly (float X, float Y, float Size)[] Shards =
+        [(40f, GroundY + 20, 1.1f), (700f, GroundY + 20, 1.2f), (18f, GroundY + 170, 1.8f), (714f, GroundY + 160, 1.2f)];
+
+    /// <summary>The box a shard and its glow take up, in picture pixels.</summary>
+    public static RectF ShardBox((float X, float Y, float Size) shard)
+    {
+        var (x, y, s) = shard;
+        float glow = 26 * s;
+        return new RectF(x - glow, y - 10 * s - glow, 2 * glow, 10 * s + 2 * glow);
+    }
+
     public static Picture Background(string name)
     {
         using var pic = new Layer(Width, Height);
@@ -140,7 +155,7 @@ internal static class StageArt
             pic.Fill(Shapes.Ellipse(x, py + r * 0.5f, r * 1.8f, r * 0.8f), Rgb(8, 4, 10, 120));
             pic.Fill(Shapes.Ellipse(x, py, r * 1.6f, r), Paint.Linear(V(0, py - r), V(0, py + r), (0, Rgb(96, 74, 96)), (1, Rgb(50, 36, 52))));
         }
-        foreach (var (x, py, s) in new[] { (60f, GroundY + 30, 1.1f), (660f, GroundY + 56, 1.4f), (120f, GroundY + 170, 1.8f), (610f, GroundY + 160, 1.6f) })
+        foreach (var (x, py, s) in Shards)
         {
             pic.Glow(Shapes.Circle(x, py - 10 * s, 14 * s), Rgb(190, 90, 255, 120), (int)(12 * s));
             pic.Fill(Shapes.Polygon(V(x - 6 * s, py), V(x - 2 * s, py - 26 * s), V(x + 3 * s, py - 30 * s), V(x + 7 * s, py)), Paint.Linear(V(x, py), V(x, py - 30 * s), (0, Rgb(90, 30, 150)), (1, Rgb(230, 180, 255))));
