@@ -9,7 +9,7 @@ internal static class HudLayout
     private static readonly TextStyle Avatar = new(52, Palette.TextMain);
     private static readonly TextStyle Name = new(34, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Level = new(24, Palette.TextDim, TextAlign.Left);
-    private static readonly TextStyle Experience = new(20, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Experience = new(22, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Money = new(32, Palette.Gold, TextAlign.Left);
     private static readonly TextStyle Stars = new(32, Palette.StarBlue, TextAlign.Left);
     private static readonly TextStyle PowerCaption = new(28, Palette.TextMain, TextAlign.Left);
