@@ -24,6 +24,7 @@ public sealed partial class GameManager
         if (stage != 0)
             list动态称号[stage - 1].SetActive(false);
         list动态称号[stage].SetActive(true);
+        list动态称号[stage].GetComponent<称号显示>()?.点亮();
         ladder[stage].是否过关 = true;
         if (stage < top)
             info.当前关卡 = stage + 1;

@@ -42,12 +42,12 @@ internal static class StageLayout
 
         // The hero's texts start low enough that their whole rise stays under the title badges.
         stage.Root.GetComponent<飘字排布>()!.顶 = TitlesBottom + 8;
-        gm.transform魔王受伤位置 = stage.Marker(nameof(GameManager.transform魔王受伤位置), 200, 360);
+        gm.transform魔王受伤位置 = stage.Marker(nameof(GameManager.transform魔王受伤位置), 200, 400);
         gm.transform敌人受伤位置 = stage.Marker(nameof(GameManager.transform敌人受伤位置), 550, 400);
         gm.transform魔王奖励位置 = stage.Marker(nameof(GameManager.transform魔王奖励位置), 340, 420);
         gm.item伤害 = FloatingTextTemplate(stage, nameof(GameManager.item伤害), new TextStyle(40, Color.White));
         gm.item奖励 = FloatingTextTemplate(stage, nameof(GameManager.item奖励), new TextStyle(32, Palette.Gold));
-        looks.transform魔王爆字位置 = stage.Marker(nameof(战斗表现.transform魔王爆字位置), HeroColumn, 270);
+        looks.transform魔王爆字位置 = stage.Marker(nameof(战斗表现.transform魔王爆字位置), HeroColumn, 330);
         looks.item爆字 = FloatingTextTemplate(stage, nameof(战斗表现.item爆字), new TextStyle(52, Palette.Gold));
         looks.item爆字.AddComponent<爆字>();
 
@@ -131,18 +131,18 @@ internal static class StageLayout
         return bar;
     }
 
-    // Ten badges along the stage's top, all hidden until earned, clear of the advert button that
+    // Ten badges near the stage's top, all hidden until earned, clear of the advert button that
     // their wings would otherwise reach under and high enough that the floating texts rise below
-    // them. After a restart the last rung's shows together with the one below it, so it stands
-    // beside it.
-    private const float TitlesX = 160, LastTitleX = 448, TitlesY = 40;
+    // them. After a restart the last rung's shows together with the one below it, so it sits a
+    // row higher.
+    private const float TitlesX = 160, TitlesY = 114, LastTitleY = 26;
     private static readonly float TitlesBottom = GamePictures.BadgeAround(new RectF(TitlesX, TitlesY, 200, 46)).Bottom;
 
     private static void BuildTitles(Ui stage, GameManager gm)
     {
         for (int i = 0; i < 10; i++)
         {
-            var plate = new RectF(i == 9 ? LastTitleX : TitlesX, TitlesY, 200, 46);
+            var plate = new RectF(TitlesX, i == 9 ? LastTitleY : TitlesY, 200, 46);
             var at = GamePictures.BadgeAround(plate);
             var display = stage.Picture("动态称号" + 数字.文本(i), at, null, stretch: true).gameObject;
             var title = display.AddComponent<称号显示>();

@@ -427,6 +427,13 @@ public class LadderTests
         var label = game.TextLabels("transform魔王爆字位置").Single(l => l.Text == burst);
         var box = label.gameObject.WorldRect;
         Assert.True(box.X >= 0 && box.Right <= Canvas.Width, $"the burst spans {box.X}..{box.Right}");
+        // The badge won lights up, swells and settles back to its size.
+        var badge = BattleKit.Gm.list动态称号[rung];
+        Assert.True(badge.GetComponent<称号显示>()!.点亮中);
+        game.Wait(0.3);
+        Assert.True(badge.LocalScale > 1.2f, $"the badge is at {badge.LocalScale} of its size");
+        game.Wait(0.5);
+        Assert.Equal(1f, badge.LocalScale);
         Kit.Show(game, Kit.挑战);
         Assert.Equal("已击败", Looks(game, rung).Note);
         game.AssertNoErrors();
