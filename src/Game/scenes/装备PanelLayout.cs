@@ -55,7 +55,7 @@ internal static class 装备PanelLayout
         // The dialog names the slot it pays for; the slot's buttons say which as they open it.
         for (int i = 0; i < SlotNames.Length; i++)
         {
-            string says = SlotNames[i];
+            string says = SlotNames[i] + "：选择支付方式";
             p.list重铸[i].onClick.AddListener(() => hint.Text = says);
             p.list升级[i].onClick.AddListener(() => hint.Text = says);
         }
