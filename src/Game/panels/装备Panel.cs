@@ -53,6 +53,9 @@ public sealed class 装备Panel : Component
     public Label text预览1 = null!;
     public Label text预览2 = null!;
 
+    /// <summary>What the last payment in the open dialog did; empty when it opens.</summary>
+    public Label text结果 = null!;
+
     /// <summary>Asks before a gold reforge that can only lower the quality.</summary>
     public 降级确认 降级提示 = null!;
 
@@ -110,6 +113,7 @@ public sealed class 装备Panel : Component
         button消耗星星.Caption!.Text = mode;
         刷新对话框();
         预览();
+        text结果.Text = "";
     }
 
     // The dialog follows the current slot: its controls by the slot's state, its prices by the
@@ -138,8 +142,8 @@ public sealed class 装备Panel : Component
         text当前.Color = 品级.颜色(slot.品质);
         if (重铸还是升级 == 重铸)
         {
-            text预览1.Text = 重铸预览(当前索引, slot, 货币.金币);
-            text预览2.Text = 重铸预览(当前索引, slot, 货币.星星);
+            text预览1.Text = "金币：" + 重铸预览(当前索引, slot, 货币.金币);
+            text预览2.Text = "星星：" + 重铸预览(当前索引, slot, 货币.星星);
         }
         else
         {
@@ -236,6 +240,7 @@ public sealed class 装备Panel : Component
         (row.text结果.Text, row.text结果.Color) = reforge
             ? 品级.结果(before, slot.品质)
             : ("升到 Lv." + 文本(slot.级别) + (slot.级别 >= 升级价格.最高等级 ? " · 已满级" : ""), Palette.TextMain);
+        (text结果.Text, text结果.Color) = (row.text结果.Text, row.text结果.Color);
         预览();
     }
 

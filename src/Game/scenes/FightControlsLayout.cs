@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -11,7 +12,7 @@ namespace MoWang;
 internal static class FightControlsLayout
 {
     private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.78f));
-    private static readonly TextStyle PayLine = new(20, Palette.TextDim);
+    private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.7f));
 
     // Per grade, the experience a kill gives and its chance in percent of a star.
     private static readonly (怪物难度 Grade, int Experience, int StarChance)[] Pay =
@@ -53,8 +54,10 @@ internal static class FightControlsLayout
     {
         var size = new RectF(0, 0, 200, 62);
         var button = controls.Button(name, size with { X = x, Y = 14 }, grade.名称);
-        // Beside the button, not on it, so the highlight frame and the caption keep their place.
-        controls.Label("pay" + grade.名称, new RectF(x, 72, size.Width, 24), PayLine, 奖励(grade));
+        // The caption moves up to make room on the face for what a kill pays.
+        var caption = button.Caption!.gameObject;
+        (caption.LocalPosition, caption.Size) = (new Vector2(8, 0), new Vector2(size.Width - 16, 40));
+        new Ui(controls.World, button.gameObject).Label("pay", new RectF(8, 38, size.Width - 16, 22), PayLine, 奖励(grade));
         Hint(button, new RectF(10, 0, 22, size.Height), key);
         var frame = new Ui(controls.World, button.gameObject).Box("选中框", size.Inset(-5), Color.Clear, 18, Palette.Gold);
         frame.BorderWidth = 3;

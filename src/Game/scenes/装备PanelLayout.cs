@@ -15,7 +15,7 @@ internal static class 装备PanelLayout
     private const float RowHeight = 80;
     private const float RowGap = 6;
     private const float DialogWidth = 680;
-    private const float DialogHeight = 470;
+    private const float DialogHeight = 450;
 
     // Named after their icons: sword, axe, helmet, breastplate, amulet, ring.
     private static readonly string[] SlotNames = ["魔刃", "战斧", "战盔", "魔甲", "护符", "魔戒"];
@@ -115,10 +115,12 @@ internal static class 装备PanelLayout
         p.text预览1 = box.Label(nameof(装备Panel.text预览1), new RectF(24, 152, DialogWidth - 48, 30), Preview);
         p.text预览2 = box.Label(nameof(装备Panel.text预览2), new RectF(24, 186, DialogWidth - 48, 30), Preview);
 
-        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(150, 236, 150, 56), 货币.金币, 36);
-        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(420, 236, 150, 56), 货币.星星, 36);
-        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(100, 320, 220, 84), "", Pay with { Border = Palette.Gold });
-        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(360, 320, 220, 84), "", Pay with { Border = Palette.StarBlue });
+        p.text结果 = box.Label(nameof(装备Panel.text结果), new RectF(20, 222, DialogWidth - 40, 32), Now);
+
+        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(150, 262, 150, 56), 货币.金币, 36);
+        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(420, 262, 150, 56), 货币.星星, 36);
+        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(100, 340, 220, 84), "", Pay with { Border = Palette.Gold });
+        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(360, 340, 220, 84), "", Pay with { Border = Palette.StarBlue });
         p.go确认Panel = dialog;
         dialog.SetActive(false);
         return (dialog, hint);
