@@ -54,11 +54,11 @@ internal static class FightControlsLayout
     {
         var size = new RectF(0, 0, 200, 62);
         var button = controls.Button(name, size with { X = x, Y = 14 }, grade.名称);
-        // The caption moves up to make room on the face for what a kill pays.
+        // The caption and its key move up to make room on the face for what a kill pays.
         var caption = button.Caption!.gameObject;
         (caption.LocalPosition, caption.Size) = (new Vector2(8, 0), new Vector2(size.Width - 16, 40));
-        new Ui(controls.World, button.gameObject).Label("pay", new RectF(8, 38, size.Width - 16, 22), PayLine, 奖励(grade));
-        Hint(button, new RectF(10, 0, 22, size.Height), key);
+        new Ui(controls.World, button.gameObject).Label("pay", new RectF(28, 38, size.Width - 36, 22), PayLine, 奖励(grade));
+        Hint(button, new RectF(10, 0, 22, 40), key);
         var frame = new Ui(controls.World, button.gameObject).Box("选中框", size.Inset(-5), Color.Clear, 18, Palette.Gold);
         frame.BorderWidth = 3;
         frame.gameObject.SetActive(false);
