@@ -16,14 +16,14 @@ public sealed class 装备Panel : Component
     private const int 重铸价格 = 1;
 
     // Per slot, the hero number it adds to: slots 0 and 1 attack, 2 and 3 maximum HP, 4 and 5 defence.
-    private static readonly Action<GameManager>[] 槽位表 =
+    private static readonly (string 属性名, Action<GameManager> 更新)[] 槽位表 =
     [
-        gm => gm.更新攻击力(),
-        gm => gm.更新攻击力(),
-        gm => gm.更新生命值(),
-        gm => gm.更新生命值(),
-        gm => gm.更新防御力(),
-        gm => gm.更新防御力(),
+        ("攻击", gm => gm.更新攻击力()),
+        ("攻击", gm => gm.更新攻击力()),
+        ("生命", gm => gm.更新生命值()),
+        ("生命", gm => gm.更新生命值()),
+        ("防御", gm => gm.更新防御力()),
+        ("防御", gm => gm.更新防御力()),
     ];
 
     public List<Picture> listSprite_装备 = [];
@@ -39,6 +39,26 @@ public sealed class 装备Panel : Component
     public Button button消耗金币 = null!;
     public Button button消耗星星 = null!;
 
+    /// <summary>Per slot: what its last reforge or upgrade did.</summary>
+    public List<Label> list结果 = [];
+
+    /// <summary>The dialog's slot as it is now: quality, level and attribute.</summary>
+    public Label text当前 = null!;
+
+    /// <summary>
+    /// The dialog's two preview lines. An upgrade: the attribute after it, and the combat power
+    /// after it. A reforge: for gold and for stars, the chance of each quality and the attribute
+    /// it would give.
+    /// </summary>
+    public Label text预览1 = null!;
+    public Label text预览2 = null!;
+
+    /// <summary>What the last payment in the open dialog did; empty when it opens.</summary>
+    public Label text结果 = null!;
+
+    /// <summary>Asks before a gold reforge that can only lower the quality.</summary>
+    public 降级确认 降级提示 = null!;
+
     private string 重铸还是升级 = "";
     private int 当前索引;
     private int 当前升级所需金币;
@@ -51,7 +71,7 @@ public sealed class 装备Panel : Component
 
     protected override void Start()
     {
-        button消耗金币.onClick.AddListener(OnButton消耗金币);
+        button消耗金币.onClick.AddListener(金币付款前);
         button消耗星星.onClick.AddListener(OnButton消耗星星);
         初始化装备();
         升级检测();
@@ -63,7 +83,8 @@ public sealed class 装备Panel : Component
         行 = new SlotRow[slots.Count];
         for (int i = 0; i < slots.Count; i++)
         {
-            var row = 行[i] = new SlotRow(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], 槽位表[i]);
+            var (gain, update) = 槽位表[i];
+            var row = 行[i] = new SlotRow(list品质[i], list级别[i], list属性[i], list重铸[i], list升级[i], list结果[i], gain, update);
             var slot = slots[i];
             品级.检查存档(World.Log, "装备" + 文本(i) + " 品质", slot.品质);
             row.image品质.Picture = 品级.图片(listSprite_装备, slot.品质);
@@ -91,6 +112,8 @@ public sealed class 装备Panel : Component
         button消耗金币.Caption!.Text = mode;
         button消耗星星.Caption!.Text = mode;
         刷新对话框();
+        预览();
+        text结果.Text = "";
     }
 
     // The dialog follows the current slot: its controls by the slot's state, its prices by the
@@ -108,6 +131,40 @@ public sealed class 装备Panel : Component
             升级检测();
             升级消耗检测();
         }
+    }
+
+    // What the dialog's slot is, and what paying would make of it.
+    private void 预览()
+    {
+        var row = 行[当前索引];
+        var slot = 装备[当前索引];
+        text当前.Text = 品级.名称(slot.品质) + " · Lv." + 文本(slot.级别) + " · " + row.属性名 + "+" + 文本(slot.属性);
+        text当前.Color = 品级.颜色(slot.品质);
+        if (重铸还是升级 == 重铸)
+        {
+            text预览1.Text = "金币：" + 重铸预览(当前索引, slot, 货币.金币);
+            text预览2.Text = "星星：" + 重铸预览(当前索引, slot, 货币.星星);
+        }
+        else
+        {
+            int after = 装备属性.计算(当前索引, slot.品质, slot.级别 + 1, slot.属性);
+            int power = Data.data!.list属性[0].战斗力;
+            text预览1.Text = "升级后 Lv." + 文本(slot.级别 + 1) + " · " + row.属性名 + "+" + 文本(after);
+            text预览2.Text = "战斗力 " + 文本(power) + " → " + 文本(Sat.Add(power, after - slot.属性));
+        }
+    }
+
+    // "60%普通+20 40%优秀+60": each quality the roll can give, its chance and the attribute it gives at this level.
+    private static string 重铸预览(int index, Data装备 slot, 货币 currency)
+    {
+        var odds = 品级.概率(currency);
+        var parts = new List<string>();
+        for (int q = 0; q <= 品级.最高; q++)
+        {
+            if (odds[q] > 0)
+                parts.Add(文本(odds[q]) + "%" + 品级.名称(q) + "+" + 文本(装备属性.计算(index, q, slot.级别, slot.属性)));
+        }
+        return string.Join(" ", parts);
     }
 
     private void 品质检测() => 跟随状态(行[当前索引].button重铸, 装备[当前索引].品质 != 品级.最高);
@@ -142,6 +199,15 @@ public sealed class 装备Panel : Component
         row.更新(GameManager.gm!);
     }
 
+    // A gold reforge from quality 2 up can only lower the quality: the player is asked first.
+    private void 金币付款前()
+    {
+        if (重铸还是升级 == 重铸 && 品级.只会降低(货币.金币, 装备[当前索引].品质))
+            降级提示.询问(OnButton消耗金币);
+        else
+            OnButton消耗金币();
+    }
+
     private void OnButton消耗金币() => 付款(货币.金币);
 
     private void OnButton消耗星星() => 付款(货币.星星);
@@ -156,6 +222,7 @@ public sealed class 装备Panel : Component
             return;
         var row = 行[当前索引];
         var slot = 装备[当前索引];
+        int before = slot.品质;
         if (reforge)
         {
             slot.品质 = 品级.抽取(World.Random, currency);
@@ -169,10 +236,17 @@ public sealed class 装备Panel : Component
         刷新对话框();
         属性更新();
         (reforge ? AudioManager.am!.audio打造 : AudioManager.am!.audio升级).Play();
+        // The row says what happened; it stays when the top closes the dialog.
+        (row.text结果.Text, row.text结果.Color) = reforge
+            ? 品级.结果(before, slot.品质)
+            : ("升到 Lv." + 文本(slot.级别) + (slot.级别 >= 升级价格.最高等级 ? " · 已满级" : ""), Palette.TextMain);
+        (text结果.Text, text结果.Color) = (row.text结果.Text, row.text结果.Color);
+        预览();
     }
 
-    /// <summary>A slot's row: its quality picture, level and attribute labels, its two buttons and the hero number it adds to.</summary>
+    /// <summary>A slot's row: its quality picture, level and attribute labels, its two buttons, its result line, what it adds to and the hero number it updates.</summary>
     // An ASCII name: the native compiler writes each Chinese character of a symbol as "_", and
     // same-length row types in the same-length panels came out as one symbol.
-    private sealed record SlotRow(Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, Action<GameManager> 更新);
+    private sealed record SlotRow(
+        Image image品质, Label text级别, Label text属性, Button button重铸, Button button升级, Label text结果, string 属性名, Action<GameManager> 更新);
 }

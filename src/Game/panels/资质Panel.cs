@@ -26,6 +26,20 @@ public sealed class 资质Panel : Component
     public Button button星星_防御 = null!;
     public List<Picture> listSprite_资质 = [];
 
+    // What each row says in words: the grade and its growth, the next grade's, the last roll's result.
+    public Label text生命说明 = null!;
+    public Label text攻击说明 = null!;
+    public Label text防御说明 = null!;
+    public Label text生命下一级 = null!;
+    public Label text攻击下一级 = null!;
+    public Label text防御下一级 = null!;
+    public Label text生命结果 = null!;
+    public Label text攻击结果 = null!;
+    public Label text防御结果 = null!;
+
+    /// <summary>Asks before a gold reroll that can only lower the grade.</summary>
+    public 降级确认 降级提示 = null!;
+
     private string 当前点击的是哪个资质 = "";
     private int 当前随机到的资质;
 
@@ -40,16 +54,16 @@ public sealed class 资质Panel : Component
         // Growth per hero level by grade 0 to 3, and the hero number each aptitude feeds.
         行 =
         [
-            new(生命资质, g => g.生命资质, (g, v) => g.生命资质 = v, 资质成长.生命, (h, v) => h.最大生命值 = v,
-                gm => gm.更新生命值(), image生命资质, button金币_生命, button星星_生命),
-            new(攻击资质, g => g.攻击资质, (g, v) => g.攻击资质 = v, 资质成长.攻击, (h, v) => h.攻击力 = v,
-                gm => gm.更新攻击力(), image攻击资质, button金币_攻击, button星星_攻击),
-            new(防御资质, g => g.防御资质, (g, v) => g.防御资质 = v, 资质成长.防御, (h, v) => h.防御力 = v,
-                gm => gm.更新防御力(), image防御资质, button金币_防御, button星星_防御),
+            new(生命资质, "生命", g => g.生命资质, (g, v) => g.生命资质 = v, 资质成长.生命, (h, v) => h.最大生命值 = v,
+                gm => gm.更新生命值(), image生命资质, button金币_生命, button星星_生命, new(text生命说明, text生命下一级, text生命结果)),
+            new(攻击资质, "攻击", g => g.攻击资质, (g, v) => g.攻击资质 = v, 资质成长.攻击, (h, v) => h.攻击力 = v,
+                gm => gm.更新攻击力(), image攻击资质, button金币_攻击, button星星_攻击, new(text攻击说明, text攻击下一级, text攻击结果)),
+            new(防御资质, "防御", g => g.防御资质, (g, v) => g.防御资质 = v, 资质成长.防御, (h, v) => h.防御力 = v,
+                gm => gm.更新防御力(), image防御资质, button金币_防御, button星星_防御, new(text防御说明, text防御下一级, text防御结果)),
         ];
         foreach (var row in 行)
         {
-            row.button金币.onClick.AddListener(OnButton金币洗练, row.名称);
+            row.button金币.onClick.AddListener(金币洗练前, row.名称);
             row.button星星.onClick.AddListener(OnButton星星洗练, row.名称);
         }
 
@@ -58,6 +72,8 @@ public sealed class 资质Panel : Component
             品级.检查存档(World.Log, row.名称, row.读(grades));
         foreach (var row in 行)
             row.image.Picture = 品级.图片(listSprite_资质, row.读(grades));
+        foreach (var row in 行)
+            说明(row, row.读(grades));
         资质级别检测();
     }
 
@@ -87,6 +103,16 @@ public sealed class 资质Panel : Component
         row.更新(GameManager.gm!);
     }
 
+    // A gold reroll from grade 2 up can only lower the grade: the player is asked first.
+    private void 金币洗练前(string type资质)
+    {
+        var row = 找(type资质);
+        if (row is not null && 品级.只会降低(货币.金币, row.读(资质)))
+            降级提示.询问(() => OnButton金币洗练(type资质));
+        else
+            OnButton金币洗练(type资质);
+    }
+
     private void OnButton金币洗练(string type资质) => 洗练(type资质, 货币.金币);
 
     private void OnButton星星洗练(string type资质) => 洗练(type资质, 货币.星星);
@@ -98,12 +124,27 @@ public sealed class 资质Panel : Component
         if (row is null || !GameManager.gm!.钱包.支付(currency, 洗练价格))
             return;
         当前点击的是哪个资质 = type资质;
+        int before = row.读(资质);
         int grade = 品级.抽取(World.Random, currency);
         row.写(资质, grade);
         当前随机到的资质 = grade;
         资质级别检测();
         属性更新();
         AudioManager.am!.audio升级.Play();
+        说明(row, grade);
+        (row.文字.结果.Text, row.文字.结果.Color) = 品级.结果(before, grade);
+    }
+
+    // The grade in its colour with the growth it gives, and what the next grade would give.
+    private static void 说明(GradeRow row, int grade)
+    {
+        var words = row.文字;
+        string growth = 品级.有效(grade) ? 数字.文本(row.成长[grade]) : "?";
+        words.说明.Text = 品级.名称(grade) + " · 每级" + row.属性名 + "+" + growth;
+        words.说明.Color = 品级.颜色(grade);
+        words.下一级.Text = grade is >= 0 and < 品级.最高
+            ? "下一级 " + 品级.名称(grade + 1) + " +" + 数字.文本(row.成长[grade + 1])
+            : "已是最高资质";
     }
 
     private GradeRow? 找(string name) => Array.Find(行, r => r.名称 == name);
@@ -116,6 +157,7 @@ public sealed class 资质Panel : Component
     // same-length row types in the same-length panels came out as one symbol.
     private sealed record GradeRow(
         string 名称,
+        string 属性名,
         Func<Data资质, int> 读,
         Action<Data资质, int> 写,
         int[] 成长,
@@ -123,5 +165,9 @@ public sealed class 资质Panel : Component
         Action<GameManager> 更新,
         Image image,
         Button button金币,
-        Button button星星);
+        Button button星星,
+        GradeWords 文字);
+
+    /// <summary>An aptitude row's words: its grade line, its next grade line and the last roll's result.</summary>
+    private sealed record GradeWords(Label 说明, Label 下一级, Label 结果);
 }

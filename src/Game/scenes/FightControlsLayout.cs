@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -5,18 +6,40 @@ namespace MoWang;
 
 /// <summary>
 /// The strip under the stage: the three grade buttons and the start/pause button in one place.
-/// Each button shows its key in small print; the grade in play is raised in a gold frame.
+/// Each button shows its key in small print and under it what a kill of that grade pays; the
+/// grade in play is raised in a gold frame.
 /// </summary>
 internal static class FightControlsLayout
 {
     private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.78f));
+    private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.7f));
+
+    // Per grade, the experience a kill gives and its chance in percent of a star.
+    private static readonly (怪物难度 Grade, int Experience, int StarChance)[] Pay =
+        [(怪物难度.普通怪, 1, 0), (怪物难度.凶残怪, 2, 10), (怪物难度.精英怪, 3, 30)];
+
+    /// <summary>What a kill of the grade pays, short, for under its button: "金币×2 · 10%星星".</summary>
+    public static string 奖励(怪物难度 grade)
+    {
+        var (_, _, star) = Array.Find(Pay, p => p.Grade == grade);
+        string gold = "金币×" + 数字.文本(grade.金币系数);
+        return star > 0 ? gold + " · " + 数字.文本(star) + "%星星" : gold;
+    }
+
+    /// <summary>The same at length, with the experience, for the list of keys: "经验×2 金币×2 10%得1星星".</summary>
+    public static string 奖励详情(怪物难度 grade)
+    {
+        var (_, experience, star) = Array.Find(Pay, p => p.Grade == grade);
+        string line = "经验×" + 数字.文本(experience) + " 金币×" + 数字.文本(grade.金币系数);
+        return star > 0 ? line + " " + 数字.文本(star) + "%得1星星" : line + " 无星星";
+    }
 
     public static GameObject Build(World w, GameObject parent, GameManager gm)
     {
         var controls = new Ui(w, parent).Group("controls", Layout.Controls);
-        gm.button普通怪 = GradeButton(controls, nameof(GameManager.button普通怪), 40, "普通怪", "1");
-        gm.button凶残怪 = GradeButton(controls, nameof(GameManager.button凶残怪), 260, "凶残怪", "2");
-        gm.button精英怪 = GradeButton(controls, nameof(GameManager.button精英怪), 480, "精英怪", "3");
+        gm.button普通怪 = GradeButton(controls, nameof(GameManager.button普通怪), 40, 怪物难度.普通怪, "1");
+        gm.button凶残怪 = GradeButton(controls, nameof(GameManager.button凶残怪), 260, 怪物难度.凶残怪, "2");
+        gm.button精英怪 = GradeButton(controls, nameof(GameManager.button精英怪), 480, 怪物难度.精英怪, "3");
 
         // Start and pause share the spot; the battle manager shows one at a time.
         var fightButton = new RectF(170, 96, 380, 84);
@@ -27,11 +50,15 @@ internal static class FightControlsLayout
         return controls.Root;
     }
 
-    private static Button GradeButton(Ui controls, string name, float x, string caption, string key)
+    private static Button GradeButton(Ui controls, string name, float x, 怪物难度 grade, string key)
     {
         var size = new RectF(0, 0, 200, 62);
-        var button = controls.Button(name, size with { X = x, Y = 14 }, caption);
-        Hint(button, new RectF(10, 0, 22, size.Height), key);
+        var button = controls.Button(name, size with { X = x, Y = 14 }, grade.名称);
+        // The caption and its key move up to make room on the face for what a kill pays.
+        var caption = button.Caption!.gameObject;
+        (caption.LocalPosition, caption.Size) = (new Vector2(8, 0), new Vector2(size.Width - 16, 40));
+        new Ui(controls.World, button.gameObject).Label("pay", new RectF(28, 38, size.Width - 36, 22), PayLine, 奖励(grade));
+        Hint(button, new RectF(10, 0, 22, 40), key);
         var frame = new Ui(controls.World, button.gameObject).Box("选中框", size.Inset(-5), Color.Clear, 18, Palette.Gold);
         frame.BorderWidth = 3;
         frame.gameObject.SetActive(false);

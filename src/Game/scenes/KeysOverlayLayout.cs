@@ -5,7 +5,8 @@ namespace MoWang;
 
 /// <summary>
 /// The list of keys that F1 shows over everything, on the overlay layer: the screen is dimmed and
-/// takes every press and key, so nothing beneath it moves while the list is up.
+/// takes every press and key, so nothing beneath it moves while the list is up. Under the keys it
+/// says what a kill of each grade pays.
 /// </summary>
 internal static class KeysOverlayLayout
 {
@@ -24,6 +25,11 @@ internal static class KeysOverlayLayout
     private static readonly TextStyle Title = new(34, Palette.Gold, TextAlign.Left);
     private static readonly TextStyle Key = new(28, Palette.Gold);
     private static readonly TextStyle What = new(26, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle PayTitle = new(26, Palette.Gold, TextAlign.Left);
+    private static readonly TextStyle Pay = new(24, Palette.TextMain, TextAlign.Left);
+    private const float PayLineHeight = 40;
+
+    private static readonly 怪物难度[] Grades = [怪物难度.普通怪, 怪物难度.凶残怪, 怪物难度.精英怪];
 
     public static void Build(World w)
     {
@@ -34,7 +40,7 @@ internal static class KeysOverlayLayout
         dim.BlocksPointer = true;
         controller.panel按键说明 = dim.gameObject;
 
-        float height = 110 + Rows.Length * RowHeight + 30;
+        float height = 110 + Rows.Length * RowHeight + 16 + (Grades.Length + 1) * PayLineHeight + 30;
         var card = new Ui(w, dim.gameObject).Group("card", new RectF(60, (Canvas.Height - height) / 2, Canvas.Width - 120, height), Palette.Panel, 18, Palette.PanelEdge);
         float width = card.Root.Size.X;
         card.Label("title", new RectF(32, 18, width - 130, 60), Title, "按键");
@@ -45,6 +51,13 @@ internal static class KeysOverlayLayout
             row.Box("keyCap", new RectF(12, 8, 170, RowHeight - 24), Color.FromBytes(58, 44, 92), 8, Palette.PanelEdge);
             row.Label("key", new RectF(12, 8, 170, RowHeight - 24), Key, Rows[i].Keys);
             row.Label("what", new RectF(204, 0, width - 48 - 216, RowHeight - 8), What, Rows[i].What);
+        }
+        float y = 100 + Rows.Length * RowHeight + 16;
+        card.Label("payTitle", new RectF(36, y, width - 72, PayLineHeight), PayTitle, "每次击杀的奖励");
+        for (int i = 0; i < Grades.Length; i++)
+        {
+            y += PayLineHeight;
+            card.Label("pay" + Grades[i].名称, new RectF(36, y, width - 72, PayLineHeight), Pay, Grades[i].名称 + "：" + FightControlsLayout.奖励详情(Grades[i]));
         }
         dim.gameObject.SetActive(false);
     }

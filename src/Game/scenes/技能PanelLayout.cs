@@ -5,7 +5,8 @@ namespace MoWang;
 
 /// <summary>
 /// The skill panel: one row per skill with its name, level and effect, and two buy buttons, one
-/// for gold and one for stars, each in its own container so that a skill at the cap loses both.
+/// for gold and one for stars, each in its own container so that a skill at the cap loses both
+/// and the row says "已满级" in their place.
 /// </summary>
 internal static class 技能PanelLayout
 {
@@ -18,6 +19,7 @@ internal static class 技能PanelLayout
     private static readonly TextStyle Caption = new(24, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Level = new(26, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Effect = new(20, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Max = new(34, Palette.Gold);
     private static readonly ButtonStyle Buy = ButtonStyle.Secondary with { Caption = new TextStyle(20, Palette.TextDim) };
 
     public static GameObject Build(World w, GameObject parent)
@@ -54,6 +56,11 @@ internal static class 技能PanelLayout
         float y = (RowHeight - ButtonHeight) / 2;
         var (gold, goldPrice) = BuyButton(row, 332, y, "container金币升级_" + skill, goldName, goldPriceName, 货币.金币);
         var (star, starPrice) = BuyButton(row, 332 + ButtonWidth + 12, y, "container星星升级_" + skill, starName, starPriceName, 货币.星星);
+        var max = row.Label("text满级", new RectF(332, y, 2 * ButtonWidth + 12, ButtonHeight), Max, "已满级").gameObject;
+        max.SetActive(false);
+        var mark = row.Root.AddComponent<满级标记>();
+        mark.看着.AddRange([gold.gameObject.Parent!, star.gameObject.Parent!]);
+        mark.标记 = max;
         return (level, gold, goldPrice, star, starPrice);
     }
 

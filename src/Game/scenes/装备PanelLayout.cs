@@ -4,8 +4,9 @@ using Engine.UI;
 namespace MoWang;
 
 /// <summary>
-/// The equipment panel: six slot rows (the slot's icon in its quality frame, level, attribute,
-/// reforge and upgrade buttons), and the confirm dialog that pays for a reforge or an upgrade. The
+/// The equipment panel: six slot rows (the slot's icon in its quality frame, level, attribute, the
+/// last payment's result, reforge and upgrade buttons or "MAX" where a cap took them), and the
+/// confirm dialog that pays for a reforge or an upgrade and shows what it would change. The
 /// dialog sits on the overlay layer over the panel, so no key reaches the fight under it; it goes
 /// on the panel stack above the panel and closes with it.
 /// </summary>
@@ -13,8 +14,8 @@ internal static class 装备PanelLayout
 {
     private const float RowHeight = 80;
     private const float RowGap = 6;
-    private const float DialogWidth = 520;
-    private const float DialogHeight = 380;
+    private const float DialogWidth = 680;
+    private const float DialogHeight = 450;
 
     // Named after their icons: sword, axe, helmet, breastplate, amulet, ring.
     private static readonly string[] SlotNames = ["魔刃", "战斧", "战盔", "魔甲", "护符", "魔戒"];
@@ -24,7 +25,11 @@ internal static class 装备PanelLayout
     private static readonly TextStyle Detail = new(22, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Gain = new(28, Palette.Gold, TextAlign.Left);
     private static readonly TextStyle DialogTitle = new(38, Palette.Gold);
-    private static readonly TextStyle DialogHint = new(22, Palette.TextDim);
+    private static readonly TextStyle DialogHint = new(24, Palette.TextMain);
+    private static readonly TextStyle Now = new(24, Palette.TextMain);
+    private static readonly TextStyle Preview = new(22, Palette.TextDim, TextAlign.Left);
+    private static readonly TextStyle Result = new(20, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle Max = new(28, Palette.Gold);
     private static readonly Color Shade = Color.FromBytes(8, 6, 14, 170);
     private static readonly ButtonStyle Pay = ButtonStyle.Secondary with { Caption = new TextStyle(34, Color.White) };
 
@@ -44,6 +49,8 @@ internal static class 装备PanelLayout
                 icons[i].Picture = slots[i];
         };
         var (dialog, hint) = BuildDialog(w, p);
+        // Built after the dialog, so it draws over it.
+        p.降级提示 = LossPromptLayout.Build(w, frame.Root, "go重铸提示", "只会降低，仍要重铸？", "仍要重铸");
         frame.Stacked.list对话框.Add(dialog);
         // The dialog names the slot it pays for; the slot's buttons say which as they open it.
         for (int i = 0; i < SlotNames.Length; i++)
@@ -66,11 +73,27 @@ internal static class 装备PanelLayout
         row.Label("name", new RectF(94, 5, 150, 38), SlotName, SlotNames[i]);
         row.Label("levelCaption", new RectF(94, 43, 40, 32), Detail, "Lv.");
         p.list级别.Add(row.Label("text级别", new RectF(132, 43, 90, 32), Detail));
-        row.Label("gainCaption", new RectF(240, 21, 80, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
-        p.list属性.Add(row.Label("text属性", new RectF(326, 21, 108, 38), Gain));
-        p.list重铸.Add(row.Button("button重铸", new RectF(440, 12, 100, 56), "重铸", ButtonStyle.Small));
-        p.list升级.Add(row.Button("button升级", new RectF(550, 12, 100, 56), "升级", ButtonStyle.Small));
+        row.Label("gainCaption", new RectF(240, 6, 80, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
+        p.list属性.Add(row.Label("text属性", new RectF(326, 6, 108, 38), Gain));
+        p.list结果.Add(row.Label("text结果", new RectF(240, 48, 198, 26), Result));
+        var reforge = row.Button("button重铸", new RectF(440, 12, 100, 56), "重铸", ButtonStyle.Small);
+        var upgrade = row.Button("button升级", new RectF(550, 12, 100, 56), "升级", ButtonStyle.Small);
+        p.list重铸.Add(reforge);
+        p.list升级.Add(upgrade);
+        MaxInPlaceOf(row, reforge, "max重铸");
+        MaxInPlaceOf(row, upgrade, "max升级");
         return icon;
+    }
+
+    // "MAX" where a cap has taken the button away.
+    private static void MaxInPlaceOf(Ui row, Button button, string name)
+    {
+        var at = button.gameObject;
+        var max = row.Label(name, new RectF(at.LocalPosition.X, at.LocalPosition.Y, at.Size.X, at.Size.Y), Max, "MAX").gameObject;
+        max.SetActive(false);
+        var mark = row.Root.AddComponent<满级标记>();
+        mark.看着.Add(at);
+        mark.标记 = max;
     }
 
     // A dimmed sheet over the whole panel, so the slots under the open dialog take no presses.
@@ -87,12 +110,17 @@ internal static class 装备PanelLayout
         p.textTitle = box.Label(nameof(装备Panel.textTitle), new RectF(80, 18, DialogWidth - 160, 56), DialogTitle);
         var close = box.Button("button关闭", new RectF(DialogWidth - 66, 16, 50, 48), "×", ButtonStyle.Close);
         close.onClick.AddListener(() => w.Panels.Close(dialog));
-        var hint = box.Label("hint", new RectF(20, 76, DialogWidth - 40, 30), DialogHint);
+        var hint = box.Label("hint", new RectF(20, 76, DialogWidth - 40, 32), DialogHint);
+        p.text当前 = box.Label(nameof(装备Panel.text当前), new RectF(20, 110, DialogWidth - 40, 32), Now);
+        p.text预览1 = box.Label(nameof(装备Panel.text预览1), new RectF(24, 152, DialogWidth - 48, 30), Preview);
+        p.text预览2 = box.Label(nameof(装备Panel.text预览2), new RectF(24, 186, DialogWidth - 48, 30), Preview);
 
-        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(90, 120, 150, 56), 货币.金币, 36);
-        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(320, 120, 150, 56), 货币.星星, 36);
-        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(40, 220, 210, 84), "", Pay with { Border = Palette.Gold });
-        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(270, 220, 210, 84), "", Pay with { Border = Palette.StarBlue });
+        p.text结果 = box.Label(nameof(装备Panel.text结果), new RectF(20, 222, DialogWidth - 40, 32), Now);
+
+        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(150, 262, 150, 56), 货币.金币, 36);
+        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(420, 262, 150, 56), 货币.星星, 36);
+        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(100, 340, 220, 84), "", Pay with { Border = Palette.Gold });
+        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(360, 340, 220, 84), "", Pay with { Border = Palette.StarBlue });
         p.go确认Panel = dialog;
         dialog.SetActive(false);
         return (dialog, hint);

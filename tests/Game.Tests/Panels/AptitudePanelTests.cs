@@ -30,6 +30,9 @@ public class AptitudePanelTests
         }, random: new ScriptedRandom().Then(roll));
         var panel = game.OpenAptitudes();
         game.Click("button" + currency + "_攻击");
+        // From grade 2 a gold reroll can only lower it: the player is asked first.
+        if (currency == "金币")
+            game.Click("go洗练提示/card/button仍要");
 
         Assert.Equal(grade, game.Data.list资质[0].攻击资质);
         Assert.Same(panel.listSprite_资质[grade], game.PictureOf("image攻击资质"));

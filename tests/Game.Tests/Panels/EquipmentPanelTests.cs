@@ -232,6 +232,9 @@ public class EquipmentPanelTests
         var panel = game.OpenEquipment();
         Dialog(game, "重铸", 1);
         game.Click("button消耗" + currency);
+        // From quality 2 a gold reforge can only lower it: the player is asked first.
+        if (currency == "金币")
+            game.Click("go重铸提示/card/button仍要");
 
         Assert.Equal(currency == "金币" ? (1, 501, roll) : (1, 101, roll), game.Random.Draws.Single());
         Assert.Equal((quality, attribute), (Slot(game, 1).品质, Slot(game, 1).属性));
