@@ -22,7 +22,15 @@ internal sealed class XDisplay : IDisposable
 
     public XDisplay()
     {
-        display = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+        // A busy server (two test passes each starting windows on it) can turn a connection away
+        // for a moment; a desktop client would simply try again, and so do we, a few times.
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        for (int attempt = 0; attempt < 5 && display == 0; attempt++)
+        {
+            if (attempt > 0)
+                Thread.Sleep(200);
+            display = XOpenDisplay(name);
+        }
         if (display == 0)
             throw new InvalidOperationException($"cannot open the X display {Environment.GetEnvironmentVariable("DISPLAY")}");
     }
