@@ -11,7 +11,7 @@ namespace MoWang;
 /// </summary>
 internal sealed class 离线战斗
 {
-    private const long 每段帧数 = (long)(3600 / HeadlessHost.FrameTime);
+    private static readonly long 每段帧数 = 帧数(TimeSpan.FromHours(1));
 
     private readonly 战斗模拟 模拟;
     private readonly long 总帧数;
@@ -27,7 +27,7 @@ internal sealed class 离线战斗
         if (record.挑战)
             模拟.挑战(记录.基础信息.当前关卡);
         模拟.开战();
-        总帧数 = (long)(away.TotalSeconds / HeadlessHost.FrameTime);
+        总帧数 = 帧数(away);
         收益 = new 离线收益(away);
     }
 
@@ -45,6 +45,9 @@ internal sealed class 离线战斗
 
     /// <summary>How much of the time away has been fought, 0 to 1; read from any thread.</summary>
     public float 进度 => 总帧数 == 0 ? 1 : (float)Interlocked.Read(ref 已完成帧数) / 总帧数;
+
+    /// <summary>The frames of game time a stretch of wall time makes, at the scene's fixed step.</summary>
+    public static long 帧数(TimeSpan time) => (long)Math.Round(time.TotalSeconds / HeadlessHost.FrameTime);
 
     public void 运行()
     {
