@@ -41,7 +41,7 @@ internal sealed class 离线战斗
 
     public 怪物难度 难度 => 模拟.当前难度;
 
-    public bool 挑战中 => 模拟.挑战中;
+    public bool 挑战中 => 模拟.正在挑战;
 
     /// <summary>How much of the time away has been fought, 0 to 1; read from any thread.</summary>
     public float 进度 => 总帧数 == 0 ? 1 : (float)Interlocked.Read(ref 已完成帧数) / 总帧数;

@@ -24,7 +24,7 @@ internal sealed class 战斗模拟
     private int 怪物生命, 怪物最大生命, 怪物攻击, 怪物防御;
     private 怪物难度 难度 = 怪物难度.普通怪;
     private int 金币系数 = 1;
-    private bool 战斗中, 挑战进行, 主角回合 = true, 怪物回合, 连击;
+    private bool 战斗中, 挑战中, 主角回合 = true, 怪物回合, 连击;
 
     // The attack that is playing (at most one: the turns alternate) and the frames of its events.
     private bool 主角出招;
@@ -53,7 +53,7 @@ internal sealed class 战斗模拟
     public 怪物难度 当前难度 => 难度;
 
     /// <summary>Whether a challenger is being fought now.</summary>
-    public bool 挑战中 => 挑战进行;
+    public bool 正在挑战 => 挑战中;
 
     /// <summary>A grade button: the monster at that grade, both fighters healed, the fight stopped, a challenge dropped.</summary>
     public void 选择难度(怪物难度 grade)
@@ -61,7 +61,7 @@ internal sealed class 战斗模拟
         缩放怪物(grade);
         主角生命 = 主角最大生命;
         战斗中 = false;
-        挑战进行 = false;
+        挑战中 = false;
     }
 
     /// <summary>A ladder row's button: the monster becomes that challenger, the hero healed, the fight stopped; the grade stays.</summary>
@@ -74,7 +74,7 @@ internal sealed class 战斗模拟
         怪物防御 = c.攻防(战斗规则.怪物基础防御);
         主角生命 = 主角最大生命;
         战斗中 = false;
-        挑战进行 = true;
+        挑战中 = true;
     }
 
     /// <summary>
@@ -232,7 +232,7 @@ internal sealed class 战斗模拟
             怪物生命 = 怪物最大生命;
             击杀奖励();
             主角生命 = 主角最大生命;
-            if (挑战进行)
+            if (挑战中)
                 挑战胜利();
         }
         if (主角生命 > 0)
@@ -248,7 +248,7 @@ internal sealed class 战斗模拟
         缩放怪物(怪物难度.普通怪);
         主角生命 = 主角最大生命;
         战斗中 = false;
-        挑战进行 = false;
+        挑战中 = false;
     }
 
     private void 击杀奖励()
@@ -275,7 +275,7 @@ internal sealed class 战斗模拟
         int stage = info.当前关卡;
         int top = 挑战者.关数(ladder) - 1;
         结果.挑战胜利++;
-        挑战进行 = false;
+        挑战中 = false;
         ladder[stage].是否过关 = true;
         if (stage < top)
             info.当前关卡 = stage + 1;
