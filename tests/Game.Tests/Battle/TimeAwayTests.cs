@@ -118,6 +118,29 @@ public sealed class TimeAwayTests : IDisposable
     }
 
     [Fact]
+    public void A_fight_away_that_takes_longer_than_the_first_frame_may_wait_runs_behind_a_progress_bar()
+    {
+        FightThenClose(Strong, "普通怪", away: true);
+        clock.Now = Closed.AddHours(6);
+        using var game = Reopen();
+        var (expected, _) = Expected(game.Data, "普通怪", TimeSpan.FromHours(6));
+        game.Find("GameManager").GetComponent<离线挂机Controller>()!.帧前等待 = TimeSpan.Zero;
+
+        var before = 战斗记录.复制(game.Data);
+        game.Frame();
+        // The first frame shows the bar over a stopped fight and records as they were.
+        Assert.True(game.IsShown("panel离线进度"));
+        Assert.False(game.IsShown("panel离线收益") || BattleKit.Gm.isGame);
+        AssertPaid(game.Data, before);
+        game.Until(() => game.IsShown("panel离线收益"));
+
+        Assert.False(game.IsShown("panel离线进度"));
+        AssertPaid(game.Data, expected);
+        Assert.True(BattleKit.Gm.isGame);
+        Assert.Equal(Engine.Color.Green, BattleKit.Gm.button普通怪.Caption!.Color);
+    }
+
+    [Fact]
     public void With_the_setting_off_a_closed_fight_earns_nothing_and_the_game_opens_as_ever()
     {
         FightThenClose(Strong, "凶残怪", away: false);

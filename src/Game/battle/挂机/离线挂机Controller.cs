@@ -12,8 +12,6 @@ namespace MoWang;
 /// </summary>
 public sealed class 离线挂机Controller : Component
 {
-    /// <summary>How long the first frame may wait for the fight away; a longer one shows the progress bar.</summary>
-    private static readonly TimeSpan 帧前等待 = TimeSpan.FromMilliseconds(50);
 
     /// <summary>A shorter time away is paid without a panel (a window that lost focus for a moment).</summary>
     private static readonly TimeSpan 最短报告 = TimeSpan.FromMinutes(1);
@@ -24,10 +22,13 @@ public sealed class 离线挂机Controller : Component
     public GameObject panel离线进度 = null!;
     public GameObject go进度 = null!;
 
+    /// <summary>How long the first frame may wait for the fight away; a longer one shows the progress bar.</summary>
+    public TimeSpan 帧前等待 = TimeSpan.FromMilliseconds(50);
+
     private GameManager gm = null!;
     private float 进度满宽;
     private 离线战斗? 战斗;
-    private Task? 任务;
+    private Task<离线战斗>? 任务;
 
     /// <summary>True while a fight away is being simulated: the scene waits for it.</summary>
     internal bool 结算中 => 战斗 is not null;
@@ -97,7 +98,13 @@ public sealed class 离线挂机Controller : Component
         bool again = 挂机设置.开启(Prefs, 挂机设置.败后再战);
         var fight = new 离线战斗(data, record, away, again, World.Random.Range(0, int.MaxValue));
         战斗 = fight;
-        任务 = Task.Run(fight.运行);
+        // On the world's worker, behind any store already waiting, so whoever waits for the worker
+        // (quitting, a headless frame) waits for this too.
+        任务 = World.Background.Run(() =>
+        {
+            fight.运行();
+            return fight;
+        });
         if (((IAsyncResult)任务).AsyncWaitHandle.WaitOne(帧前等待))
         {
             结算();
