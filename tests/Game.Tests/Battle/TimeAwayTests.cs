@@ -118,7 +118,7 @@ public sealed class TimeAwayTests : IDisposable
     }
 
     [Fact]
-    public void A_fight_away_that_takes_longer_than_the_first_frame_may_wait_runs_behind_a_progress_bar()
+    public void A_fight_away_that_takes_longer_than_the_first_frame_may_wait_runs_behind_a_progress_bar_and_keeps_what_came_in_meanwhile()
     {
         FightThenClose(Strong, "普通怪", away: true);
         clock.Now = Closed.AddHours(6);
@@ -132,9 +132,12 @@ public sealed class TimeAwayTests : IDisposable
         Assert.True(game.IsShown("panel离线进度"));
         Assert.False(game.IsShown("panel离线收益") || BattleKit.Gm.isGame);
         AssertPaid(game.Data, before);
+        // A reward that comes in meanwhile (an advert's stars) is kept beside the earnings.
+        BattleKit.Gm.钱包.收入(货币.星星, 30);
         game.Until(() => game.IsShown("panel离线收益"));
 
         Assert.False(game.IsShown("panel离线进度"));
+        expected.基础信息.Star += 30;
         AssertPaid(game.Data, expected);
         Assert.True(BattleKit.Gm.isGame);
         Assert.Equal(Engine.Color.Green, BattleKit.Gm.button普通怪.Caption!.Color);

@@ -94,8 +94,8 @@ public sealed class 离线挂机Controller : Component
             return;
         }
         var away = record.离开时长(World.Services.Clock.Now.ToUniversalTime());
-        // The worker draws from a stream of its own, so the scene's draws stay the scene's.
         bool again = 挂机设置.开启(Prefs, 挂机设置.败后再战);
+        // The worker draws from a stream of its own, so the scene's draws stay the scene's.
         var fight = new 离线战斗(data, record, away, again, World.Random.Range(0, int.MaxValue));
         战斗 = fight;
         // On the world's worker, behind any store already waiting, so whoever waits for the worker
@@ -122,7 +122,7 @@ public sealed class 离线挂机Controller : Component
         // An error in the simulation is the game's fault, not the player's: nothing is paid, the
         // record stays for the next start, and the log says why.
         任务!.GetAwaiter().GetResult();
-        接过记录(fight.记录);
+        接过记录(fight);
         gm.记录变化后刷新();
         继续战斗(fight);
         Data.data!.立即存储();
@@ -134,19 +134,21 @@ public sealed class 离线挂机Controller : Component
         World.Panels.Open(panel离线收益);
     }
 
-    // The balances go through the wallet; the hero and the ladder are taken as the fight left them.
-    private void 接过记录(战斗记录 away)
+    // The balances change through the wallet by what the fight away earned (a reward that came
+    // in meanwhile stays); the hero and the ladder are taken as the fight left them.
+    private void 接过记录(离线战斗 fight)
     {
         var data = Data.data!;
         var info = data.list基础信息[0];
+        var away = fight.记录;
         var wallet = gm.钱包;
-        foreach (var (currency, after) in new[] { (货币.金币, away.基础信息.Money), (货币.星星, away.基础信息.Star) })
+        foreach (var (currency, change) in new[] { (货币.金币, fight.收益.金币), (货币.星星, fight.收益.星星) })
         {
-            int change = after - wallet.余额(currency);
+            int amount = (int)Math.Min(Math.Abs(change), int.MaxValue);
             if (change > 0)
-                wallet.收入(currency, change);
+                wallet.收入(currency, amount);
             else if (change < 0)
-                wallet.失去(currency, -change);
+                wallet.失去(currency, amount);
         }
         var hero = data.list属性[0];
         hero.经验值 = away.属性.经验值;
