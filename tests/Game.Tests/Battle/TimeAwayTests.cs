@@ -177,6 +177,38 @@ public sealed class TimeAwayTests : IDisposable
     }
 
     [Fact]
+    public void With_败后再战_on_a_fall_away_starts_the_fight_again_at_the_normal_grade_until_the_time_is_up()
+    {
+        FightThenClose(Weak, "精英怪", away: true);
+        clock.Now = Closed.AddHours(1);
+        using var game = Reopen();
+        game.World.Services.Prefs.SetInt(挂机设置.败后再战, 1);
+        // Start is pressed again after every fall, as the setting does in the scene.
+        var records = 战斗记录.复制(game.Data);
+        var sim = new 战斗模拟(records, new SeededRandom(Seed));
+        sim.选择难度(怪物难度.精英怪);
+        sim.开战();
+        int falls = 0;
+        for (long left = 60 * 3600; left > 0;)
+        {
+            var run = sim.运行(left, untilStopped: true);
+            left -= run.帧数;
+            if (run.倒下)
+                falls++;
+            sim.开战();
+        }
+        Assert.True(falls > 0);
+
+        game.Frame();
+        game.Until(() => game.IsShown("panel离线收益"));
+
+        AssertPaid(game.Data, records);
+        Assert.EndsWith("魔王倒下" + falls + "次，败后再战", game.Label("text离线收益"));
+        Assert.True(BattleKit.Gm.isGame);
+        Assert.Equal(Engine.Color.Green, BattleKit.Gm.button普通怪.Caption!.Color);
+    }
+
+    [Fact]
     public void A_challenge_running_at_the_close_is_fought_on_away_and_its_victory_shows_on_the_ladder()
     {
         FightThenClose(Strong, "普通怪", away: true, challenge: 0);
