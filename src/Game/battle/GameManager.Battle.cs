@@ -89,6 +89,7 @@ public sealed partial class GameManager
         textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
         停止战斗();
         is挑战 = false;
+        主角倒下?.Invoke();
     }
 
     /// <summary>Shows a copy of a floating-text template under a node; the copy rises and goes by itself.</summary>

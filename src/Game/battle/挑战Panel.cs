@@ -173,9 +173,11 @@ public sealed class 挑战Panel : Component
     // Sets the monster up as the row's challenger at full health and the hero healed, the fight
     // stopped until the player starts it. The grade and its gold multiplier stay as selected.
     // After a failed start-up nothing is set up, as the fight controls do nothing then.
-    private void OnButton挑战(int index)
+    private void OnButton挑战(int index) => 设为挑战(GameManager.gm!, index);
+
+    /// <summary>What a row's button does; time away also sets a challenge up again through it.</summary>
+    internal static void 设为挑战(GameManager gm, int index)
     {
-        var gm = GameManager.gm!;
         if (!gm.可以战斗())
             return;
         var c = 挑战者.全部[index];

@@ -9,4 +9,6 @@ namespace MoWang;
 public static class 数字
 {
     public static string 文本(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string 文本(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -111,6 +111,13 @@ public sealed class Data : Component, IWorldSingleton
 
     protected override void OnDestroy() => 存储全部();
 
+    /// <summary>Stores the six lists now and returns once they are on disk (or the store has failed).</summary>
+    internal void 立即存储()
+    {
+        存储全部();
+        World.Background.WaitUntilIdle();
+    }
+
     private void 存储全部()
     {
         距上次存储 = 0;

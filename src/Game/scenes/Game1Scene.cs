@@ -37,5 +37,7 @@ internal static class Game1Scene
         // Built on the sound, so after it: the advert controller's start-up write of the day then takes the volume's along.
         AdvertLayout.Build(w, root, audio);
         KeysOverlayLayout.Build(w);
+        // Last, so it starts after everything a fight away changes has shown the records once.
+        离线收益Layout.Build(w, gmObject);
     }
 }

@@ -5,12 +5,16 @@ namespace MoWang;
 
 /// <summary>
 /// The small settings panel under the HUD's settings button: the volume slider, where the data
-/// folder is, the game's version and the sign-out button. It sits above the stage's upper half, clear of the panels
-/// that open over the lower half.
+/// folder is, the game's version, the sign-out button and the idle settings. It sits above the stage's upper half,
+/// clear of the panels that open over the lower half.
 /// </summary>
 internal static class SettingsPanelLayout
 {
-    private static readonly RectF Area = new(200, Layout.Hud.Bottom + 8, Canvas.Width - 216, 384);
+    // Where the idle settings' rows begin in the content, under the sign-out button.
+    private const float IdleRowsTop = 300;
+
+    // The height takes the frame's title and foot (96) beside the rows.
+    private static readonly RectF Area = new(200, Layout.Hud.Bottom + 8, Canvas.Width - 216, 96 + IdleRowsTop + 挂机设置Layout.Height);
     private static readonly TextStyle Caption = new(24, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Value = new(22, Palette.TextMain, TextAlign.Left);
@@ -36,6 +40,7 @@ internal static class SettingsPanelLayout
         content.Label("版本Caption", new RectF(0, 196, 80, 36), Note, "版本");
         settings.text版本 = content.Label(nameof(设置Controller.text版本), new RectF(80, 196, width - 80, 36), Value);
         settings.button退出登录 = content.Button(nameof(设置Controller.button退出登录), new RectF(width - 200, 236, 200, 52), "退出登录", ButtonStyle.Small);
+        挂机设置Layout.Build(content, IdleRowsTop);
         frame.Root.SetActive(false);
         return slider;
     }

@@ -49,6 +49,12 @@ internal sealed class 战斗模拟
         缩放怪物(怪物难度.普通怪);
     }
 
+    /// <summary>The grade the monster is at now (a challenger pays as this grade).</summary>
+    public 怪物难度 当前难度 => 难度;
+
+    /// <summary>Whether a challenger is being fought now.</summary>
+    public bool 正在挑战 => 挑战中;
+
     /// <summary>A grade button: the monster at that grade, both fighters healed, the fight stopped, a challenge dropped.</summary>
     public void 选择难度(怪物难度 grade)
     {

@@ -1,0 +1,57 @@
+using static MoWang.数字;
+
+namespace MoWang;
+
+/// <summary>What a fight carried on away from the game earned, gathered over the stretches it was simulated in.</summary>
+internal sealed class 离线收益(TimeSpan 时长)
+{
+    public TimeSpan 时长 { get; } = 时长;
+    public int 击杀 { get; private set; }
+    public long 金币 { get; private set; }
+    public long 星星 { get; private set; }
+    public long 经验 { get; private set; }
+    public int 升级 { get; private set; }
+    /// <summary>How often the hero fell (more than once only when 败后再战 started the fight again).</summary>
+    public int 倒下 { get; private set; }
+
+    public void 加上(模拟结果 r)
+    {
+        击杀 += r.击杀总数;
+        金币 += r.金币;
+        星星 += r.星星;
+        经验 += r.经验;
+        升级 += r.升级;
+        if (r.倒下)
+            倒下++;
+    }
+
+    /// <summary>The lines of the "离线收益" panel; <paramref name="fighting"/>: whether the fight was still running at the end.</summary>
+    public string 文字(bool fighting) => string.Join('\n',
+        "离开 " + 时长文字(时长),
+        "击杀 " + 文本(击杀),
+        "金币 " + 增减(金币),
+        "星星 " + 增减(星星),
+        "经验 " + 增减(经验),
+        "等级 " + 增减(升级),
+        结局(fighting));
+
+    private string 结局(bool fighting) => (fighting, 倒下) switch
+    {
+        (false, > 0) => "魔王倒下了，战斗已停止",
+        (false, _) => "挑战全部完成，战斗已停止",
+        (true, > 0) => "魔王倒下" + 文本(倒下) + "次，败后再战",
+        (true, _) => "战斗继续",
+    };
+
+    private static string 增减(long n) => n < 0 ? "-" + 文本(-n) : "+" + 文本(n);
+
+    private static string 时长文字(TimeSpan t)
+    {
+        int hours = (int)t.TotalHours;
+        if (hours > 0)
+            return 文本(hours) + "小时" + 文本(t.Minutes) + "分";
+        if (t.Minutes > 0)
+            return 文本(t.Minutes) + "分" + 文本(t.Seconds) + "秒";
+        return 文本(t.Seconds) + "秒";
+    }
+}

@@ -1,0 +1,51 @@
+using Engine;
+
+namespace MoWang;
+
+/// <summary>
+/// The two automations of the fight, each a setting that is off until the player turns it on:
+/// 败后再战 presses start again after the hero falls (the fall has already healed him and set the
+/// normal grade), 开局自动开战 presses start when the game scene opens. They press the game's own
+/// start button, so the fight runs by its usual rules; neither acts while a fight away is being
+/// settled, which sets the fight up itself.
+/// </summary>
+public sealed class 自动战斗Controller : Component
+{
+    public 离线挂机Controller? 离线挂机;
+
+    private GameManager gm = null!;
+    private bool 待开局 = true;
+    private bool 待再战;
+
+    private PreferenceStore Prefs => World.Services.Prefs;
+
+    protected override void Start()
+    {
+        gm = GameManager.gm!;
+        gm.主角倒下 += () => 待再战 = true;
+    }
+
+    protected override void Update()
+    {
+        if (离线挂机 is { 结算中: true })
+            return;
+        if (待开局)
+        {
+            待开局 = false;
+            if (挂机设置.开启(Prefs, 挂机设置.开局自动开战))
+                开战();
+        }
+        if (待再战)
+        {
+            待再战 = false;
+            if (挂机设置.开启(Prefs, 挂机设置.败后再战))
+                开战();
+        }
+    }
+
+    private void 开战()
+    {
+        if (!gm.isGame)
+            gm.button开战.Press();
+    }
+}
