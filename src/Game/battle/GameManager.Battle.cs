@@ -22,6 +22,7 @@ public sealed partial class GameManager
             isPlayer = false;
             if (战斗规则.技能触发(技能.嗜血连环, World.Random.Range(1, 101)))
                 is连击 = true;
+            统计.tj?.记出手(is连击);
             go魔王攻击.SetActive(true);
         }
         if (isEnemy)
@@ -48,12 +49,14 @@ public sealed partial class GameManager
             int damage = 战斗规则.伤害(playerAt, 当前EnemyDf);
             enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
             飘字(item伤害, transform敌人受伤位置, "受伤-" + 文本(damage));
+            统计.tj?.记伤害(damage);
         }
         else if (kind == 暴击)
         {
             int damage = 战斗规则.暴击伤害(playerAt, 当前EnemyDf);
             enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
             飘字(item伤害, transform敌人受伤位置, "爆击-" + 文本(damage));
+            统计.tj?.记伤害(damage);
         }
         textEnemyHp.Text = "生命:" + 文本(enemyHp_当前);
     }

@@ -18,8 +18,15 @@ public sealed partial class GameManager
             hero.经验值 = Sat.Add(hero.经验值, 魔王经验结算());
             text当前经验值.Text = 文本(hero.经验值);
         }
-        钱包.收入(货币.金币, 金币奖励());
-        钱包.收入(货币.星星, 星星奖励());
+        int gold = 金币奖励(), stars = 星星奖励();
+        钱包.收入(货币.金币, gold);
+        钱包.收入(货币.星星, stars);
+        if (统计.tj is { } counts)
+        {
+            counts.记击杀(当前是什么怪);
+            counts.记收入(收入来源.击杀, 货币.金币, gold);
+            counts.记收入(收入来源.击杀, 货币.星星, stars);
+        }
         StartCoroutine(奖励飘字(credited));
     }
 

@@ -73,5 +73,6 @@ public sealed class 冷笑话Manager : Component
         else if (type == "噢噢")
             AudioManager.am!.audio噢噢.Play();
         GameManager.gm!.钱包.收入(货币.星星, 1);
+        统计.tj?.记收入(收入来源.冷笑话, 货币.星星, 1);
     }
 }

@@ -226,6 +226,7 @@ public sealed class 装备Panel : Component
         if (reforge)
         {
             slot.品质 = 品级.抽取(World.Random, currency);
+            统计.tj?.记洗练(before, slot.品质);
             row.image品质.Picture = listSprite_装备[slot.品质];
         }
         else

@@ -127,6 +127,7 @@ public sealed class 资质Panel : Component
         int before = row.读(资质);
         int grade = 品级.抽取(World.Random, currency);
         row.写(资质, grade);
+        统计.tj?.记洗练(before, grade);
         当前随机到的资质 = grade;
         资质级别检测();
         属性更新();

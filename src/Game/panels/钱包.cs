@@ -11,6 +11,9 @@ public sealed class 钱包
     /// <summary>Raised after a balance has changed, with the currency that changed; a call that leaves it as it was raises nothing.</summary>
     public event Action<货币>? 余额变化;
 
+    /// <summary>Raised after a purchase has been paid, with its currency and price.</summary>
+    public event Action<货币, int>? 已支付;
+
     private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
 
     public int 余额(货币 currency) => currency == 货币.金币 ? 基础信息.Money : 基础信息.Star;
@@ -22,6 +25,7 @@ public sealed class 钱包
         if (balance < price)
             return false;
         设(currency, Sat.Sub(balance, price));
+        已支付?.Invoke(currency, price);
         return true;
     }
 

@@ -155,7 +155,11 @@ public sealed class 广告Controller : Component, IWorldSingleton
             text激励视频说明.Text = 今日已看完;
     }
 
-    private static void 加星星(int n) => GameManager.gm!.钱包.收入(货币.星星, n);
+    private static void 加星星(int n)
+    {
+        GameManager.gm!.钱包.收入(货币.星星, n);
+        统计.tj?.记收入(收入来源.广告, 货币.星星, n);
+    }
 
     // A stored count that is not a count (a hand-edited file) counts as the day's cap: no more
     // rewarded videos until the next day, rather than a fresh ten.

@@ -22,6 +22,7 @@ internal static class Game1Scene
         var looks = gmObject.AddComponent<战斗表现>();
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<键盘Controller>();
+        scene.Node(nameof(统计)).AddComponent<统计>();
 
         var settingsButton = HudLayout.Build(w, root, gm);
         StageLayout.Build(w, root, gm, looks);
@@ -33,6 +34,7 @@ internal static class Game1Scene
         var ladder = 挑战PanelLayout.Build(w, root, gm);
         TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
         var volume = SettingsPanelLayout.Build(w, root, settingsButton);
+        统计PanelLayout.Build(w, root, settingsButton.gameObject.Parent!);
         var audio = AudioWiring.Build(w, root, volume);
         // Built on the sound, so after it: the advert controller's start-up write of the day then takes the volume's along.
         AdvertLayout.Build(w, root, audio);

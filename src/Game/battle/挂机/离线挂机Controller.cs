@@ -146,10 +146,14 @@ public sealed class 离线挂机Controller : Component
         {
             int amount = (int)Math.Min(Math.Abs(change), int.MaxValue);
             if (change > 0)
+            {
                 wallet.收入(currency, amount);
+                统计.tj?.记收入(收入来源.离线, currency, amount);
+            }
             else if (change < 0)
                 wallet.失去(currency, amount);
         }
+        统计.tj?.记离线(fight.收益);
         var hero = data.list属性[0];
         hero.经验值 = away.属性.经验值;
         hero.等级 = away.属性.等级;

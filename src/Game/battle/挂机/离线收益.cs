@@ -13,10 +13,25 @@ internal sealed class 离线收益(TimeSpan 时长)
     public int 升级 { get; private set; }
     /// <summary>How often the hero fell (more than once only when 败后再战 started the fight again).</summary>
     public int 倒下 { get; private set; }
+    public int 挑战胜利 { get; private set; }
+    public int 最高伤害 { get; private set; }
+    public int 最长连击 { get; private set; }
+
+    // The kills of the normal, fierce and elite grades, in the simulator's order.
+    private readonly int[] 各级击杀 = new int[3];
+
+    /// <summary>The kills by the name of the grade that paid for them.</summary>
+    public IEnumerable<(string 级别, int 击杀)> 按级击杀 =>
+        [(怪物难度.普通怪.名称, 各级击杀[0]), (怪物难度.凶残怪.名称, 各级击杀[1]), (怪物难度.精英怪.名称, 各级击杀[2])];
 
     public void 加上(模拟结果 r)
     {
         击杀 += r.击杀总数;
+        for (int i = 0; i < 各级击杀.Length; i++)
+            各级击杀[i] += r.击杀[i];
+        挑战胜利 += r.挑战胜利;
+        最高伤害 = Math.Max(最高伤害, r.最高伤害);
+        最长连击 = Math.Max(最长连击, r.最长连击);
         金币 += r.金币;
         星星 += r.星星;
         经验 += r.经验;

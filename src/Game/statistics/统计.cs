@@ -1,0 +1,202 @@
+using Engine;
+
+namespace MoWang;
+
+/// <summary>Where gold or stars came from, as the statistics tell them apart.</summary>
+public enum 收入来源
+{
+    击杀,
+    冷笑话,
+    广告,
+    离线,
+}
+
+/// <summary>
+/// The game's statistics: time played, kills by grade, falls, challengers beaten, gold and stars
+/// earned by source and spent, rolls and what they did, the highest hit and the longest combo.
+/// It listens to the battle manager and the wallet; what they cannot tell apart (where an earning
+/// came from, a roll's result) the places themselves report. The counters live in their own file
+/// (<see cref="统计文件"/>), stored at the moments the saves are: going to the background, the
+/// minute's store and the end of the scene, on the background worker.
+/// </summary>
+public sealed class 统计 : Component, IWorldSingleton
+{
+    public const string 时长 = "时长秒";
+    public const string 倒下 = "倒下";
+    public const string 挑战胜利 = "挑战胜利";
+    public const string 洗练升 = "洗练.升";
+    public const string 洗练平 = "洗练.平";
+    public const string 洗练降 = "洗练.降";
+    public const string 最高伤害 = "最高伤害";
+    public const string 最长连击 = "最长连击";
+
+    /// <summary>The statistics of the running world (see <see cref="WorldSingletons"/>).</summary>
+    public static 统计? tj => World.Current?.Singletons.Get<统计>();
+
+    public static string 击杀(string grade) => "击杀." + grade;
+    public static string 收入(货币 currency, 收入来源 source) => "收入." + currency + "." + source;
+    public static string 支出(货币 currency) => "支出." + currency;
+
+    private SortedDictionary<string, long> counters = new(StringComparer.Ordinal);
+    private bool loaded;
+    private float 未计时长;
+    private float 距上次存储;
+    private int 当前连击;
+    private GameManager? gm;
+
+    /// <summary>Raised after any counter has changed, so an open panel follows it.</summary>
+    public event Action? 变化;
+
+    private string Folder => World.Services.DataFolder.Path;
+
+    /// <summary>A counter's value; 0 for one never counted.</summary>
+    public long this[string name] => counters.GetValueOrDefault(name);
+
+    /// <summary>Every counter counted so far, by name.</summary>
+    public IReadOnlyDictionary<string, long> 计数 => counters;
+
+    protected override void Awake()
+    {
+        if (!World.Singletons.Claim(this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        // A store an earlier scene left to the worker is read back, not raced.
+        World.Background.WaitUntilIdle();
+        try
+        {
+            counters = 统计文件.Load(Folder, World.Log, World.Services.Clock);
+            loaded = true;
+        }
+        catch (DataFolderException e)
+        {
+            // Not readable is no damage: the file stays as it is and is not written over.
+            World.Log.Error($"{e.Message}; the statistics are neither counted on nor stored this time");
+        }
+    }
+
+    protected override void Start()
+    {
+        gm = GameManager.gm;
+        if (gm is null)
+            return;
+        gm.主角倒下 += 记倒下;
+        gm.挑战者被击败 += 记挑战胜利;
+        gm.钱包.已支付 += 记支出;
+    }
+
+    protected override void Update()
+    {
+        // Whole seconds are counted; the part of a second is carried to the next frame.
+        未计时长 += World.DeltaTime;
+        if (未计时长 >= 1f)
+        {
+            int whole = (int)未计时长;
+            未计时长 -= whole;
+            加(时长, whole);
+        }
+        距上次存储 += World.DeltaTime;
+        if (距上次存储 >= Data.自动存储间隔)
+            存储();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            存储();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (gm is not null)
+        {
+            gm.主角倒下 -= 记倒下;
+            gm.挑战者被击败 -= 记挑战胜利;
+            gm.钱包.已支付 -= 记支出;
+        }
+        if (World.Singletons.Get<统计>() == this)
+            存储();
+    }
+
+    /// <summary>A monster of the grade fell.</summary>
+    public void 记击杀(string grade) => 加(击杀(grade), 1);
+
+    public void 记收入(收入来源 source, 货币 currency, long amount) => 加(收入(currency, source), amount);
+
+    /// <summary>A roll of an aptitude or a slot's quality: up, the same or down from the grade before.</summary>
+    public void 记洗练(int before, int after) => 加(after > before ? 洗练升 : after < before ? 洗练降 : 洗练平, 1);
+
+    public void 记伤害(long damage) => 至少(最高伤害, damage);
+
+    /// <summary>One hero turn: a combo is turns in a row that each struck twice.</summary>
+    public void 记出手(bool twice)
+    {
+        当前连击 = twice ? 当前连击 + 1 : 0;
+        至少(最长连击, 当前连击);
+    }
+
+    /// <summary>What a fight away did, added as the live fight's counters would have been.</summary>
+    internal void 记离线(离线收益 away)
+    {
+        foreach (var (grade, kills) in away.按级击杀)
+            加(击杀(grade), kills);
+        加(倒下, away.倒下);
+        加(挑战胜利, away.挑战胜利);
+        至少(最高伤害, away.最高伤害);
+        至少(最长连击, away.最长连击);
+    }
+
+    private void 记倒下() => 加(倒下, 1);
+
+    private void 记挑战胜利(int stage, bool last) => 加(挑战胜利, 1);
+
+    private void 记支出(货币 currency, int price) => 加(支出(currency), price);
+
+    private void 加(string name, long amount)
+    {
+        if (amount <= 0)
+            return;
+        long now = counters.GetValueOrDefault(name);
+        counters[name] = now > long.MaxValue - amount ? long.MaxValue : now + amount;
+        变化?.Invoke();
+    }
+
+    private void 至少(string name, long value)
+    {
+        if (value <= counters.GetValueOrDefault(name))
+            return;
+        counters[name] = value;
+        变化?.Invoke();
+    }
+
+    /// <summary>Stores the counters now and returns once they are on disk (or the store has failed).</summary>
+    internal void 立即存储()
+    {
+        存储();
+        World.Background.WaitUntilIdle();
+    }
+
+    private void 存储()
+    {
+        距上次存储 = 0;
+        if (!loaded)
+            return;
+        // The copy is taken here, between two changes; a newer store replaces one still waiting.
+        var snapshot = new SortedDictionary<string, long>(counters, StringComparer.Ordinal);
+        string folder = Folder;
+        var log = World.Log;
+        var clock = World.Services.Clock;
+        World.Background.Post(this, () =>
+        {
+            try
+            {
+                统计文件.Save(folder, snapshot, log, clock);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
+            {
+                log.Error($"could not store the statistics in {统计文件.PathIn(folder)}: {e.Message}; the file keeps its previous content");
+            }
+        });
+    }
+}
