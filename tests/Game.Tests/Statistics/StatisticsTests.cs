@@ -168,4 +168,38 @@ public sealed class StatisticsTests
         Assert.All(saves, s => Assert.Equal(s.Value, File.ReadAllBytes(s.Key)));
         Assert.Equal("{}", Stored(game));
     }
+
+    [Fact]
+    public void A_fight_away_counts_its_kills_by_grade_and_its_gold_and_stars_as_earned_away()
+    {
+        string folder = TestGame.NewFolder();
+        var closed = new DateTime(2026, 12, 23, 12, 0, 0);
+        var clock = new FixedClock(closed);
+        void Away(World w) => w.Services.Prefs.SetInt(挂机设置.离线挂机, 1);
+        using (var game = TestGame.Start(d => (d.list属性[0].等级, d.list属性[0].最大生命值, d.list属性[0].攻击力, d.list属性[0].防御力) = (10, 200, 80, 50),
+            folder: folder, clock: clock, beforeScene: Away))
+        {
+            game.Click("button凶残怪");
+            game.Click("button开战");
+            game.Frames(2);
+        }
+        clock.Now = closed.AddHours(1);
+        const int seed = 4242;
+        using var again = TestGame.Start(folder: folder, clock: clock, firstFrame: false,
+            random: new ScriptedRandom { Fallback = static (min, max) => (min, max) == (0, int.MaxValue) ? seed : min });
+        var sim = new 战斗模拟(战斗记录.复制(again.Data), new SeededRandom(seed));
+        sim.选择难度(怪物难度.凶残怪);
+        sim.开战();
+        var run = sim.运行(3600 * 60, untilStopped: true);
+
+        again.Frame();
+        again.Until(() => again.IsShown("panel离线收益"));
+
+        Assert.True(run.击杀[1] > 100);
+        Assert.Equal(run.击杀[1], Counts[统计.击杀("凶残怪")]);
+        Assert.Equal(run.金币, Counts[统计.收入(货币.金币, 收入来源.离线)]);
+        Assert.Equal(run.星星, Counts[统计.收入(货币.星星, 收入来源.离线)]);
+        Assert.Equal(0, Counts[统计.收入(货币.金币, 收入来源.击杀)]);
+        Assert.True(Counts[统计.最高伤害] >= run.最高伤害 && Counts[统计.最长连击] >= run.最长连击);
+    }
 }
