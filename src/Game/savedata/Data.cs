@@ -36,6 +36,8 @@ public sealed class Data : Component, IWorldSingleton
     private float 距上次存储;
     private bool claimed;
     private volatile SaveFault? fault;
+    // The statistics, stored with the saves; kept here because they may be gone from the world first at the end.
+    private 统计? 统计;
 
     /// <summary>
     /// Why the saves could not be loaded, or why the last store sequence failed; null when all is
@@ -61,6 +63,7 @@ public sealed class Data : Component, IWorldSingleton
 
     private string Folder => World.Services.DataFolder.Path;
 
+
     protected override void Awake()
     {
         // A second manager never replaces the first, but still loads its own copy and stores it back.
@@ -84,6 +87,7 @@ public sealed class Data : Component, IWorldSingleton
                 装备数据读取();
                 挑战数据读取();
                 初始化冷笑话();
+                统计 = World.Singletons.Get<统计>();
                 return;
             }
         }
@@ -132,7 +136,12 @@ public sealed class Data : Component, IWorldSingleton
         var key = cipher;
         var log = World.Log;
         var clock = World.Services.Clock;
-        World.Background.Post(this, () => Store(snapshot, key, log, clock));
+        var counts = 统计?.存储(Folder, log, clock);
+        World.Background.Post(this, () =>
+        {
+            counts?.Invoke();
+            Store(snapshot, key, log, clock);
+        });
     }
 
     /// <summary>The six lists as they are at this moment, in store order.</summary>

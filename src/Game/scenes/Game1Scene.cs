@@ -16,13 +16,15 @@ internal static class Game1Scene
         var root = scene.Root;
         scene.Box("background", Ui.FullCanvas, Palette.Night);
 
+        // Ahead of the save manager, so at each store its file is written before the six saves and
+        // the last save on disk means everything is.
+        scene.Node(nameof(统计)).AddComponent<统计>();
         scene.Node(nameof(Data)).AddComponent<Data>();
         var gmObject = scene.Node(nameof(GameManager));
         // Ahead of the battle manager (the engine refuses the other order), so each frame it sees the fight before the tick settles it.
         var looks = gmObject.AddComponent<战斗表现>();
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<键盘Controller>();
-        scene.Node(nameof(统计)).AddComponent<统计>();
 
         var settingsButton = HudLayout.Build(w, root, gm);
         StageLayout.Build(w, root, gm, looks);

@@ -5,14 +5,15 @@ namespace MoWang;
 
 /// <summary>
 /// The statistics panel under the HUD's statistics button: a caption and a value on each row. It
-/// opens over the stage, below the HUD, like the settings panel beside it.
+/// opens over the stage, below the HUD, like the settings panel, clear of the 广告 button.
 /// </summary>
 internal static class 统计PanelLayout
 {
     private const float RowHeight = 40;
 
-    // The height takes the frame's title and foot (96) beside the rows.
-    private static readonly RectF Area = new(40, Layout.Hud.Bottom + 8, Canvas.Width - 80, 96 + RowHeight * 统计Panel.行.Length);
+    // Right of the 广告 button, which stands over the stage's top left corner; the height takes the
+    // frame's title and foot (96) beside the rows.
+    private static readonly RectF Area = new(128, Layout.Hud.Bottom + 8, Canvas.Width - 144, 96 + RowHeight * 统计Panel.行.Length);
     private static readonly TextStyle Caption = new(24, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Value = new(24, Palette.TextMain, TextAlign.Right);
 

@@ -16,8 +16,8 @@ public enum 收入来源
 /// earned by source and spent, rolls and what they did, the highest hit and the longest combo.
 /// It listens to the battle manager and the wallet; what they cannot tell apart (where an earning
 /// came from, a roll's result) the places themselves report. The counters live in their own file
-/// (<see cref="统计文件"/>), stored at the moments the saves are: going to the background, the
-/// minute's store and the end of the scene, on the background worker.
+/// (<see cref="统计文件"/>), which the save manager stores with the saves, on the background worker
+/// and just before them, so the last save on disk means the counters are too.
 /// </summary>
 public sealed class 统计 : Component, IWorldSingleton
 {
@@ -40,7 +40,7 @@ public sealed class 统计 : Component, IWorldSingleton
     private SortedDictionary<string, long> counters = new(StringComparer.Ordinal);
     private bool loaded;
     private float 未计时长;
-    private float 距上次存储;
+    private bool 后台;
     private int 当前连击;
     private GameManager? gm;
 
@@ -86,8 +86,13 @@ public sealed class 统计 : Component, IWorldSingleton
         gm.钱包.已支付 += 记支出;
     }
 
+    // Time in the background is not played.
+    protected override void OnApplicationPause(bool paused) => 后台 = paused;
+
     protected override void Update()
     {
+        if (后台)
+            return;
         // Whole seconds are counted; the part of a second is carried to the next frame.
         未计时长 += World.DeltaTime;
         if (未计时长 >= 1f)
@@ -96,27 +101,15 @@ public sealed class 统计 : Component, IWorldSingleton
             未计时长 -= whole;
             加(时长, whole);
         }
-        距上次存储 += World.DeltaTime;
-        if (距上次存储 >= Data.自动存储间隔)
-            存储();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused)
-            存储();
     }
 
     protected override void OnDestroy()
     {
-        if (gm is not null)
-        {
-            gm.主角倒下 -= 记倒下;
-            gm.挑战者被击败 -= 记挑战胜利;
-            gm.钱包.已支付 -= 记支出;
-        }
-        if (World.Singletons.Get<统计>() == this)
-            存储();
+        if (gm is null)
+            return;
+        gm.主角倒下 -= 记倒下;
+        gm.挑战者被击败 -= 记挑战胜利;
+        gm.钱包.已支付 -= 记支出;
     }
 
     /// <summary>A monster of the grade fell.</summary>
@@ -170,24 +163,17 @@ public sealed class 统计 : Component, IWorldSingleton
         变化?.Invoke();
     }
 
-    /// <summary>Stores the counters now and returns once they are on disk (or the store has failed).</summary>
-    internal void 立即存储()
+    /// <summary>
+    /// The store of the counters as they are now, for the save manager's worker to run; null when
+    /// the file could not be read, and is then left as it is.
+    /// </summary>
+    internal Action? 存储(string folder, GameLog log, IClock clock)
     {
-        存储();
-        World.Background.WaitUntilIdle();
-    }
-
-    private void 存储()
-    {
-        距上次存储 = 0;
         if (!loaded)
-            return;
-        // The copy is taken here, between two changes; a newer store replaces one still waiting.
+            return null;
+        // The copy is taken here, on the main thread, between two changes.
         var snapshot = new SortedDictionary<string, long>(counters, StringComparer.Ordinal);
-        string folder = Folder;
-        var log = World.Log;
-        var clock = World.Services.Clock;
-        World.Background.Post(this, () =>
+        return () =>
         {
             try
             {
@@ -197,6 +183,6 @@ public sealed class 统计 : Component, IWorldSingleton
             {
                 log.Error($"could not store the statistics in {统计文件.PathIn(folder)}: {e.Message}; the file keeps its previous content");
             }
-        });
+        };
     }
 }

@@ -63,12 +63,12 @@ public sealed class SaveLifecycleTests : IDisposable
         var stored = folder.Snapshot();
         game.Wait(Data.自动存储间隔 + 1);
         Assert.Equal(stored, folder.Snapshot());
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.bak"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.txt.bak"));
 
         game.Data.list基础信息[0].Money = 4321;
         game.Wait(Data.自动存储间隔 + 1);
         Assert.Equal(4321, SaveFiles.基础数据.Parse(folder.Plaintext(SaveFolder.基础))[0].Money);
-        Assert.Equal([folder.Of(SaveFolder.基础) + ".bak"], Directory.GetFiles(folder.Path, "*.bak"));
+        Assert.Equal([folder.Of(SaveFolder.基础) + ".bak"], Directory.GetFiles(folder.Path, "*.txt.bak"));
     }
 
     [Fact]

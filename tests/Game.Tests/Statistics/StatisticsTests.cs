@@ -99,7 +99,7 @@ public sealed class StatisticsTests
     }
 
     [Fact]
-    public void The_highest_hit_is_the_biggest_damage_the_hero_dealt_and_time_played_counts_whole_seconds()
+    public void The_highest_hit_is_the_biggest_damage_the_hero_dealt_and_time_played_counts_whole_seconds_out_of_the_background()
     {
         using var game = Fighting(普通);
         game.Wait(5.5);
@@ -107,7 +107,15 @@ public sealed class StatisticsTests
         var hits = game.Texts("transform敌人受伤位置").Select(t => long.Parse(t[3..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.NotEmpty(hits);
         Assert.True(Counts[统计.最高伤害] >= hits.Max());
-        Assert.InRange(Counts[统计.时长], 5, 6);
+        long played = Counts[统计.时长];
+        Assert.InRange(played, 5, 6);
+
+        game.World.SetApplicationPaused(true);
+        game.Wait(120);
+        Assert.Equal(played, Counts[统计.时长]);
+        game.World.SetApplicationPaused(false);
+        game.Wait(2);
+        Assert.InRange(Counts[统计.时长], played + 1, played + 3);
     }
 
     [Fact]
