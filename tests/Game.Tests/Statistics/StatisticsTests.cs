@@ -83,16 +83,26 @@ public sealed class StatisticsTests
     }
 
     [Theory]
-    [InlineData(0, 51, 统计.洗练升)]
-    [InlineData(1, 90, 统计.洗练平)]
-    [InlineData(2, 50, 统计.洗练降)]
-    public void A_roll_counts_as_up_the_same_or_down_and_its_price_as_stars_spent(int before, int roll, string result)
+    [InlineData(false, 0, 51, 统计.洗练升)]
+    [InlineData(false, 1, 90, 统计.洗练平)]
+    [InlineData(false, 2, 50, 统计.洗练降)]
+    [InlineData(true, 0, 51, 统计.洗练升)]
+    [InlineData(true, 2, 50, 统计.洗练降)]
+    public void A_roll_or_a_reforge_counts_as_up_the_same_or_down_and_its_price_as_stars_spent(bool reforge, int before, int roll, string result)
     {
-        using var game = TestGame.Start(d => d.list资质[0].防御资质 = before, random: new ScriptedRandom().Then(roll));
-        game.OpenAptitudes();
+        using var game = TestGame.Start(d => (d.list资质[0].防御资质, d.list装备[0].品质) = (before, before), random: new ScriptedRandom().Then(roll));
+        if (reforge)
+        {
+            game.OpenEquipment();
+            game.Click("slot0/button重铸");
+        }
+        else
+        {
+            game.OpenAptitudes();
+        }
         int stars = game.Data.list基础信息[0].Star;
 
-        game.Click("button星星_防御");
+        game.Click(reforge ? "button消耗星星" : "button星星_防御");
 
         Assert.Equal(new Dictionary<string, long> { [result] = 1, [统计.支出(货币.星星)] = stars - game.Data.list基础信息[0].Star }.OrderBy(c => c.Key), Moved().OrderBy(c => c.Key));
         Assert.True(stars > game.Data.list基础信息[0].Star);
