@@ -71,16 +71,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     // Null for an empty object.
     private static WindowPlacement? ParseOrEmpty(string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            // The parser's own message quotes the text; the position is enough.
-            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
+        var doc = QuietJson.Parse(json);
         using (doc)
             return Read(doc.RootElement);
     }

@@ -134,17 +134,7 @@ public sealed class PreferenceStore
 
     private static Dictionary<string, JsonNode> Parse(string text)
     {
-        JsonNode? root;
-        try
-        {
-            root = JsonNode.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            // The parser's own message quotes the text; the position is enough.
-            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
-        var node = root as JsonObject ?? throw new FormatException("not a JSON object");
+        var node = QuietJson.ParseNode(text) as JsonObject ?? throw new FormatException("not a JSON object");
         var result = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
         foreach (var (k, v) in node)
         {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using Engine;
 
 namespace MoWang;
 
@@ -39,26 +40,13 @@ internal static class SaveJson
     /// <summary>Reads an array of records; throws <see cref="FormatException"/> when the text is not of that shape.</summary>
     public static List<T> Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(string json) where T : class, new()
     {
-        using var doc = Parse(json);
+        using var doc = QuietJson.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Array)
             throw new FormatException($"the JSON is {KindOf(doc.RootElement.ValueKind)}, not an array of records");
         var list = new List<T>(doc.RootElement.GetArrayLength());
         foreach (var element in doc.RootElement.EnumerateArray())
             list.Add(ReadRecord<T>(element));
         return list;
-    }
-
-    private static JsonDocument Parse(string json)
-    {
-        try
-        {
-            return JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            // The parser's own message quotes the text; the position is enough.
-            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
     }
 
     private static T ReadRecord<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(JsonElement element) where T : class, new()

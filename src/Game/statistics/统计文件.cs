@@ -50,16 +50,7 @@ public static class 统计文件
     /// <summary>Reads the counters; throws, naming the fault but never quoting a value, on anything but an object of counters.</summary>
     public static SortedDictionary<string, long> Parse(string text)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            // The parser's own message quotes the text; the position is enough.
-            throw new FormatException($"not JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
+        var doc = QuietJson.Parse(text);
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
