@@ -14,7 +14,9 @@ internal sealed record LaunchOptions(
     string? Screenshot,
     bool Dev,
     string Scene,
-    bool SkipSignIn = false)
+    bool SkipSignIn = false,
+    string? Export = null,
+    string? Import = null)
 {
     /// <summary>Parses the command line; on a fault returns null and writes a message naming it to <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
@@ -31,7 +33,9 @@ internal sealed record LaunchOptions(
         var screenshot = new Option<string>("--screenshot") { Description = "save a screenshot of the first frames to this PNG file and quit" };
         var dev = new Option<bool>("--dev") { Description = "developer aids (A clears the preference store, F8 in the window lets 5 s of game time pass, --scene)" };
         var scene = new Option<string>("--scene") { Description = $"start in this scene ({string.Join(", ", Scenes.Names)}); with --dev or --headless only" };
-        var root = new RootCommand("魔王挂机, an idle battle game") { dataDir, headless, seed, frames, script, screenshot, dev, scene };
+        var export = new Option<string>("--export") { Description = "write the whole game of the data folder (saves, preferences, statistics) to this file, encrypted with the save key, and quit" };
+        var import = new Option<string>("--import") { Description = "check a file made by --export and, if it is sound, replace the data folder's game with it (the replaced files are kept beside them), and quit" };
+        var root = new RootCommand("魔王挂机, an idle battle game") { dataDir, headless, seed, frames, script, screenshot, dev, scene, export, import };
         var result = root.Parse(args);
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
         {
@@ -47,13 +51,22 @@ internal sealed record LaunchOptions(
             return null;
         }
         // An empty name would otherwise fail deep in the file system with no word of which option it was.
-        foreach (var (option, needs) in new[] { (dataDir, "a folder"), (script, "a file"), (screenshot, "a file") })
+        foreach (var (option, needs) in new[] { (dataDir, "a folder"), (script, "a file"), (screenshot, "a file"), (export, "a file"), (import, "a file") })
         {
             if (result.GetValue(option) is { } given && string.IsNullOrWhiteSpace(given))
             {
                 error.WriteLine($"魔王挂机: {option.Name} needs {needs} name, not an empty text");
                 return null;
             }
+        }
+        string? exportFile = result.GetValue(export);
+        string? importFile = result.GetValue(import);
+        // A transfer runs on its own and quits: it opens no window and plays no frame.
+        Option[] playing = [headless, seed, frames, script, screenshot, dev, scene];
+        if ((exportFile ?? importFile) is not null && (exportFile is not null && importFile is not null || playing.Any(o => result.GetResult(o) is { Implicit: false })))
+        {
+            error.WriteLine("魔王挂机: --export and --import take only --data-dir beside them, and not each other");
+            return null;
         }
         long? frameCount = result.GetValue(frames);
         if (frameCount is < 0)
@@ -96,7 +109,9 @@ internal sealed record LaunchOptions(
             result.GetValue(dev),
             sceneName ?? Scenes.First,
             // A scene asked for by name, the start screen too, comes without the sign-in.
-            SkipSignIn: sceneName is not null);
+            SkipSignIn: sceneName is not null,
+            Export: exportFile,
+            Import: importFile);
     }
 
     // The parser's own message for a bad number names the .NET type ("System.Nullable`1[System.Int64]"); say what is wanted.

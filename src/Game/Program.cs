@@ -64,6 +64,8 @@ internal static class Program
             folder.EnsureWritable();
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
+            if (options.Export is not null || options.Import is not null)
+                return Transfer(options, folder.Path, cipher);
             Platform.Local.PlatformStandIns.EnsureFilesReadable(folder.Path);
 
             World world;
@@ -78,6 +80,32 @@ internal static class Program
         catch (DataFolderException e)
         {
             return Fail(e.Message, SaveFault.NoAccess);
+        }
+    }
+
+    // --export and --import: the folder is this copy's alone while it runs, and its key is the right one.
+    private static int Transfer(LaunchOptions options, string folder, SaveCipher cipher)
+    {
+        using var log = new GameLog();
+        var clock = new SystemClock();
+        try
+        {
+            if (options.Export is { } file)
+            {
+                SaveTransfer.WriteFile(file, SaveTransfer.ExportFolder(folder, cipher, log, clock), cipher, log);
+                Console.Out.WriteLine($"魔王挂机: exported the game in {folder} to {Path.GetFullPath(file)}");
+            }
+            else
+            {
+                var done = SaveTransfer.Import(options.Import!, folder, cipher, log, clock);
+                Console.Out.WriteLine($"魔王挂机: imported {Path.GetFullPath(options.Import!)}: wrote {string.Join(", ", done.Written.Select(Path.GetFileName))}"
+                    + (done.KeptAside.Count > 0 ? $"; the previous files are kept as {string.Join(", ", done.KeptAside.Select(Path.GetFileName))}" : ""));
+            }
+            return 0;
+        }
+        catch (TransferException e)
+        {
+            return Fail($"{e.Message}; nothing was changed", options.Export is not null ? SaveFault.NoAccess : BadInput);
         }
     }
 

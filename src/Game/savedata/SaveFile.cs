@@ -11,7 +11,7 @@ namespace MoWang;
 /// unchanged file alone and never writes a list of the wrong size.
 /// </summary>
 internal sealed class SaveFile<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(string fileName, int count, Func<List<T>> newGame, Func<List<T>, IReadOnlyList<string>>? ranges = null)
-    where T : class, ISavedRecord<T>, new()
+    : ISaveFile where T : class, ISavedRecord<T>, new()
 {
     public string FileName => fileName;
 
@@ -50,10 +50,35 @@ internal sealed class SaveFile<[DynamicallyAccessedMembers(DynamicallyAccessedMe
         return list.Count == count ? list : throw new FormatException($"it holds {list.Count} records of {typeof(T).Name}, not {count}");
     }
 
+    public StoredList Loaded(string folder, SaveCipher cipher, GameLog log, IClock clock) =>
+        Snapshot(folder, Load(folder, cipher.Decrypt, cipher.Encrypt, log, clock));
+
+    public StoredList Checked(string folder, string json)
+    {
+        var list = Parse(json);
+        if (ranges?.Invoke(list) is [var first, ..] faults)
+            throw new FormatException($"{faults.Count} value(s) out of range, the first: {first}");
+        return Snapshot(folder, list);
+    }
+
     private FileCodec<List<T>> Codec(Func<string, string> 解密, Func<string, string> 加密) =>
         new(text => Parse(解密(text)), list => Bytes(list, 加密), newGame) { Repair = ranges };
 
     private static byte[] Bytes(List<T> list, Func<string, string> 加密) => Encoding.ASCII.GetBytes(加密(SaveJson.Write(list)));
+}
+
+/// <summary>One saved list's file, whatever its records.</summary>
+internal interface ISaveFile
+{
+    string FileName { get; }
+
+    /// <summary>The list loaded as the game loads it (a broken file recovered), ready to be written out.</summary>
+    /// <exception cref="DataFolderException">the file may not be read</exception>
+    StoredList Loaded(string folder, SaveCipher cipher, GameLog log, IClock clock);
+
+    /// <summary>The list a JSON text holds, ready to be stored in the folder; throws unless it is whole and every value in range.</summary>
+    /// <exception cref="FormatException">the text is not such a list</exception>
+    StoredList Checked(string folder, string json);
 }
 
 /// <summary>The six saved lists' files.</summary>
@@ -65,6 +90,9 @@ internal static class SaveFiles
     public static readonly SaveFile<Data技能> 技能数据 = new("/技能数据.txt", 1, NewGame.技能, RecordRanges.技能);
     public static readonly SaveFile<Data装备> 装备数据 = new("/装备数据.txt", 6, NewGame.装备, RecordRanges.装备);
     public static readonly SaveFile<Data挑战> 挑战数据 = new("/挑战数据.txt", 10, NewGame.挑战);
+
+    /// <summary>The six files in store order.</summary>
+    public static readonly ISaveFile[] All = [基础数据, 属性数据, 资质数据, 技能数据, 装备数据, 挑战数据];
 
     /// <summary>The file names in store order.</summary>
     public static readonly string[] Names =

@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace MoWang;
+
+/// <summary>
+/// Carries a whole game from one data folder to another in one file: the six saved lists, the
+/// preferences and, when the folder has them, the statistics. The file is JSON with a format
+/// version and the SHA-256 of its contents, encrypted with the save key as the save files are, so
+/// it opens only where the same key is set. Account passwords and the platform folder are never
+/// part of it. An import checks everything before it changes anything, keeps every file it
+/// replaces as <c>&lt;file&gt;.before-import-&lt;time&gt;</c>, then writes each file durably.
+/// </summary>
+internal static class SaveTransfer
+{
+    /// <summary>The name the settings panel exports to and imports from, in the data folder.</summary>
+    public const string PanelFileName = "存档导出.mowang";
+
+    public const int FormatVersion = 1;
+    public const string BeforeImportSuffix = ".before-import-";
+
+    /// <summary>The largest transfer file read: far above what six lists and the preferences come to.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    private const string Kind = "魔王挂机存档";
+    private const string PreferencesFile = "/" + GameBoot.PreferencesFile;
+
+    // The statistics kept beside the saves, carried along when present. Nothing reads this file yet
+    // beyond its being a JSON object; the statistics' own reader is the place to check it further.
+    private const string StatisticsFile = "/statistics.json";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>What an import wrote and where it kept the files it replaced.</summary>
+    public sealed record Imported(IReadOnlyList<string> Written, IReadOnlyList<string> KeptAside);
+
+    /// <summary>The export of the lists given (the six in store order) with the folder's preferences and statistics.</summary>
+    /// <exception cref="TransferException">the preferences or statistics may not be read</exception>
+    public static byte[] Export(string folder, IReadOnlyList<StoredList> lists, SaveCipher cipher)
+    {
+        var saves = new JsonObject();
+        for (int i = 0; i < lists.Count; i++)
+        {
+            var json = lists[i].Json ?? throw new TransferException(lists[i].Refusal!);
+            saves[SaveFiles.All[i].FileName.TrimStart('/')] = JsonNode.Parse(json());
+        }
+        var contents = new JsonObject { ["saves"] = saves, ["preferences"] = ReadObject(folder + PreferencesFile) ?? new JsonObject() };
+        if (ReadObject(folder + StatisticsFile) is { } statistics)
+            contents["statistics"] = statistics;
+        string text = contents.ToJsonString(Indented);
+        var file = new JsonObject { ["kind"] = Kind, ["version"] = FormatVersion, ["sha256"] = Sha256(text), ["contents"] = text };
+        return Encoding.ASCII.GetBytes(cipher.Encrypt(file.ToJsonString()));
+    }
+
+    /// <summary>Loads the folder's six lists as the game does on start and exports them with the rest.</summary>
+    /// <exception cref="DataFolderException">a save file may not be read</exception>
+    /// <exception cref="TransferException">the preferences or statistics may not be read</exception>
+    public static byte[] ExportFolder(string folder, SaveCipher cipher, GameLog log, IClock clock) =>
+        Export(folder, [.. SaveFiles.All.Select(f => f.Loaded(folder, cipher, log, clock))], cipher);
+
+    /// <summary>
+    /// Writes an export to <paramref name="path"/>: a regular file there is replaced durably, its
+    /// previous version kept as the backup; anything else at the name is refused and left alone.
+    /// </summary>
+    /// <exception cref="TransferException">the file cannot be written there; nothing was changed</exception>
+    public static void WriteFile(string path, byte[] bytes, SaveCipher cipher, GameLog log)
+    {
+        path = Path.GetFullPath(path);
+        try
+        {
+            var kind = FileEntry.At(path);
+            if (kind is not (EntryKind.Missing or EntryKind.File))
+                throw new TransferException($"{path} is {FileEntry.Describe(kind)}; the export is written only to a new or a plain file");
+            DurableFile.Write(path, bytes, cipher.Decrypt, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TransferException($"the export cannot be written to {path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// Imports the file into the folder: reads and checks all of it, keeps every file it replaces
+    /// aside, then writes the six lists, the preferences and the statistics. A file that is not a
+    /// sound export for this key changes nothing.
+    /// </summary>
+    /// <exception cref="TransferException">the file is refused (the message says why); nothing was changed</exception>
+    /// <exception cref="DataFolderException">the folder cannot be written; the files kept aside say what was there</exception>
+    public static Imported Import(string file, string folder, SaveCipher cipher, GameLog log, IClock clock)
+    {
+        var plan = Check(ReadImport(Path.GetFullPath(file)), folder, cipher);
+        var kept = new List<string>();
+        string time = clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        try
+        {
+            foreach (string path in plan.Paths)
+            {
+                if (FileEntry.ReadOwn(path, MaxBytes) is { } old)
+                    kept.Add(KeepCopy(path + BeforeImportSuffix + time, old));
+            }
+            plan.Saves.Store(cipher, log, clock);
+            DurableFile.Write(folder + PreferencesFile, plan.Preferences, ParseObject, log);
+            if (plan.Statistics is { } statistics)
+                DurableFile.Write(folder + StatisticsFile, statistics, ParseObject, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveStoreException)
+        {
+            throw new DataFolderException($"the import into {folder} stopped: {e.Message}; the files it replaced are kept as *{BeforeImportSuffix}{time}", e);
+        }
+        log.Info($"imported {file} into {folder}" + (kept.Count > 0 ? $"; the previous files are kept as *{BeforeImportSuffix}{time}" : ""));
+        return new Imported(plan.Paths.Where(p => plan.Statistics is not null || p != folder + StatisticsFile).ToList(), kept);
+    }
+
+    // Everything an import writes, checked in full.
+    private sealed record Plan(SaveSnapshot Saves, byte[] Preferences, byte[]? Statistics, IReadOnlyList<string> Paths);
+
+    private static byte[] ReadImport(string file)
+    {
+        try
+        {
+            return FileEntry.ReadOwn(file, MaxBytes) ?? throw new TransferException($"there is no file {file}");
+        }
+        catch (ForeignEntryException e)
+        {
+            throw new TransferException($"{e.Message}; only a plain file is imported", e);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new TransferException($"{e.Message}; it is no export of the game", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TransferException($"{file} cannot be read: {e.Message}", e);
+        }
+    }
+
+    private static Plan Check(byte[] bytes, string folder, SaveCipher cipher)
+    {
+        string text;
+        try
+        {
+            text = cipher.Decrypt(Encoding.ASCII.GetString(bytes));
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            throw new TransferException($"the file does not open with the configured \"{SaveCipher.KeySetting}\": it was exported under another key, or it is cut short or damaged", e);
+        }
+        var file = ParseObject(text);
+        if (file["kind"]?.GetValueKind() != JsonValueKind.String || file["kind"]!.GetValue<string>() != Kind)
+            throw new TransferException("the file is no export of 魔王挂机");
+        if (file["version"] is not JsonValue v || !v.TryGetValue(out int version) || version < 1)
+            throw new TransferException("the file names no format version");
+        if (version > FormatVersion)
+            throw new TransferException($"the file is of format version {version}, made by a newer game; this one reads version {FormatVersion}");
+        if (file["contents"] is not JsonValue c || !c.TryGetValue(out string? contentsText) || file["sha256"] is not JsonValue s || !s.TryGetValue(out string? sum))
+            throw new TransferException("the file lacks its contents or their checksum");
+        if (!string.Equals(Sha256(contentsText), sum, StringComparison.OrdinalIgnoreCase))
+            throw new TransferException("the contents do not match their SHA-256 checksum: the file has been changed or damaged");
+
+        var contents = ParseObject(contentsText);
+        var saves = contents["saves"] as JsonObject ?? throw new TransferException("the file holds no saved lists");
+        var lists = new List<StoredList>();
+        foreach (var save in SaveFiles.All)
+        {
+            string name = save.FileName.TrimStart('/');
+            var list = saves[name] ?? throw new TransferException($"the file lacks {name}");
+            try
+            {
+                lists.Add(save.Checked(folder, list.ToJsonString()));
+            }
+            catch (FormatException e)
+            {
+                throw new TransferException($"{name} in the file is refused: {e.Message}", e);
+            }
+        }
+        var preferences = contents["preferences"] as JsonObject ?? throw new TransferException("the file holds no preferences");
+        foreach (var (key, value) in preferences)
+        {
+            if (value is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
+                throw new TransferException($"the preference \"{GameLog.Excerpt(key)}\" holds neither a text nor a number");
+        }
+        byte[]? statistics = contents["statistics"] switch
+        {
+            null => null,
+            JsonObject o => Encoding.UTF8.GetBytes(o.ToJsonString(Indented)),
+            _ => throw new TransferException("the statistics in the file are not a JSON object"),
+        };
+        string[] paths = [.. SaveFiles.Names.Select(n => folder + n), folder + PreferencesFile, .. statistics is null ? Array.Empty<string>() : [folder + StatisticsFile]];
+        return new Plan(new SaveSnapshot(folder, lists), Encoding.UTF8.GetBytes(preferences.ToJsonString(Indented)), statistics, paths);
+    }
+
+    // The copy of a file an import replaces, written before anything is replaced; never over another file.
+    private static string KeepCopy(string path, byte[] bytes)
+    {
+        using (var stream = PrivateFiles.CreateNew(path))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        return path;
+    }
+
+    private static JsonObject? ReadObject(string path)
+    {
+        try
+        {
+            return FileEntry.ReadOwn(path, MaxBytes) is { } bytes ? ParseObject(Encoding.UTF8.GetString(bytes)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TransferException($"{path} cannot be read: {e.Message}", e);
+        }
+    }
+
+    private static JsonObject ParseObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject ?? throw new TransferException("the file holds no JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw new TransferException($"the file is not JSON (line {e.LineNumber + 1})", e);
+        }
+    }
+
+    private static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+}
+
+/// <summary>Why an export or an import was refused; nothing was changed.</summary>
+internal sealed class TransferException(string message, Exception? inner = null) : Exception(message, inner);
