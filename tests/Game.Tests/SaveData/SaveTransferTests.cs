@@ -1,0 +1,171 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace MoWang.Tests.SaveData;
+
+/// <summary>
+/// A whole game carried to another data folder in one file: it comes back record for record and
+/// byte for byte, the files it replaces are kept, and a file that is not a sound export for this
+/// key changes nothing and says why.
+/// </summary>
+public sealed class SaveTransferTests : IDisposable
+{
+    private const string Statistics = "{\"kills\": 12}";
+    private readonly SaveFolder from = new();
+    private readonly SaveFolder into = new();
+    private readonly FixedClock clock = new(new DateTime(2026, 3, 4, 5, 6, 7, 8));
+
+    public void Dispose()
+    {
+        from.Dispose();
+        into.Dispose();
+    }
+
+    [Fact]
+    public void An_export_imported_elsewhere_brings_back_every_list_preference_and_statistic_keeping_what_it_replaced()
+    {
+        Dictionary<string, string[]> played;
+        using (var game = TestGame.Start(SaveFolder.Played, folder: from.Path))
+        {
+            game.World.Prefs.SetString(StoredName.Key, "魔王甲");
+            game.World.Prefs.Save();
+            played = SaveFolder.AllRows(game.Data);
+        }
+        File.WriteAllText(from.Path + "/statistics.json", Statistics);
+        using (TestGame.Start(folder: into.Path))
+        {
+        }
+        var before = into.Snapshot();
+        string file = ExportFile();
+
+        var done = SaveTransfer.Import(file, into.Path, SaveFolder.Cipher, new GameLog(), clock);
+
+        // The six files are those of the first folder, byte for byte: the same records under the same key.
+        Assert.Equal(from.Snapshot(), into.Snapshot());
+        Assert.Equal("魔王甲", JsonNode.Parse(File.ReadAllText(into.Path + "/preferences.json"))![StoredName.Key]!.GetValue<string>());
+        Assert.Equal(12, JsonNode.Parse(File.ReadAllText(into.Path + "/statistics.json"))!["kills"]!.GetValue<int>());
+        foreach (var (name, bytes) in before)
+            Assert.Equal(bytes, File.ReadAllBytes(into.Of(name) + ".before-import-20260304-050607-008"));
+        Assert.Equal(8, done.Written.Count);
+        Assert.Equal(7, done.KeptAside.Count);
+        using var again = TestGame.Start(folder: into.Path);
+        Assert.Equal(played, SaveFolder.AllRows(again.Data));
+        Assert.Equal("魔王甲", again.World.Prefs.GetString(StoredName.Key));
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "newer", "newer game" },
+        { "truncated", "cut short or damaged" },
+        { "another key", "another key" },
+        { "changed", "SHA-256" },
+        { "out of range", "out of range" },
+        { "short list", "装备数据.txt in the file is refused" },
+        { "not an export", "no export of 魔王挂机" },
+        { "fifo", "FIFO" },
+        { "link", "symbolic link" },
+        { "huge", "larger than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_refused_with_its_reason_and_changes_nothing(string fault, string reason)
+    {
+        using (TestGame.Start(SaveFolder.Played, folder: from.Path))
+        {
+        }
+        using (TestGame.Start(folder: into.Path))
+        {
+        }
+        string file = Path.Combine(TestGame.NewFolder(), "bad.mowang");
+        string good = ExportFile();
+        switch (fault)
+        {
+            case "truncated":
+                File.WriteAllBytes(file, File.ReadAllBytes(good)[..100]);
+                break;
+            case "another key":
+                File.WriteAllText(file, new SaveCipher("11112222333344445555666677778888").Encrypt(SaveFolder.Cipher.Decrypt(File.ReadAllText(good))));
+                break;
+            case "fifo":
+                GameProcess.Tool("mkfifo", file);
+                break;
+            case "link":
+                File.CreateSymbolicLink(file, good);
+                break;
+            case "huge":
+                File.WriteAllBytes(file, new byte[SaveTransfer.MaxBytes + 1]);
+                break;
+            default:
+                Forge(good, file, fault);
+                break;
+        }
+        var before = Entries(into.Path);
+
+        var refused = Assert.Throws<TransferException>(() => SaveTransfer.Import(file, into.Path, SaveFolder.Cipher, new GameLog(), clock));
+
+        Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+        Assert.Equal(before, Entries(into.Path));
+    }
+
+    [Fact]
+    public void An_export_that_cannot_be_written_says_where_and_leaves_what_stands_there()
+    {
+        using (TestGame.Start(folder: from.Path))
+        {
+        }
+        byte[] export = SaveTransfer.ExportFolder(from.Path, SaveFolder.Cipher, new GameLog(), clock);
+        string notAFolder = Path.Combine(from.Path, "plain");
+        File.WriteAllText(notAFolder, "mine");
+        string fifo = Path.Combine(from.Path, "pipe");
+        GameProcess.Tool("mkfifo", fifo);
+
+        var underAFile = Assert.Throws<TransferException>(() => SaveTransfer.WriteFile(Path.Combine(notAFolder, "x.mowang"), export, SaveFolder.Cipher, new GameLog()));
+        var intoAFifo = Assert.Throws<TransferException>(() => SaveTransfer.WriteFile(fifo, export, SaveFolder.Cipher, new GameLog()));
+
+        Assert.Contains($"cannot be written to {notAFolder}/x.mowang", underAFile.Message, StringComparison.Ordinal);
+        Assert.Contains("FIFO", intoAFifo.Message, StringComparison.Ordinal);
+        Assert.Equal("mine", File.ReadAllText(notAFolder));
+        Assert.Equal(EntryKind.Special, FileEntry.At(fifo));
+    }
+
+    private string ExportFile()
+    {
+        string file = Path.Combine(TestGame.NewFolder(), "game.mowang");
+        SaveTransfer.WriteFile(file, SaveTransfer.ExportFolder(from.Path, SaveFolder.Cipher, new GameLog(), clock), SaveFolder.Cipher, new GameLog());
+        return file;
+    }
+
+    // An export edited under the right key, its checksum made to match unless the fault is the change itself.
+    private static void Forge(string good, string file, string fault)
+    {
+        var outer = JsonNode.Parse(SaveFolder.Cipher.Decrypt(File.ReadAllText(good)))!.AsObject();
+        var contents = JsonNode.Parse(outer["contents"]!.GetValue<string>())!.AsObject();
+        var saves = contents["saves"]!.AsObject();
+        switch (fault)
+        {
+            case "newer":
+                outer["version"] = SaveTransfer.FormatVersion + 1;
+                break;
+            case "not an export":
+                outer["kind"] = "something else";
+                break;
+            case "out of range":
+                saves["属性数据.txt"]![0]!["等级"] = 101;
+                break;
+            case "short list":
+                saves["装备数据.txt"]!.AsArray().RemoveAt(5);
+                break;
+        }
+        string text = contents.ToJsonString();
+        outer["contents"] = text;
+        if (fault != "changed")
+            outer["sha256"] = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+        File.WriteAllText(file, SaveFolder.Cipher.Encrypt(outer.ToJsonString()));
+    }
+
+    private static Dictionary<string, string> Entries(string folder) =>
+        Directory.GetFileSystemEntries(folder).ToDictionary(f => f, f => Convert.ToBase64String(File.ReadAllBytes(f)));
+}
