@@ -169,3 +169,51 @@ public sealed class SaveTransferTests : IDisposable
     private static Dictionary<string, string> Entries(string folder) =>
         Directory.GetFileSystemEntries(folder).ToDictionary(f => f, f => Convert.ToBase64String(File.ReadAllBytes(f)));
 }
+
+/// <summary>--export and --import as a player runs them: each ends on its own, and the exit code says how it went.</summary>
+public sealed class SaveTransferProcessTests : IDisposable
+{
+    private readonly SaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("export", 0, null)]
+    [InlineData("import", 0, null)]
+    [InlineData("import a bad file", 2, "does not open with the configured")]
+    [InlineData("export under a file", 3, "the export cannot be written to")]
+    [InlineData("import beside a running copy", 4, "another copy of the game is already running")]
+    [InlineData("export while playing", 2, "--export and --import take only --data-dir")]
+    public void A_transfer_runs_reports_and_exits_with_its_code(string what, int code, string? says)
+    {
+        using (TestGame.Start(SaveFolder.Played, folder: folder.Path))
+        {
+        }
+        string file = Path.Combine(folder.Path, "game.mowang");
+        if (what.StartsWith("import", StringComparison.Ordinal))
+            Assert.Equal(0, GameProcess.Run("--data-dir", folder.Path, "--export", file).Code);
+        if (what == "import a bad file")
+            File.WriteAllText(file, "not an export");
+        var before = folder.Snapshot();
+        using var otherCopy = what == "import beside a running copy"
+            ? new FileStream(Path.Combine(folder.Path, ".instance.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
+            : null;
+
+        var (exit, errors) = what switch
+        {
+            "export under a file" => GameProcess.Run("--data-dir", folder.Path, "--export", Path.Combine(folder.Of(SaveFolder.基础), "x")),
+            "export while playing" => GameProcess.Run("--data-dir", folder.Path, "--export", file, "--headless", "--frames", "1"),
+            "export" => GameProcess.Run("--data-dir", folder.Path, "--export", file),
+            _ => GameProcess.Run("--data-dir", folder.Path, "--import", file),
+        };
+
+        Assert.Equal(code, exit);
+        // A success reports on standard output, a failure on standard error.
+        if (says is not null)
+            Assert.Contains(says, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", errors, StringComparison.Ordinal);
+        // Only a sound import replaces the saves, here with the very same game.
+        Assert.Equal(before, folder.Snapshot());
+        Assert.Equal(what == "import", Directory.GetFiles(folder.Path, "*.before-import-*").Length > 0);
+    }
+}
