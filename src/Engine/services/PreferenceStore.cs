@@ -62,6 +62,18 @@ public sealed class PreferenceStore
     // Kept as the double of the float: reading it back and narrowing gives the same float.
     public void SetFloat(string key, float value) => Put(key, JsonValue.Create((double)value));
 
+    /// <summary>Reads the file again, dropping what was not yet written: another writer (an import of the saves) has replaced it.</summary>
+    public void Reload()
+    {
+        values.Clear();
+        saveAsked = false;
+        unsaved = false;
+        if (path is null)
+            return;
+        foreach (var (k, v) in DurableFile.Read(path, Codec, log))
+            values[k] = v;
+    }
+
     public void DeleteAll()
     {
         values.Clear();

@@ -10,7 +10,9 @@ namespace MoWang;
 /// sound controller drives), where the data folder is, which version of the game this is, and
 /// 退出登录, which signs out of the platform (the account stays) and goes back to the start
 /// screen's login button. A session that skipped the sign-in has nobody to sign out, and no such
-/// button. The panel is on the scene's panel stack, so Escape closes it too.
+/// button. 导出存档 writes the whole game to 存档导出.mowang in the data folder and 导入存档 reads it
+/// back from there (no path is typed in the game), loading the scene again from the imported
+/// files; a line under them says how it went. The panel is on the scene's panel stack, so Escape closes it too.
 /// </summary>
 public sealed class 设置Controller : Component
 {
@@ -19,11 +21,22 @@ public sealed class 设置Controller : Component
     public Label text数据文件夹 = null!;
     public Label text版本 = null!;
     public Button button退出登录 = null!;
+    public Button button导出存档 = null!;
+    public Button button导入存档 = null!;
+    public Label text存档消息 = null!;
 
     protected override void Start()
     {
         button设置.onClick.AddListener(OnButton设置);
         button退出登录.onClick.AddListener(OnButton退出登录);
+        button导出存档.onClick.AddListener(OnButton导出存档);
+        button导入存档.onClick.AddListener(OnButton导入存档);
+        // What the import before this scene did, said once the scene is back.
+        if (World.Services.Registry.TryGet<ImportNotice>()?.Take() is { } notice)
+        {
+            text存档消息.Text = notice;
+            World.Panels.Open(panel设置);
+        }
         button退出登录.gameObject.SetActive(World.Services.Registry.TryGet<SignInSkipped>() is null);
         text数据文件夹.Text = World.Services.DataFolder.Path;
         text版本.Text = 版本号();
@@ -36,6 +49,47 @@ public sealed class 设置Controller : Component
         World.Log.Info("signed out; back to the start screen");
         // The game scene closes as on any scene change, its save manager storing everything first.
         World.LoadScene(Scenes.Start);
+    }
+
+    private string TransferFile => Path.Combine(World.Services.DataFolder.Path, SaveTransfer.PanelFileName);
+
+    private void OnButton导出存档()
+    {
+        AudioManager.am?.常规按键音();
+        if (Data.data is not { } data)
+            return;
+        try
+        {
+            World.Prefs.Save();
+            var cipher = SaveCipher.FromSettings(World.Services.Settings);
+            SaveTransfer.WriteFile(TransferFile, SaveTransfer.Export(World.Services.DataFolder.Path, data.Snapshot().Lists, cipher), cipher, World.Log);
+            World.Log.Info($"exported the game to {TransferFile}");
+            text存档消息.Text = $"已导出到数据文件夹的 {SaveTransfer.PanelFileName}";
+        }
+        catch (TransferException e)
+        {
+            World.Log.Error(e.Message);
+            text存档消息.Text = $"导出失败：{e.Message}";
+        }
+    }
+
+    private void OnButton导入存档()
+    {
+        AudioManager.am?.常规按键音();
+        if (Data.data is not { } data)
+            return;
+        try
+        {
+            var done = data.导入(TransferFile);
+            World.Prefs.Reload();
+            World.Services.Registry.Set(new ImportNotice($"已从 {SaveTransfer.PanelFileName} 导入存档；原来的文件留在数据文件夹（{done.KeptAside.Count} 个 .before-import- 文件）"));
+            World.LoadScene(Scenes.Game1);
+        }
+        catch (Exception e) when (e is TransferException or DataFolderException)
+        {
+            World.Log.Error(e.Message);
+            text存档消息.Text = $"导入失败，存档未改变：{e.Message}";
+        }
     }
 
     private void OnButton设置()
@@ -53,5 +107,18 @@ public sealed class 设置Controller : Component
         string v = typeof(设置Controller).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
         int plus = v.IndexOf('+', StringComparison.Ordinal);
         return plus >= 0 && v.Length > plus + 8 ? v[..(plus + 8)] : v;
+    }
+}
+
+/// <summary>What an import in the settings panel did, for the panel of the scene loaded after it to say once.</summary>
+internal sealed class ImportNotice(string text)
+{
+    private string? text = text;
+
+    public string? Take()
+    {
+        string? said = text;
+        text = null;
+        return said;
     }
 }

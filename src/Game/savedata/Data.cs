@@ -35,6 +35,8 @@ public sealed class Data : Component, IWorldSingleton
     private SaveCipher? cipher;
     private float 距上次存储;
     private bool claimed;
+    // Set by an import: the files on disk are newer than these lists, which are never stored again.
+    private bool 已导入;
     private volatile SaveFault? fault;
     // The statistics, stored with the saves; kept here because they may be gone from the world first at the end.
     private 统计? 统计;
@@ -122,9 +124,28 @@ public sealed class Data : Component, IWorldSingleton
         World.Background.WaitUntilIdle();
     }
 
+    /// <summary>
+    /// Replaces the saves in the data folder with an export's and stops this manager's stores, so
+    /// that its old lists never land over the imported files; the scene is then loaded again from them.
+    /// </summary>
+    /// <exception cref="TransferException">the file is refused; nothing was changed and the stores go on</exception>
+    /// <exception cref="DataFolderException">the import stopped part way; the stores go on and put this game back</exception>
+    internal SaveTransfer.Imported 导入(string file)
+    {
+        if (cipher is null)
+            throw new TransferException("the save files were never loaded");
+        // A store still waiting on the worker must not land over the imported files.
+        World.Background.WaitUntilIdle();
+        var done = SaveTransfer.Import(file, Folder, cipher, World.Log, World.Services.Clock);
+        已导入 = true;
+        return done;
+    }
+
     private void 存储全部()
     {
         距上次存储 = 0;
+        if (已导入)
+            return;
         if (cipher is null)
         {
             World.Log.Error("the save files were never loaded, so they are not written");

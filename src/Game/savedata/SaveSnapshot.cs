@@ -18,6 +18,8 @@ internal sealed record StoredList(string Path, Func<string>? Json, string? Refus
 /// </summary>
 internal sealed class SaveSnapshot(string folder, IReadOnlyList<StoredList> lists)
 {
+    public IReadOnlyList<StoredList> Lists => lists;
+
     /// <summary>Writes the six files; <paramref name="observe"/> hears of every step of every durable write.</summary>
     /// <exception cref="SaveStoreException">a file could not be written: it names the file and the reason</exception>
     public void Store(SaveCipher cipher, GameLog log, IClock clock, Action<string, DurableStep>? observe = null)

@@ -5,7 +5,7 @@ namespace MoWang;
 
 /// <summary>
 /// The small settings panel under the HUD's settings button: the volume slider, where the data
-/// folder is, the game's version, the sign-out button and the idle settings. It sits above the stage's upper half,
+/// folder is, the game's version, the sign-out button, the idle settings and the export and import of the saves. It sits above the stage's upper half,
 /// clear of the panels that open over the lower half.
 /// </summary>
 internal static class SettingsPanelLayout
@@ -13,8 +13,11 @@ internal static class SettingsPanelLayout
     // Where the idle settings' rows begin in the content, under the sign-out button.
     private const float IdleRowsTop = 300;
 
+    // The export and import buttons and the line that says how they went, under the idle settings.
+    private const float TransferHeight = 140;
+
     // The height takes the frame's title and foot (96) beside the rows.
-    private static readonly RectF Area = new(200, Layout.Hud.Bottom + 8, Canvas.Width - 216, 96 + IdleRowsTop + 挂机设置Layout.Height);
+    private static readonly RectF Area = new(200, Layout.Hud.Bottom + 8, Canvas.Width - 216, 96 + IdleRowsTop + 挂机设置Layout.Height + TransferHeight);
     private static readonly TextStyle Caption = new(24, Palette.TextMain, TextAlign.Left);
     private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Value = new(22, Palette.TextMain, TextAlign.Left);
@@ -41,6 +44,11 @@ internal static class SettingsPanelLayout
         settings.text版本 = content.Label(nameof(设置Controller.text版本), new RectF(80, 196, width - 80, 36), Value);
         settings.button退出登录 = content.Button(nameof(设置Controller.button退出登录), new RectF(width - 200, 236, 200, 52), "退出登录", ButtonStyle.Small);
         挂机设置Layout.Build(content, IdleRowsTop);
+        float transferTop = IdleRowsTop + 挂机设置Layout.Height + 8;
+        settings.button导出存档 = content.Button(nameof(设置Controller.button导出存档), new RectF(0, transferTop, 200, 52), "导出存档", ButtonStyle.Small);
+        settings.button导入存档 = content.Button(nameof(设置Controller.button导入存档), new RectF(width - 200, transferTop, 200, 52), "导入存档", ButtonStyle.Small);
+        settings.text存档消息 = content.Label(nameof(设置Controller.text存档消息), new RectF(0, transferTop + 60, width, 72), Note);
+        settings.text存档消息.Wrap = true;
         frame.Root.SetActive(false);
         return slider;
     }

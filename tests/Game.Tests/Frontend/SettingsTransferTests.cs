@@ -1,0 +1,78 @@
+using MoWang.Tests.SaveData;
+
+namespace MoWang.Tests.Frontend;
+
+/// <summary>
+/// 导出存档 and 导入存档 in the settings panel: the game goes to and comes from 存档导出.mowang in the
+/// data folder, an import loads the scene again from the imported files, and a refused file leaves
+/// the game as it was, each saying so under the buttons.
+/// </summary>
+public sealed class SettingsTransferTests : IDisposable
+{
+    private readonly SaveFolder played = new();
+    private readonly SaveFolder other = new();
+
+    public void Dispose()
+    {
+        played.Dispose();
+        other.Dispose();
+    }
+
+    [Fact]
+    public void A_game_exported_in_one_folder_and_imported_in_another_comes_back_and_is_kept_on_the_next_store()
+    {
+        Dictionary<string, string[]> rows;
+        using (var game = TestGame.Start(SaveFolder.Played, folder: played.Path))
+        {
+            game.World.Prefs.SetString(StoredName.Key, "魔王乙");
+            game.Click("button设置");
+            game.Click("button导出存档");
+            Assert.Equal("已导出到数据文件夹的 存档导出.mowang", game.Label("text存档消息"));
+            rows = SaveFolder.AllRows(game.Data);
+        }
+        File.Copy(played.Path + "/存档导出.mowang", other.Path + "/存档导出.mowang");
+
+        using (var game = TestGame.Start(folder: other.Path))
+        {
+            var before = game.Data;
+            var present = Directory.GetFiles(other.Path).Select(f => Path.GetFileName(f)).Where(f => f != "存档导出.mowang" && f != "game.log").ToHashSet();
+            game.Click("button设置");
+            game.Click("button导入存档");
+            game.Frame();
+
+            Assert.NotSame(before, game.Data);
+            Assert.Equal(rows, SaveFolder.AllRows(game.Data));
+            Assert.Equal("魔王乙", game.World.Prefs.GetString(StoredName.Key));
+            Assert.True(game.IsShown("panel设置"));
+            Assert.StartsWith("已从 存档导出.mowang 导入存档", game.Label("text存档消息"), StringComparison.Ordinal);
+            // What the folder held before, and only that, is kept beside the imported files.
+            Assert.Equal(present, Directory.GetFiles(other.Path, "*.before-import-*").Select(f => Path.GetFileName(f)[..Path.GetFileName(f).IndexOf(".before-import-", StringComparison.Ordinal)]).ToHashSet());
+        }
+        // The new game's lists were stored over the old scene's, never the other way round.
+        using var again = TestGame.Start(folder: other.Path);
+        Assert.Equal(rows, SaveFolder.AllRows(again.Data));
+    }
+
+    [Theory]
+    [InlineData("missing", "there is no file")]
+    [InlineData("damaged", "cut short or damaged")]
+    public void An_import_that_is_refused_says_why_and_the_game_plays_on_unchanged(string file, string reason)
+    {
+        if (file == "damaged")
+            File.WriteAllText(other.Path + "/存档导出.mowang", "not an export");
+        using var game = TestGame.Start(SaveFolder.Played, folder: other.Path);
+        var data = game.Data;
+        var rows = SaveFolder.AllRows(data);
+        game.Click("button设置");
+
+        game.Click("button导入存档");
+        game.Frame();
+
+        Assert.Same(data, game.Data);
+        Assert.StartsWith("导入失败，存档未改变：", game.Label("text存档消息"), StringComparison.Ordinal);
+        Assert.Contains(reason, game.Label("text存档消息"), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(other.Path, "*.before-import-*"));
+        data.立即存储();
+        Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
+    }
+}
