@@ -60,9 +60,12 @@ public sealed class 设置Controller : Component
             return;
         try
         {
+            // The preferences and the statistics are read from their files, so those are brought up to date first.
             World.Prefs.Save();
+            data.立即存储();
             var cipher = SaveCipher.FromSettings(World.Services.Settings);
-            SaveTransfer.WriteFile(TransferFile, SaveTransfer.Export(World.Services.DataFolder.Path, data.Snapshot().Lists, cipher), cipher, World.Log);
+            byte[] export = SaveTransfer.Export(World.Services.DataFolder.Path, data.Snapshot().Lists, cipher, World.Log, World.Services.Clock);
+            SaveTransfer.WriteFile(TransferFile, export, cipher, World.Log);
             World.Log.Info($"exported the game to {TransferFile}");
             text存档消息.Text = $"已导出到数据文件夹的 {SaveTransfer.PanelFileName}";
         }

@@ -30,9 +30,7 @@ internal static class SaveTransfer
     private const string Kind = "魔王挂机存档";
     private const string PreferencesFile = "/" + GameBoot.PreferencesFile;
 
-    // The statistics kept beside the saves, carried along when present. Nothing reads this file yet
-    // beyond its being a JSON object; the statistics' own reader is the place to check it further.
-    private const string StatisticsFile = "/statistics.json";
+    private const string StatisticsFile = "/" + 统计文件.FileName;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -41,7 +39,7 @@ internal static class SaveTransfer
 
     /// <summary>The export of the lists given (the six in store order) with the folder's preferences and statistics.</summary>
     /// <exception cref="TransferException">the preferences or statistics may not be read</exception>
-    public static byte[] Export(string folder, IReadOnlyList<StoredList> lists, SaveCipher cipher)
+    public static byte[] Export(string folder, IReadOnlyList<StoredList> lists, SaveCipher cipher, GameLog log, IClock clock)
     {
         var saves = new JsonObject();
         for (int i = 0; i < lists.Count; i++)
@@ -50,7 +48,7 @@ internal static class SaveTransfer
             saves[SaveFiles.All[i].FileName.TrimStart('/')] = JsonNode.Parse(json());
         }
         var contents = new JsonObject { ["saves"] = saves, ["preferences"] = ReadObject(folder + PreferencesFile) ?? new JsonObject() };
-        if (ReadObject(folder + StatisticsFile) is { } statistics)
+        if (Statistics(folder, log, clock) is { } statistics)
             contents["statistics"] = statistics;
         string text = contents.ToJsonString(Indented);
         var file = new JsonObject { ["kind"] = Kind, ["version"] = FormatVersion, ["sha256"] = Sha256(text), ["contents"] = text };
@@ -61,7 +59,7 @@ internal static class SaveTransfer
     /// <exception cref="DataFolderException">a save file may not be read</exception>
     /// <exception cref="TransferException">the preferences or statistics may not be read</exception>
     public static byte[] ExportFolder(string folder, SaveCipher cipher, GameLog log, IClock clock) =>
-        Export(folder, [.. SaveFiles.All.Select(f => f.Loaded(folder, cipher, log, clock))], cipher);
+        Export(folder, [.. SaveFiles.All.Select(f => f.Loaded(folder, cipher, log, clock))], cipher, log, clock);
 
     /// <summary>
     /// Writes an export to <paramref name="path"/>: a regular file there is replaced durably, its
@@ -106,7 +104,7 @@ internal static class SaveTransfer
             plan.Saves.Store(cipher, log, clock);
             DurableFile.Write(folder + PreferencesFile, plan.Preferences, ParseObject, log);
             if (plan.Statistics is { } statistics)
-                DurableFile.Write(folder + StatisticsFile, statistics, ParseObject, log);
+                统计文件.Save(folder, statistics, log, clock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveStoreException)
         {
@@ -117,7 +115,7 @@ internal static class SaveTransfer
     }
 
     // Everything an import writes, checked in full.
-    private sealed record Plan(SaveSnapshot Saves, byte[] Preferences, byte[]? Statistics, IReadOnlyList<string> Paths);
+    private sealed record Plan(SaveSnapshot Saves, byte[] Preferences, IReadOnlyDictionary<string, long>? Statistics, IReadOnlyList<string> Paths);
 
     private static byte[] ReadImport(string file)
     {
@@ -184,12 +182,18 @@ internal static class SaveTransfer
             if (value is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
                 throw new TransferException($"the preference \"{GameLog.Excerpt(key)}\" holds neither a text nor a number");
         }
-        byte[]? statistics = contents["statistics"] switch
+        SortedDictionary<string, long>? statistics = null;
+        if (contents["statistics"] is { } counters)
         {
-            null => null,
-            JsonObject o => Encoding.UTF8.GetBytes(o.ToJsonString(Indented)),
-            _ => throw new TransferException("the statistics in the file are not a JSON object"),
-        };
+            try
+            {
+                statistics = 统计文件.Parse(counters.ToJsonString());
+            }
+            catch (FormatException e)
+            {
+                throw new TransferException($"the statistics in the file are refused: {e.Message}", e);
+            }
+        }
         string[] paths = [.. SaveFiles.Names.Select(n => folder + n), folder + PreferencesFile, .. statistics is null ? Array.Empty<string>() : [folder + StatisticsFile]];
         return new Plan(new SaveSnapshot(folder, lists), Encoding.UTF8.GetBytes(preferences.ToJsonString(Indented)), statistics, paths);
     }
@@ -203,6 +207,24 @@ internal static class SaveTransfer
             stream.Flush(flushToDisk: true);
         }
         return path;
+    }
+
+    // The statistics as the game loads them (a damaged file set aside), when the folder has any.
+    private static JsonObject? Statistics(string folder, GameLog log, IClock clock)
+    {
+        if (FileEntry.At(folder + StatisticsFile) == EntryKind.Missing)
+            return null;
+        try
+        {
+            var counters = new JsonObject();
+            foreach (var (name, value) in 统计文件.Load(folder, log, clock))
+                counters[name] = value;
+            return counters;
+        }
+        catch (DataFolderException e)
+        {
+            throw new TransferException(e.Message, e);
+        }
     }
 
     private static JsonObject? ReadObject(string path)

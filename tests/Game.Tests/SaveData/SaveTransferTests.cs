@@ -49,7 +49,7 @@ public sealed class SaveTransferTests : IDisposable
         foreach (var (name, bytes) in before)
             Assert.Equal(bytes, File.ReadAllBytes(into.Of(name) + ".before-import-20260304-050607-008"));
         Assert.Equal(8, done.Written.Count);
-        Assert.Equal(7, done.KeptAside.Count);
+        Assert.Equal(done.Written, done.KeptAside.Select(k => k[..k.IndexOf(SaveTransfer.BeforeImportSuffix, StringComparison.Ordinal)]));
         using var again = TestGame.Start(folder: into.Path);
         Assert.Equal(played, SaveFolder.AllRows(again.Data));
         Assert.Equal("魔王甲", again.World.Prefs.GetString(StoredName.Key));
@@ -64,6 +64,7 @@ public sealed class SaveTransferTests : IDisposable
         { "out of range", "out of range" },
         { "short list", "装备数据.txt in the file is refused" },
         { "not an export", "no export of 魔王挂机" },
+        { "negative statistic", "the statistics in the file are refused" },
         { "fifo", "FIFO" },
         { "link", "symbolic link" },
         { "huge", "larger than" },
@@ -154,6 +155,9 @@ public sealed class SaveTransferTests : IDisposable
                 break;
             case "out of range":
                 saves["属性数据.txt"]![0]!["等级"] = 101;
+                break;
+            case "negative statistic":
+                contents["statistics"] = new JsonObject { ["kills"] = -1 };
                 break;
             case "short list":
                 saves["装备数据.txt"]!.AsArray().RemoveAt(5);
