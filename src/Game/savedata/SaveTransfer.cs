@@ -111,7 +111,7 @@ internal static class SaveTransfer
             throw new DataFolderException($"the import into {folder} stopped: {e.Message}; the files it replaced are kept as *{BeforeImportSuffix}{time}", e);
         }
         log.Info($"imported {file} into {folder}" + (kept.Count > 0 ? $"; the previous files are kept as *{BeforeImportSuffix}{time}" : ""));
-        return new Imported(plan.Paths.Where(p => plan.Statistics is not null || p != folder + StatisticsFile).ToList(), kept);
+        return new Imported(plan.Paths, kept);
     }
 
     // Everything an import writes, checked in full.
