@@ -243,11 +243,11 @@ internal static class SaveTransfer
     {
         try
         {
-            return JsonNode.Parse(text) as JsonObject ?? throw new TransferException("the file holds no JSON object");
+            return QuietJson.ParseNode(text) as JsonObject ?? throw new TransferException("the file holds no JSON object");
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            throw new TransferException($"the file is not JSON (line {e.LineNumber + 1})", e);
+            throw new TransferException($"the file is {e.Message}", e);
         }
     }
 
