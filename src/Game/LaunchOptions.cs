@@ -18,6 +18,12 @@ internal sealed record LaunchOptions(
     string? Export = null,
     string? Import = null)
 {
+    /// <summary>An export or an import: it runs on its own and quits, with no window and no frame.</summary>
+    public bool Transfers => Export is not null || Import is not null;
+
+    /// <summary>Whether this run opens a window: a player's game, not a headless run or a transfer.</summary>
+    public bool OpensWindow => !Headless && !Transfers;
+
     /// <summary>Parses the command line; on a fault returns null and writes a message naming it to <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
     {

@@ -57,14 +57,14 @@ internal static class Program
             {
                 // Started from a desktop shortcut there is no console to read the line, so a small window says it too.
                 int code = Fail($"another copy of the game is already running on {folder.Path}; close it first.", 4);
-                if (!options.Headless)
+                if (options.OpensWindow)
                     SecondCopyNotice.Show(folder.Path);
                 return code;
             }
             folder.EnsureWritable();
             if (SaveFolderCheck.Inspect(folder.Path, cipher) is { } fault)
                 return Fail(fault.Message, fault.ExitCode);
-            if (options.Export is not null || options.Import is not null)
+            if (options.Transfers)
                 return Transfer(options, folder.Path, cipher);
             Platform.Local.PlatformStandIns.EnsureFilesReadable(folder.Path);
 

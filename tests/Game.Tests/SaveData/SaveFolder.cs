@@ -213,13 +213,24 @@ public static class GameProcess
         }
     }
 
+    // A game that has not ended in two minutes hangs (every run here takes a second or two): it is
+    // ended and the test fails, where waiting on would hold the whole suite.
+    private const int HangSeconds = 120;
+
     private static (int Code, string Error) Wait(Process p)
     {
         using (p)
         {
             var error = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEnd();
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(HangSeconds * 1000))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+                Assert.Fail($"the game had not ended after {HangSeconds} s; it was ended. Its errors: {error.Result}");
+            }
             p.WaitForExit();
+            _ = output.Result;
             return (p.ExitCode, error.Result);
         }
     }
