@@ -72,7 +72,7 @@ public sealed class 设置Controller : Component
         catch (TransferException e)
         {
             World.Log.Error(e.Message);
-            text存档消息.Text = $"导出失败：{e.Message}";
+            text存档消息.Text = $"导出失败：{e.原因}";
         }
     }
 
@@ -88,10 +88,18 @@ public sealed class 设置Controller : Component
             World.Services.Registry.Set(new ImportNotice($"已从 {SaveTransfer.PanelFileName} 导入存档；原来的文件留在数据文件夹（{done.KeptAside.Count} 个 .before-import- 文件）"));
             World.LoadScene(Scenes.Game1);
         }
-        catch (Exception e) when (e is TransferException or DataFolderException)
+        catch (TransferException e)
         {
             World.Log.Error(e.Message);
-            text存档消息.Text = $"导入失败，存档未改变：{e.Message}";
+            text存档消息.Text = $"导入失败，存档未改变：{e.原因}";
+        }
+        catch (DataFolderException e)
+        {
+            // Part of the export may be on disk: this game, still whole in memory, goes back over it at once.
+            World.Log.Error(e.Message);
+            data.立即存储();
+            World.Prefs.Save();
+            text存档消息.Text = "导入中断，当前的游戏已存回；详情见 game.log";
         }
     }
 

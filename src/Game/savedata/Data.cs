@@ -133,7 +133,7 @@ public sealed class Data : Component, IWorldSingleton
     internal SaveTransfer.Imported 导入(string file)
     {
         if (cipher is null)
-            throw new TransferException("the save files were never loaded");
+            throw new TransferException("the save files were never loaded", "存档没有载入");
         // A store still waiting on the worker must not land over the imported files.
         World.Background.WaitUntilIdle();
         var done = SaveTransfer.Import(file, Folder, cipher, World.Log, World.Services.Clock);

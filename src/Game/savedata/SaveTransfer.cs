@@ -44,7 +44,7 @@ internal static class SaveTransfer
         var saves = new JsonObject();
         for (int i = 0; i < lists.Count; i++)
         {
-            var json = lists[i].Json ?? throw new TransferException(lists[i].Refusal!);
+            var json = lists[i].Json ?? throw new TransferException(lists[i].Refusal!, "有存档文件无法读取");
             saves[SaveFiles.All[i].FileName.TrimStart('/')] = JsonNode.Parse(json());
         }
         var contents = new JsonObject { ["saves"] = saves, ["preferences"] = ReadObject(folder + PreferencesFile) ?? new JsonObject() };
@@ -73,12 +73,12 @@ internal static class SaveTransfer
         {
             var kind = FileEntry.At(path);
             if (kind is not (EntryKind.Missing or EntryKind.File))
-                throw new TransferException($"{path} is {FileEntry.Describe(kind)}; the export is written only to a new or a plain file");
+                throw new TransferException($"{path} is {FileEntry.Describe(kind)}; the export is written only to a new or a plain file", "那里已有别的东西，不是普通文件");
             DurableFile.Write(path, bytes, cipher.Decrypt, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new TransferException($"the export cannot be written to {path}: {e.Message}", e);
+            throw new TransferException($"the export cannot be written to {path}: {e.Message}", "无法写入那里", e);
         }
     }
 
@@ -121,19 +121,19 @@ internal static class SaveTransfer
     {
         try
         {
-            return FileEntry.ReadOwn(file, MaxBytes) ?? throw new TransferException($"there is no file {file}");
+            return FileEntry.ReadOwn(file, MaxBytes) ?? throw new TransferException($"there is no file {file}", $"没有文件 {Path.GetFileName(file)}");
         }
         catch (ForeignEntryException e)
         {
-            throw new TransferException($"{e.Message}; only a plain file is imported", e);
+            throw new TransferException($"{e.Message}; only a plain file is imported", "它不是普通文件", e);
         }
         catch (FileTooLargeException e)
         {
-            throw new TransferException($"{e.Message}; it is no export of the game", e);
+            throw new TransferException($"{e.Message}; it is no export of the game", "文件过大，不是本游戏的导出", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new TransferException($"{file} cannot be read: {e.Message}", e);
+            throw new TransferException($"{file} cannot be read: {e.Message}", "文件无法读取", e);
         }
     }
 
@@ -146,41 +146,41 @@ internal static class SaveTransfer
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
-            throw new TransferException($"the file does not open with the configured \"{SaveCipher.KeySetting}\": it was exported under another key, or it is cut short or damaged", e);
+            throw new TransferException($"the file does not open with the configured \"{SaveCipher.KeySetting}\": it was exported under another key, or it is cut short or damaged", "文件打不开：它用别的存档密钥导出，或已截断、损坏", e);
         }
         var file = ParseObject(text);
         if (file["kind"]?.GetValueKind() != JsonValueKind.String || file["kind"]!.GetValue<string>() != Kind)
-            throw new TransferException("the file is no export of 魔王挂机");
+            throw new TransferException("the file is no export of 魔王挂机", "文件不是魔王挂机的导出");
         if (file["version"] is not JsonValue v || !v.TryGetValue(out int version) || version < 1)
-            throw new TransferException("the file names no format version");
+            throw new TransferException("the file names no format version", "文件没有格式版本");
         if (version > FormatVersion)
-            throw new TransferException($"the file is of format version {version}, made by a newer game; this one reads version {FormatVersion}");
+            throw new TransferException($"the file is of format version {version}, made by a newer game; this one reads version {FormatVersion}", $"文件来自更新的游戏（格式 {version}），本游戏只读格式 {FormatVersion}");
         if (file["contents"] is not JsonValue c || !c.TryGetValue(out string? contentsText) || file["sha256"] is not JsonValue s || !s.TryGetValue(out string? sum))
-            throw new TransferException("the file lacks its contents or their checksum");
+            throw new TransferException("the file lacks its contents or their checksum", "文件缺少内容或校验和");
         if (!string.Equals(Sha256(contentsText), sum, StringComparison.OrdinalIgnoreCase))
-            throw new TransferException("the contents do not match their SHA-256 checksum: the file has been changed or damaged");
+            throw new TransferException("the contents do not match their SHA-256 checksum: the file has been changed or damaged", "内容与校验和不符：文件被改动或损坏");
 
         var contents = ParseObject(contentsText);
-        var saves = contents["saves"] as JsonObject ?? throw new TransferException("the file holds no saved lists");
+        var saves = contents["saves"] as JsonObject ?? throw new TransferException("the file holds no saved lists", "文件里没有存档");
         var lists = new List<StoredList>();
         foreach (var save in SaveFiles.All)
         {
             string name = save.FileName.TrimStart('/');
-            var list = saves[name] ?? throw new TransferException($"the file lacks {name}");
+            var list = saves[name] ?? throw new TransferException($"the file lacks {name}", $"文件缺少 {name}");
             try
             {
                 lists.Add(save.Checked(folder, list.ToJsonString()));
             }
             catch (FormatException e)
             {
-                throw new TransferException($"{name} in the file is refused: {e.Message}", e);
+                throw new TransferException($"{name} in the file is refused: {e.Message}", $"{name} 不完整或有数值超出范围", e);
             }
         }
-        var preferences = contents["preferences"] as JsonObject ?? throw new TransferException("the file holds no preferences");
+        var preferences = contents["preferences"] as JsonObject ?? throw new TransferException("the file holds no preferences", "文件里没有偏好设置");
         foreach (var (key, value) in preferences)
         {
             if (value is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
-                throw new TransferException($"the preference \"{GameLog.Excerpt(key)}\" holds neither a text nor a number");
+                throw new TransferException($"the preference \"{GameLog.Excerpt(key)}\" holds neither a text nor a number", "偏好设置有不合格的值");
         }
         SortedDictionary<string, long>? statistics = null;
         if (contents["statistics"] is { } counters)
@@ -191,7 +191,7 @@ internal static class SaveTransfer
             }
             catch (FormatException e)
             {
-                throw new TransferException($"the statistics in the file are refused: {e.Message}", e);
+                throw new TransferException($"the statistics in the file are refused: {e.Message}", "统计数据不合格", e);
             }
         }
         string[] paths = [.. SaveFiles.Names.Select(n => folder + n), folder + PreferencesFile, .. statistics is null ? Array.Empty<string>() : [folder + StatisticsFile]];
@@ -223,7 +223,7 @@ internal static class SaveTransfer
         }
         catch (DataFolderException e)
         {
-            throw new TransferException(e.Message, e);
+            throw new TransferException(e.Message, "统计文件无法读取", e);
         }
     }
 
@@ -235,7 +235,7 @@ internal static class SaveTransfer
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new TransferException($"{path} cannot be read: {e.Message}", e);
+            throw new TransferException($"{path} cannot be read: {e.Message}", "偏好设置无法读取", e);
         }
     }
 
@@ -243,16 +243,22 @@ internal static class SaveTransfer
     {
         try
         {
-            return QuietJson.ParseNode(text) as JsonObject ?? throw new TransferException("the file holds no JSON object");
+            return QuietJson.ParseNode(text) as JsonObject ?? throw new TransferException("the file holds no JSON object", "文件内容不是本游戏的格式");
         }
         catch (FormatException e)
         {
-            throw new TransferException($"the file is {e.Message}", e);
+            throw new TransferException($"the file is {e.Message}", "文件内容不是本游戏的格式", e);
         }
     }
 
     private static string Sha256(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 }
 
-/// <summary>Why an export or an import was refused; nothing was changed.</summary>
-internal sealed class TransferException(string message, Exception? inner = null) : Exception(message, inner);
+/// <summary>
+/// Why an export or an import was refused; nothing was changed. The message, for the command line
+/// and the log, names files and details; 原因 says it in a few words for the settings panel.
+/// </summary>
+internal sealed class TransferException(string message, string 原因, Exception? inner = null) : Exception(message, inner)
+{
+    public string 原因 { get; } = 原因;
+}

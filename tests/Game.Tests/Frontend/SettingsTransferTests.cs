@@ -54,8 +54,8 @@ public sealed class SettingsTransferTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing", "there is no file")]
-    [InlineData("damaged", "cut short or damaged")]
+    [InlineData("missing", "没有文件 存档导出.mowang")]
+    [InlineData("damaged", "已截断、损坏")]
     public void An_import_that_is_refused_says_why_and_the_game_plays_on_unchanged(string file, string reason)
     {
         if (file == "damaged")
@@ -73,6 +73,34 @@ public sealed class SettingsTransferTests : IDisposable
         Assert.Contains(reason, game.Label("text存档消息"), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(other.Path, "*.before-import-*"));
         data.立即存储();
+        Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
+    }
+
+    [Fact]
+    public void An_import_that_stops_part_way_puts_the_game_in_play_back_over_what_it_wrote()
+    {
+        using (var game = TestGame.Start(SaveFolder.Played, folder: played.Path))
+        {
+            game.Click("button设置");
+            game.Click("button导出存档");
+        }
+        File.Copy(played.Path + "/存档导出.mowang", other.Path + "/存档导出.mowang");
+        using var game2 = TestGame.Start(folder: other.Path);
+        var data = game2.Data;
+        data.立即存储();
+        var rows = SaveFolder.Files.ToDictionary(f => f, other.StoredRows);
+        // A folder where the equipment file's new version would be written: the first four lists
+        // are replaced by the import, then it stops.
+        string blocker = other.Path + "/装备数据.txt.tmp";
+        Directory.CreateDirectory(blocker + "/x");
+        game2.Click("button设置");
+
+        game2.Click("button导入存档");
+        game2.Frame();
+        Directory.Delete(blocker, recursive: true);
+
+        Assert.Same(data, game2.Data);
+        Assert.Equal("导入中断，当前的游戏已存回；详情见 game.log", game2.Label("text存档消息"));
         Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
     }
 }
