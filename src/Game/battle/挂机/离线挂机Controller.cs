@@ -33,6 +33,9 @@ public sealed class 离线挂机Controller : Component
     /// <summary>True while a fight away is being simulated: the scene waits for it.</summary>
     internal bool 结算中 => 战斗 is not null;
 
+    /// <summary>True while the "离线收益" card is up, until the player presses 继续.</summary>
+    internal bool 收益显示中 => World.Panels.IsOpen(panel离线收益);
+
     private PreferenceStore Prefs => World.Services.Prefs;
 
     protected override void Start()

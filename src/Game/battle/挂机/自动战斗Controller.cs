@@ -7,7 +7,7 @@ namespace MoWang;
 /// 败后再战 presses start again after the hero falls (the fall has already healed him and set the
 /// normal grade), 开局自动开战 presses start when the game scene opens. They press the game's own
 /// start button, so the fight runs by its usual rules; neither acts while a fight away is being
-/// settled, which sets the fight up itself.
+/// settled, which sets the fight up itself, and 开局自动开战 waits for the card that tells of it to close.
 /// </summary>
 public sealed class 自动战斗Controller : Component
 {
@@ -29,7 +29,9 @@ public sealed class 自动战斗Controller : Component
     {
         if (离线挂机 is { 结算中: true })
             return;
-        if (待开局)
+        // The opening start waits until the player has read what happened away: the card may
+        // say the hero fell and the fight stopped, which a fight already running would belie.
+        if (待开局 && 离线挂机 is not { 收益显示中: true })
         {
             待开局 = false;
             if (挂机设置.开启(Prefs, 挂机设置.开局自动开战))
