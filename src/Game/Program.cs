@@ -84,27 +84,32 @@ internal static class Program
     }
 
     // --export and --import: the folder is this copy's alone while it runs, and its key is the right one.
+    // The command line gets one line saying how it went; the folder's log keeps it with any repair made on the way.
     private static int Transfer(LaunchOptions options, string folder, SaveCipher cipher)
     {
-        using var log = new GameLog();
+        using var log = new GameLog { EchoToStandardError = false };
+        log.OpenFile(Path.Combine(folder, GameBoot.LogFile));
         var clock = new SystemClock();
         try
         {
+            string said;
             if (options.Export is { } file)
             {
                 SaveTransfer.WriteFile(file, SaveTransfer.ExportFolder(folder, cipher, log, clock), cipher, log);
-                Console.Out.WriteLine($"魔王挂机: exported the game in {folder} to {Path.GetFullPath(file)}");
+                said = $"exported the game in {folder} to {Path.GetFullPath(file)}";
             }
             else
             {
                 var done = SaveTransfer.Import(options.Import!, folder, cipher, log, clock);
-                Console.Out.WriteLine($"魔王挂机: imported {Path.GetFullPath(options.Import!)}: wrote {string.Join(", ", done.Written.Select(Path.GetFileName))}"
-                    + (done.KeptAside.Count > 0 ? $"; the previous files are kept as {string.Join(", ", done.KeptAside.Select(Path.GetFileName))}" : ""));
+                said = $"imported {Path.GetFullPath(options.Import!)}: wrote {string.Join(", ", done.Written.Select(Path.GetFileName))}"
+                    + (done.KeptAside.Count > 0 ? $"; the previous files are kept as {string.Join(", ", done.KeptAside.Select(Path.GetFileName))}" : "");
             }
+            Console.Out.WriteLine($"魔王挂机: {said}");
             return 0;
         }
         catch (TransferException e)
         {
+            log.Error($"{e.Message}; nothing was changed");
             return Fail($"{e.Message}; nothing was changed", options.Export is not null ? SaveFault.NoAccess : BadInput);
         }
     }

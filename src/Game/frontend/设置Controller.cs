@@ -66,7 +66,6 @@ public sealed class 设置Controller : Component
             var cipher = SaveCipher.FromSettings(World.Services.Settings);
             byte[] export = SaveTransfer.Export(World.Services.DataFolder.Path, data.Snapshot().Lists, cipher, World.Log, World.Services.Clock);
             SaveTransfer.WriteFile(TransferFile, export, cipher, World.Log);
-            World.Log.Info($"exported the game to {TransferFile}");
             text存档消息.Text = $"已导出到数据文件夹的 {SaveTransfer.PanelFileName}";
         }
         catch (TransferException e)

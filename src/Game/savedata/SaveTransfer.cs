@@ -75,6 +75,7 @@ internal static class SaveTransfer
             if (kind is not (EntryKind.Missing or EntryKind.File))
                 throw new TransferException($"{path} is {FileEntry.Describe(kind)}; the export is written only to a new or a plain file", "那里已有别的东西，不是普通文件");
             DurableFile.Write(path, bytes, cipher.Decrypt, log);
+            log.Info($"exported the game to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

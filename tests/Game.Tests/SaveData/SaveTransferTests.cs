@@ -182,13 +182,13 @@ public sealed class SaveTransferProcessTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData("export", 0, null)]
-    [InlineData("import", 0, null)]
-    [InlineData("import a bad file", 2, "does not open with the configured")]
-    [InlineData("export under a file", 3, "the export cannot be written to")]
-    [InlineData("import beside a running copy", 4, "another copy of the game is already running")]
-    [InlineData("export while playing", 2, "--export and --import take only --data-dir")]
-    public void A_transfer_runs_reports_and_exits_with_its_code(string what, int code, string? says)
+    [InlineData("export", 0, null, "exported the game to")]
+    [InlineData("import", 0, null, "imported")]
+    [InlineData("import a bad file", 2, "does not open with the configured", "does not open with the configured")]
+    [InlineData("export under a file", 3, "the export cannot be written to", "the export cannot be written to")]
+    [InlineData("import beside a running copy", 4, "another copy of the game is already running", null)]
+    [InlineData("export while playing", 2, "--export and --import take only --data-dir", null)]
+    public void A_transfer_runs_reports_and_exits_with_its_code(string what, int code, string? says, string? logged)
     {
         using (TestGame.Start(SaveFolder.Played, folder: folder.Path))
         {
@@ -199,6 +199,8 @@ public sealed class SaveTransferProcessTests : IDisposable
         if (what == "import a bad file")
             File.WriteAllText(file, "not an export");
         var before = folder.Snapshot();
+        string log = Path.Combine(folder.Path, "game.log");
+        long logged0 = File.Exists(log) ? new FileInfo(log).Length : 0;
         using var otherCopy = what == "import beside a running copy"
             ? new FileStream(Path.Combine(folder.Path, ".instance.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
             : null;
@@ -216,6 +218,12 @@ public sealed class SaveTransferProcessTests : IDisposable
         if (says is not null)
             Assert.Contains(says, errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled", errors, StringComparison.Ordinal);
+        // The folder's log keeps what a transfer did; a run refused before it began writes nothing there.
+        string added = File.Exists(log) ? Encoding.UTF8.GetString(File.ReadAllBytes(log)[(int)logged0..]) : "";
+        if (logged is null)
+            Assert.Equal("", added);
+        else
+            Assert.Contains(logged, added, StringComparison.Ordinal);
         // Only a sound import replaces the saves, here with the very same game.
         Assert.Equal(before, folder.Snapshot());
         Assert.Equal(what == "import", Directory.GetFiles(folder.Path, "*.before-import-*").Length > 0);
