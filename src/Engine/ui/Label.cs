@@ -135,7 +135,11 @@ public sealed class Label : Component
         }
     }
 
-    /// <summary>Breaks text into lines no wider than the width; Chinese text may break between any two characters.</summary>
+    /// <summary>
+    /// Breaks text into lines no wider than the width. Chinese text may break between any two
+    /// characters; a run of Latin letters and digits (a file name, a number) moves whole to the
+    /// next line, unless it is wider than a line by itself.
+    /// </summary>
     public static List<string> WrapLines(IRenderer r, string text, float size, float width)
     {
         var result = new List<string>();
@@ -147,12 +151,23 @@ public sealed class Label : Component
                 int end = start + 1;
                 while (end < paragraph.Length && r.MeasureText(paragraph[start..(end + 1)], size).X <= width)
                     end++;
+                if (end < paragraph.Length && InWord(paragraph[end - 1]) && InWord(paragraph[end]))
+                {
+                    int word = end - 1;
+                    while (word > start && InWord(paragraph[word - 1]))
+                        word--;
+                    if (word > start)
+                        end = word;
+                }
                 result.Add(paragraph[start..end]);
-                start = end;
+                // The space a line breaks at is not carried to the next line's start.
+                start = end < paragraph.Length && paragraph[end] == ' ' ? end + 1 : end;
             }
             if (paragraph.Length == 0)
                 result.Add("");
         }
         return result;
     }
+
+    private static bool InWord(char c) => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or '/';
 }
