@@ -205,29 +205,17 @@ public class WidgetTests
     }
 }
 
-/// <summary>Where wrapped text breaks, measured in a font whose every character is 10 px wide.</summary>
+/// <summary>Where wrapped text breaks, measured at fixed advances: 20 px a Chinese character, 10 px a Latin one.</summary>
 public class TextWrapTests
 {
-    private sealed class EvenFont : IRenderer
-    {
-        public Vector2 MeasureText(string s, float size) => new(s.Length * 10, size);
-        public void DrawText(string s, Vector2 position, float size, Color color) { }
-        public void FillRect(RectF rect, Color color, float cornerRadius = 0) { }
-        public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
-        public void DrawPicture(Picture picture, RectF dest, Color tint) { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-    }
-
     [Theory]
-    [InlineData("魔王挂机魔王挂机魔王", "魔王挂机魔王挂机|魔王")]
-    [InlineData("没有文件 存档导出.mowang", "没有文件 存档导|出.mowang")]
-    [InlineData("导入失败：x.mowang", "导入失败：|x.mowang")]
+    [InlineData("魔王挂机魔王", "魔王挂机|魔王")]
+    [InlineData("导出 x.mowang", "导出 |x.mowang")]
     [InlineData("击杀 12345678 次", "击杀 |12345678|次")]
     [InlineData("abcdefghijk", "abcdefgh|ijk")]
     [InlineData("第一行\n第二行", "第一行|第二行")]
     public void Chinese_breaks_anywhere_and_a_Latin_word_moves_whole_unless_it_is_wider_than_a_line(string text, string lines)
     {
-        Assert.Equal(lines.Split('|'), Label.WrapLines(new EvenFont(), text, 20, 80));
+        Assert.Equal(lines.Split('|'), Label.WrapLines(NullRenderer.Instance, text, 20, 80));
     }
 }
