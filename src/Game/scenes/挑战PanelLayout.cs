@@ -14,6 +14,10 @@ internal static class 挑战PanelLayout
     private const int Rungs = 10;
     private const float RowHeight = 76;
     private const float RowGap = 4;
+    private const float NameX = 76;
+    // "胜率 99%", the widest of the chance's words, with room to spare.
+    private const float ChanceWidth = 96;
+    private const float ChanceGap = 6;
 
     private static readonly TextStyle Note = new(22, Palette.TextDim, TextAlign.Right);
     private static readonly TextStyle Name = new(24, Palette.TextMain, TextAlign.Left);
@@ -49,15 +53,18 @@ internal static class 挑战PanelLayout
     private static Ui Row(Ui content, float width)
     {
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
-        row.Picture("头像", new RectF(6, 5, 60, 60), null, standOnBottom: true);
-        row.Group("关卡", new RectF(76, 1, 230, 28)).Label("Text", new RectF(0, 0, 230, 28), Name);
-        row.Label("胜率", new RectF(296, 3, 100, 24), Chance);
-        row.Label("数值", new RectF(76, 28, 320, 22), Numbers);
-        row.Label("对比", new RectF(76, 50, 320, 22), Hero);
-        row.Label("状态", new RectF(400, 46, 256, 24), State);
         // The title is written on the badge's plate; the badge's wings and crown reach past it.
         var plate = new RectF(400, 8, 136, 31);
         var at = GamePictures.BadgeAround(plate);
+        // The chance ends a little short of the badge's left wing, and the name ends before the chance begins.
+        var chance = new RectF(at.X - ChanceGap - ChanceWidth, 3, ChanceWidth, 24);
+        float nameWidth = chance.X - ChanceGap - NameX;
+        row.Picture("头像", new RectF(6, 5, 60, 60), null, standOnBottom: true);
+        row.Group("关卡", new RectF(NameX, 1, nameWidth, 28)).Label("Text", new RectF(0, 0, nameWidth, 28), Name);
+        row.Label("胜率", chance, Chance);
+        row.Label("数值", new RectF(NameX, 28, 320, 22), Numbers);
+        row.Label("对比", new RectF(NameX, 50, 320, 22), Hero);
+        row.Label("状态", new RectF(400, 46, 256, 24), State);
         var badge = new Ui(row.World, row.Picture("称号", at, null, stretch: true).gameObject);
         badge.Label("Text", new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
         row.Button("挑战Button", new RectF(562, 2, 88, 42), "挑战", ButtonStyle.Small);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Kit = MoWang.Tests.Panels.PanelKit;
 
 namespace MoWang.Tests.Battle;
@@ -70,6 +71,34 @@ public class WinChanceTests
         Kit.Show(game, Kit.挑战);
         game.Frame();
         Assert.Equal(("", "胜率 23%"), (Chance(game, 0), Chance(game, 1)));
+    }
+
+    [Fact]
+    public void The_chance_stands_clear_of_the_badge_and_every_other_text_of_its_row_and_is_written_at_full_size()
+    {
+        using var game = TestGame.Start(Hero(38, 1));
+        Kit.Show(game, Kit.挑战);
+        game.Frame();
+        Assert.Equal("胜率 23%", Chance(game, 1));
+
+        static bool Meet(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+        static IEnumerable<GameObject> Below(GameObject o) => o.Children.SelectMany(c => Below(c).Prepend(c));
+        var font = new MoWang.Tests.Frontend.FontMeasure();
+        for (int i = 0; i < 10; i++)
+        {
+            var row = game.Find("transform挑战/挑战行" + i);
+            var chance = row.Find("胜率")!;
+            var box = chance.WorldRect;
+            var badge = row.Find("称号")!.WorldRect;
+            Assert.False(Meet(box, badge), $"row {i}: the chance at {box} meets the badge at {badge}");
+            foreach (var other in Below(row).Where(o => o != chance && o.GetComponent<Label>() is not null))
+                Assert.False(Meet(box, other.WorldRect), $"row {i}: the chance at {box} meets {other.Name} at {other.WorldRect}");
+
+            // The widest words it can show fit its box, as the window's font measures them, without shrinking.
+            var label = chance.GetComponent<Label>()!;
+            foreach (var words in new[] { "必败", "必胜", "胜率 99%" })
+                Assert.True(font.MeasureText(words, label.FontSize * chance.WorldScale).X <= box.Width, $"\"{words}\" is wider than the chance's box {box}");
+        }
     }
 
     [Fact]
