@@ -33,8 +33,7 @@ internal static class StageLayout
         // Floating texts move in units; 80 pixels a unit makes their rise of one unit a second read well.
         stage.Root.PixelsPerUnit = 80;
         stage.Root.AddComponent<飘字排布>();
-        // A window wider or taller than the canvas shows the stage, dimmed, in its bars.
-        stage.Picture("舞台背景", new RectF(0, 0, area.Width, area.Height), w.Pictures.Load("舞台背景"), stretch: true).gameObject.AddComponent<Backdrop>();
+        stage.StageBackground(new RectF(0, 0, area.Width, area.Height));
 
         var (hero, heroFlinch) = BuildHero(stage, gm, looks);
         var (monster, monsterFlinch) = BuildMonster(stage, gm);

@@ -25,7 +25,7 @@ internal static class StartScene
         var root = Ui.TopLevel(w, Scenes.Start, Ui.FullCanvas);
         root.Box("background", Ui.FullCanvas, Palette.Night);
         var stage = new RectF(0, StageTop, Canvas.Width, 640);
-        root.Picture("舞台背景", stage, w.Pictures.Load("舞台背景"), stretch: true);
+        root.StageBackground(stage);
         // The stage's top and bottom edges melt into the night around it.
         root.Picture("夜幕", stage, w.Pictures.Load("夜幕"), stretch: true);
 

@@ -73,6 +73,17 @@ internal sealed class Ui(World world, GameObject root)
         return img;
     }
 
+    /// <summary>
+    /// The stage's picture "舞台背景" filling its rectangle. It is also the backdrop: a window of
+    /// another shape than the canvas shows it, dimmed, in its bars instead of black.
+    /// </summary>
+    public Image StageBackground(RectF at)
+    {
+        var img = Picture("舞台背景", at, World.Pictures.Load("舞台背景"), stretch: true);
+        img.gameObject.AddComponent<Backdrop>();
+        return img;
+    }
+
     /// <summary>A button with its caption in a child label named "Text"; <see cref="ButtonStyle.Secondary"/> unless told.</summary>
     public Button Button(string name, RectF at, string caption, ButtonStyle? style = null)
     {

@@ -24,12 +24,15 @@ public sealed class ReadabilityWindowTests
         "transform挑战/挑战行0/称号/Text",
     ];
 
-    private static string Play(string folder, int width, int height, string shot, params string[] lines)
+    private static string Play(string folder, int width, int height, string shot, params string[] lines) =>
+        Play(Scenes.Game1, folder, width, height, shot, lines);
+
+    private static string Play(string scene, string folder, int width, int height, string shot, params string[] lines)
     {
         File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), new WindowPlacement(0, 0, width, height, false).ToJson());
         string script = Path.Combine(folder, "play.txt");
         File.WriteAllLines(script, ["frames 10", .. lines, $"screenshot {shot}", "quit"]);
-        var (exit, errors) = GameProcess.Run(["--dev", "--scene", "Game1", "--data-dir", folder, "--seed", "3", "--script", script]);
+        var (exit, errors) = GameProcess.Run(["--dev", "--scene", scene, "--data-dir", folder, "--seed", "3", "--script", script]);
         Assert.True(exit == 0, $"exit {exit}:\n{errors}");
         return shot;
     }
@@ -75,28 +78,35 @@ public sealed class ReadabilityWindowTests
         Assert.True(low.Count == 0, string.Join("\n", low));
     }
 
-    [WindowFact]
-    public void A_wide_window_shows_the_stage_dimmed_in_its_bars_rather_than_black()
+    [WindowTheory]
+    [InlineData(Scenes.Game1, 1200, 760)]
+    [InlineData(Scenes.Start, 1200, 760)]
+    [InlineData(Scenes.Start, 420, 1000)]
+    public void A_window_of_another_shape_shows_the_stage_dimmed_in_its_bars_rather_than_black(string scene, int width, int height)
     {
         string folder = TestGame.NewFolder();
-        var png = PngPixels.Load(Play(folder, 1200, 760, Path.Combine(folder, "wide.png")));
-        Assert.Equal((1200, 760), (png.Width, png.Height));
-        var box = Letterbox.For(1200, 760);
-        Assert.True(box.OffsetX > 300, $"the canvas starts at {box.OffsetX}");
+        var png = PngPixels.Load(Play(scene, folder, width, height, Path.Combine(folder, "bars.png")));
+        Assert.Equal((width, height), (png.Width, png.Height));
+        var box = Letterbox.For(width, height);
+        bool wide = box.OffsetX > 0;
+        float bar = wide ? box.OffsetX : box.OffsetY;
+        Assert.True(bar > 100, $"the canvas leaves bars of only {bar} pixels");
 
-        // Both bars: most of their pixels are lit, and they are dimmer than the stage they extend.
-        foreach (int x0 in new[] { 0, (int)(box.OffsetX + Canvas.Width * box.Scale) + 1 })
+        // Both bars (left and right, or above and below): most of their pixels are lit. An empty bar
+        // is black to the last bit; the stage's night sky, dimmed, over a tall window is (6, 3, 13).
+        float far = wide ? box.OffsetX + Canvas.Width * box.Scale : box.OffsetY + Canvas.Height * box.Scale;
+        foreach (int from in new[] { 0, (int)far + 1 })
         {
             int lit = 0, all = 0;
-            for (int y = 0; y < png.Height; y += 4)
-                for (int x = x0; x < x0 + (int)box.OffsetX - 1; x += 4)
+            for (int along = 0; along < (wide ? height : width); along += 4)
+                for (int across = from; across < from + (int)bar - 1; across += 4)
                 {
-                    var (r, g, b) = png.At(x, y);
+                    var (r, g, b) = wide ? png.At(across, along) : png.At(along, across);
                     all++;
-                    if (r + g + b > 30)
+                    if (r + g + b > 12)
                         lit++;
                 }
-            Assert.True(lit > all * 0.9, $"the bar from x {x0} has only {lit} of {all} pixels lit");
+            Assert.True(lit > all * 0.9, $"the bar from {(wide ? "x" : "y")} {from} has only {lit} of {all} pixels lit");
         }
     }
 }
