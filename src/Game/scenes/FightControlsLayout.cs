@@ -14,14 +14,13 @@ internal static class FightControlsLayout
     private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.78f));
     private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.7f));
 
-    // Per grade, the experience a kill gives and its chance in percent of a star.
-    private static readonly (怪物难度 Grade, int Experience, int StarChance)[] Pay =
-        [(怪物难度.普通怪, 1, 0), (怪物难度.凶残怪, 2, 10), (怪物难度.精英怪, 3, 30)];
-
-    /// <summary>What a kill of the grade pays, short, for under its button: "金币×2 · 10%星星".</summary>
+    /// <summary>
+    /// What a kill of the grade pays, short, for under its button: "金币×2 · 10%星星". The numbers
+    /// are those of the rules that pay the kill, so the text follows any change of them.
+    /// </summary>
     public static string 奖励(怪物难度 grade)
     {
-        var (_, _, star) = Array.Find(Pay, p => p.Grade == grade);
+        int star = 战斗规则.星星概率(grade.名称);
         string gold = "金币×" + 数字.文本(grade.金币系数);
         return star > 0 ? gold + " · " + 数字.文本(star) + "%星星" : gold;
     }
@@ -29,8 +28,8 @@ internal static class FightControlsLayout
     /// <summary>The same at length, with the experience, for the list of keys: "经验×2 金币×2 10%得1星星".</summary>
     public static string 奖励详情(怪物难度 grade)
     {
-        var (_, experience, star) = Array.Find(Pay, p => p.Grade == grade);
-        string line = "经验×" + 数字.文本(experience) + " 金币×" + 数字.文本(grade.金币系数);
+        int star = 战斗规则.星星概率(grade.名称);
+        string line = "经验×" + 数字.文本(战斗规则.击杀经验(grade.名称)) + " 金币×" + 数字.文本(grade.金币系数);
         return star > 0 ? line + " " + 数字.文本(star) + "%得1星星" : line + " 无星星";
     }
 

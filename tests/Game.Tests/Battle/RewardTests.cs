@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine;
 using Engine.UI;
 
@@ -61,6 +63,53 @@ public class RewardTests
         game.KillMonster();
         Assert.Equal(5, game.Data.list基础信息[0].Star);
         Assert.DoesNotContain(game.Random.Draws, d => d.Min == 0 && d.Max == 100);
+    }
+
+    // What the grade's button and its line in the list of keys (F1) say a kill pays, read back as numbers.
+    private static (int Experience, int Gold, int StarChance) Said(TestGame game, string grade)
+    {
+        string line = game.Label("button" + grade + "/pay"), full = game.Label("pay" + grade);
+        var pay = Regex.Match(line, @"^金币×(\d+)(?: · (\d+)%星星)?$");
+        var detail = Regex.Match(full, "^" + grade + @"：经验×(\d+) 金币×(\d+) (?:(\d+)%得1星星|无星星)$");
+        Assert.True(pay.Success && detail.Success, $"\"{line}\" or \"{full}\" is not in the usual form");
+        static int Number(Group g) => g.Success ? int.Parse(g.Value, CultureInfo.InvariantCulture) : 0;
+        var said = (Number(detail.Groups[1]), Number(detail.Groups[2]), Number(detail.Groups[3]));
+        Assert.Equal((said.Item2, said.Item3), (Number(pay.Groups[1]), Number(pay.Groups[2])));
+        return said;
+    }
+
+    [Theory]
+    [InlineData("普通怪")]
+    [InlineData("凶残怪")]
+    [InlineData("精英怪")]
+    public void What_the_grade_button_and_the_key_list_say_a_kill_pays_is_what_a_kill_of_the_grade_pays(string grade)
+    {
+        // No combo and no critical hit; the star roll is set kill by kill.
+        int starRoll = 0;
+        var random = new ScriptedRandom { Fallback = (min, max) => (min, max) == (0, 100) ? starRoll : max - 1 };
+        // At level 25 a normal kill pays 3 gold, so a factor shows apart from the gold itself.
+        using var game = TestGame.Start(d => d.list属性[0].等级 = 25, random: random);
+        var said = Said(game, grade);
+        var info = game.Data.list基础信息[0];
+        (int Experience, int Gold, int Stars) Kill()
+        {
+            var before = (game.Data.list属性[0].经验值, info.Money, info.Star);
+            game.KillMonster();
+            return (game.Data.list属性[0].经验值 - before.Item1, info.Money - before.Item2, info.Star - before.Item3);
+        }
+
+        // A normal kill is what the factors multiply.
+        game.Click("button开战");
+        var normal = Kill();
+        game.Click("button" + grade);
+        game.Click("button开战");
+
+        // The roll just inside the chance pays a star, the roll at the chance none.
+        starRoll = Math.Max(said.StarChance - 1, 0);
+        Assert.Equal((said.Experience * normal.Experience, said.Gold * normal.Gold, said.StarChance > 0 ? 1 : 0), Kill());
+        starRoll = said.StarChance;
+        Assert.Equal((said.Experience * normal.Experience, said.Gold * normal.Gold, 0), Kill());
+        game.AssertNoErrors();
     }
 
     [Fact]
