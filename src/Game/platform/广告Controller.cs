@@ -7,7 +7,8 @@ namespace MoWang;
 /// The advert offer in the game scene and its pay: switched on once (remembered under "开启广告"),
 /// then a rewarded video pays 30 stars, at most ten counted a day, and an interstitial 6 stars
 /// without limit. The day's count lives under "广告次数" for the date that 广告日期 keeps; the
-/// advert manager calls the two grants when a video ends.
+/// advert manager calls the two grants when a video ends. Players leave the game running for days,
+/// so the count turns over when the clock passes midnight, not only at a start.
 /// </summary>
 public sealed class 广告Controller : Component, IWorldSingleton
 {
@@ -34,6 +35,10 @@ public sealed class 广告Controller : Component, IWorldSingleton
     public Label text激励视频次数 = null!;
     public Label text激励视频说明 = null!;
 
+    // The date the count was last checked against, and the note's own text for while videos are left.
+    private DateOnly 查过的日期;
+    private string 未看完说明 = "";
+
     /// <summary>How many rewarded videos today still pays for.</summary>
     public int 今日剩余 => Math.Clamp(每日上限 - 激励视频次数, 0, 每日上限);
 
@@ -52,6 +57,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
         btReward.onClick.AddListener(OnButton确认_激励视频);
         button新插屏.onClick.AddListener(OnButton新插屏);
         btFull.onClick.AddListener(OnButton确认_新插屏);
+        未看完说明 = text激励视频说明.Text;
         初始化广告按钮();
         激励视频限制();
         显示次数();
@@ -71,21 +77,48 @@ public sealed class 广告Controller : Component, IWorldSingleton
     /// </summary>
     public void 激励视频限制()
     {
-        var prefs = World.Prefs;
-        var day = 广告日期.检查(prefs, World.Services.Clock.Now);
-        if (day == 广告日期.判定.新的一天)
-            prefs.SetInt(次数Key, 0);
-        prefs.Save();
+        var day = 查日期(World.Services.Clock.Now);
         if (day == 广告日期.判定.第一次)
             return;
         if (day == 广告日期.判定.新的一天)
         {
-            button激励视频.gameObject.SetActive(true);
+            新的一天();
             return;
         }
         激励视频次数 = 读存储次数();
         if (激励视频次数 >= 每日上限)
             button激励视频.gameObject.SetActive(false);
+    }
+
+    // The same day check once the date has changed under a running game: midnight starts the
+    // count afresh as a start on a new day does; a clock set back changes nothing (广告日期 keeps
+    // the count of a later stored date in force).
+    protected override void Update()
+    {
+        if (World.Singletons.Get<广告Controller>() != this)
+            return;
+        var now = World.Services.Clock.Now;
+        if (DateOnly.FromDateTime(now) != 查过的日期 && 查日期(now) == 广告日期.判定.新的一天)
+            新的一天();
+    }
+
+    // A new day's count starts at 0 in the store under today's date.
+    private 广告日期.判定 查日期(DateTime now)
+    {
+        var prefs = World.Prefs;
+        查过的日期 = DateOnly.FromDateTime(now);
+        var day = 广告日期.检查(prefs, now);
+        if (day == 广告日期.判定.新的一天)
+            prefs.SetInt(次数Key, 0);
+        prefs.Save();
+        return day;
+    }
+
+    private void 新的一天()
+    {
+        激励视频次数 = 0;
+        button激励视频.gameObject.SetActive(true);
+        显示次数();
     }
 
     public void OnButton确认开启()
@@ -151,8 +184,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
     private void 显示次数()
     {
         text激励视频次数.Text = $"星星+{激励视频星星} · 今日剩余 {今日剩余}/{每日上限}";
-        if (World.Prefs.HasKey(开启Key) && 今日剩余 == 0)
-            text激励视频说明.Text = 今日已看完;
+        text激励视频说明.Text = World.Prefs.HasKey(开启Key) && 今日剩余 == 0 ? 今日已看完 : 未看完说明;
     }
 
     private static void 加星星(int n)

@@ -262,6 +262,58 @@ public sealed class AdvertRewardTests
         Assert.Equal("已经开启", back.Stored().GetString("开启广告"));
     }
 
+    private static void AssertCard(TestGame game, int left, int stored, string date)
+    {
+        Assert.Equal($"星星+30 · 今日剩余 {left}/10", game.Label("button激励视频/奖励"));
+        Assert.Equal(left == 0 ? "今日已看完" : "开启后可看激励视频：星星+30 · 每天10次", game.Label("button激励视频说明"));
+        Assert.Equal(left > 0, game.ShownSelf("button激励视频"));
+        var prefs = game.Stored();
+        Assert.Equal((stored, date, int.Parse(date[^2..], System.Globalization.CultureInfo.InvariantCulture)), (prefs.GetInt("广告次数"), prefs.GetString("date"), prefs.GetInt("day")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Midnight_starts_the_days_count_afresh_in_a_running_game_with_the_card_open_or_closed(bool open)
+    {
+        using var game = AdvertKit.Start(AdvertKit.Count(23, "10") + ", \"date\": \"2026-12-23\"", now: new DateTime(2026, 12, 23, 23, 59, 59));
+        var clock = (FixedClock)game.World.Services.Clock;
+        if (open)
+            game.OpenAdverts();
+        game.Frame();
+        AssertCard(game, 0, 10, "2026-12-23");
+
+        clock.Now = new DateTime(2026, 12, 24, 0, 0, 1);
+        game.Frame();
+        if (!open)
+            game.OpenAdverts();
+        Assert.True(game.IsShown("go广告"));
+        AssertCard(game, 10, 0, "2026-12-24");
+
+        game.WatchRewardedVideo();
+        AssertCard(game, 9, 1, "2026-12-24");
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_clock_set_back_under_a_running_game_keeps_the_days_count_until_the_day_after_it()
+    {
+        using var game = AdvertKit.Start(AdvertKit.Count(24, "10") + ", \"date\": \"2026-12-24\"", now: new DateTime(2026, 12, 24, 0, 10, 0));
+        var clock = (FixedClock)game.World.Services.Clock;
+        game.OpenAdverts();
+
+        foreach (var now in new[] { new DateTime(2026, 12, 23, 23, 50, 0), new DateTime(2026, 12, 24, 23, 59, 59) })
+        {
+            clock.Now = now;
+            game.Frame();
+            AssertCard(game, 0, 10, "2026-12-24");
+        }
+
+        clock.Now = new DateTime(2026, 12, 25, 0, 0, 1);
+        game.Frame();
+        AssertCard(game, 10, 0, "2026-12-25");
+    }
+
     [Fact]
     public void Before_an_advert_has_loaded_a_show_request_only_logs_and_toasts()
     {
