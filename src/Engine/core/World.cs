@@ -54,6 +54,7 @@ public sealed class World
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(this);
         Background = new BackgroundWork(services.Log);
+        services.Prefs.WriteOn(Background);
         Shortcuts = new UI.ShortcutKeys(this);
         Panels = new UI.PanelStack(this);
         Overlay = new GameObject(this, "overlay") { Size = new(Canvas.Width, Canvas.Height), KeepAcrossLoads = true };
@@ -113,7 +114,7 @@ public sealed class World
     public MainThreadQueue MainThread { get; }
 
     /// <summary>
-    /// Work handed off the frame (storing the saves), run one job at a time in order. Going to the
+    /// Work handed off the frame (storing the saves and the preferences), run one job at a time in order. Going to the
     /// background and the orderly end wait for it; a headless host waits for it after each frame.
     /// </summary>
     public BackgroundWork Background { get; }

@@ -8,16 +8,27 @@ namespace Engine;
 /// <summary>
 /// The key-value preference store: texts, integers and floats under string keys, kept in memory
 /// and written to one file by <see cref="Save"/>. A broken file is kept aside and its backup used.
-/// <see cref="SaveSoon"/> gathers the writes of a frame into one; whatever is still unwritten is
-/// written when the app goes to the background and when it shuts down.
+/// A write takes a copy of the values on the main thread and leaves the durable write to the
+/// world's background worker (see <see cref="WriteOn"/>), so no frame waits for the disk; a newer
+/// write replaces one still waiting, and going to the background and the orderly end wait for
+/// the worker, so what was asked for is on disk before the game ends. <see cref="SaveSoon"/>
+/// gathers the writes of a frame into one; whatever is still unwritten is written when the app
+/// goes to the background and when it shuts down.
 /// </summary>
 public sealed class PreferenceStore
 {
+    // The values are never changed in place, only replaced, so a copy of the pairs is a snapshot
+    // the worker may read while the main thread goes on.
     private readonly Dictionary<string, JsonNode> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly GameLog log;
+    private BackgroundWork? worker;
     private bool saveAsked;
-    private bool unsaved;
+    // Changes counted on the main thread, and the count the last write asked for carries.
+    private long changes;
+    private long asked;
+    // Set by the worker when the last write failed, cleared when one succeeds: the next chance writes again.
+    private volatile bool writeFailed;
 
     /// <summary>A store backed by a file (null: memory only, for tests that need no disk).</summary>
     public PreferenceStore(string? path, GameLog log)
@@ -29,6 +40,9 @@ public sealed class PreferenceStore
         foreach (var (k, v) in DurableFile.Read(path, Codec, log))
             values[k] = v;
     }
+
+    /// <summary>The worker that writes the file; the world the store serves hands it its own when it is made.</summary>
+    public void WriteOn(BackgroundWork background) => worker = background;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -67,7 +81,8 @@ public sealed class PreferenceStore
     {
         values.Clear();
         saveAsked = false;
-        unsaved = false;
+        asked = changes;
+        writeFailed = false;
         if (path is null)
             return;
         foreach (var (k, v) in DurableFile.Read(path, Codec, log))
@@ -77,16 +92,16 @@ public sealed class PreferenceStore
     public void DeleteAll()
     {
         values.Clear();
-        unsaved = true;
+        changes++;
     }
 
     private void Put(string key, JsonNode value)
     {
         values[key] = value;
-        unsaved = true;
+        changes++;
     }
 
-    /// <summary>Raised after each write of the store to its file.</summary>
+    /// <summary>Raised on the worker after each write of the store to its file.</summary>
     public event Action? Saved;
 
     /// <summary>Asks for a write at the end of this frame: any number of asks in one frame make one write.</summary>
@@ -99,29 +114,40 @@ public sealed class PreferenceStore
             Save();
     }
 
-    /// <summary>Writes now if anything changed since the last write.</summary>
+    /// <summary>Writes now if anything changed since the last write was asked for, or that write failed.</summary>
     public void SaveUnsaved()
     {
-        if (unsaved)
+        if (changes != asked || writeFailed)
             Save();
     }
 
-    /// <summary>Writes the store to disk. Failure is logged; the previous file stays as it was.</summary>
+    /// <summary>
+    /// Copies the values now and has the worker write them to disk. Failure is logged and the
+    /// previous file stays as it was. Whoever reads the file next waits for the worker first
+    /// (<see cref="BackgroundWork.WaitUntilIdle"/>).
+    /// </summary>
     public void Save()
     {
         saveAsked = false;
+        asked = changes;
         if (path is null)
-        {
-            unsaved = false;
             return;
-        }
+        var background = worker ?? throw new InvalidOperationException($"the preference store for {path} has no worker to write it; a world hands it one when it is made");
+        var snapshot = values.ToArray();
+        background.Post(this, () => Write(snapshot));
+    }
+
+    // Runs on the worker.
+    private void Write(KeyValuePair<string, JsonNode>[] snapshot)
+    {
         try
         {
-            DurableFile.Write(path, Serialize(values), Parse, log);
-            unsaved = false;
+            DurableFile.Write(path!, Serialize(snapshot), Parse, log);
+            writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            writeFailed = true;
             log.Error($"could not save the preferences to {path}: {e.Message}");
             return;
         }
@@ -136,7 +162,7 @@ public sealed class PreferenceStore
 
     private static readonly FileCodec<Dictionary<string, JsonNode>> Codec = new(Parse, Serialize, () => new(StringComparer.Ordinal));
 
-    private static byte[] Serialize(Dictionary<string, JsonNode> values)
+    private static byte[] Serialize(IEnumerable<KeyValuePair<string, JsonNode>> values)
     {
         var obj = new JsonObject();
         foreach (var (k, v) in values)

@@ -60,7 +60,8 @@ public sealed class 设置Controller : Component
             return;
         try
         {
-            // The preferences and the statistics are read from their files, so those are brought up to date first.
+            // The preferences and the statistics are read from their files, so those are brought up to date
+            // first: both are written by the worker, which the store of the lists waits for.
             World.Prefs.Save();
             data.立即存储();
             var cipher = SaveCipher.FromSettings(World.Services.Settings);

@@ -30,6 +30,8 @@ public sealed class DataFolderTests : IDisposable
         {
             game.World.Prefs.SetString("Name", "魔王");
             game.World.Prefs.Save();
+            // Written before the next change, which would otherwise replace it while it waits for the worker.
+            game.World.Background.WaitUntilIdle();
             game.World.Prefs.SetString("Name", "二代");
             game.World.Prefs.Save();
         }
@@ -167,6 +169,7 @@ public sealed class DataFolderTests : IDisposable
         game.World.SetApplicationPaused(true);
         game.World.Prefs.SetString("Name", "二代");
         game.World.Prefs.Save();
+        game.World.Background.WaitUntilIdle();
 
         Assert.Equal(mode, File.GetUnixFileMode(folder.Of(SaveFolder.基础)));
         Assert.Equal(mode, File.GetUnixFileMode(Preferences));
