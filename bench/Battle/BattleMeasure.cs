@@ -39,8 +39,13 @@ internal static class BattleMeasure
         var f = FrameSpread(frames);
         Console.WriteLine(string.Create(inv, $"worst frame of the fight: {f.Worst * 1e6:F0} µs (frame {f.WorstFrame}); quiet frame median {f.Median * 1e6:F1} µs; worst / median = {f.Worst / f.Median:F1}"));
         Console.WriteLine(string.Create(inv, $"  the {f.Autosaves} frames with the minute's autosave: worst {f.WorstAutosave * 1e6:F0} µs, median {f.MedianAutosave * 1e6:F1} µs"));
-        Console.WriteLine(string.Create(inv, $"  half a minute after each: copying the six lists {f.Snapshot * 1e6:F1} µs, handing a job to the worker {f.Handoff * 1e6:F1} µs (medians)"));
+        Console.WriteLine(string.Create(inv, $"  half a minute after each: copying the six lists {f.Snapshot * 1e6:F1} µs, handing a job to the worker unhurried, as a store does, {f.Handoff * 1e6:F1} µs (medians)"));
         Console.WriteLine(string.Create(inv, $"  autosave frame median / (quiet frame median + copy + hand-off) = {f.MedianAutosave / (f.Median + f.Snapshot + f.Handoff):F2}"));
+        Console.WriteLine(string.Create(inv, $"garbage collections during the fight: {f.Collections[0]} of generation 0, {f.Collections[1]} of 1, {f.Collections[2]} of 2; paused {f.GcPause * 1e3:F1} ms in all"));
+        Console.WriteLine(string.Create(inv, $"  {f.GcFrames} frames saw one, their worst {f.WorstGcFrame * 1e6:F0} µs; the worst frame that saw none: {f.WorstWithoutGc * 1e6:F0} µs (frame {f.WorstWithoutGcFrame}), / quiet median = {f.WorstWithoutGc / f.Median:F1}"));
+        Console.WriteLine(string.Create(inv, $"  frames that saw no collection, slowest first: {string.Join(", ", f.SlowestWithoutGc.Select(t => (t * 1e6).ToString("F0", inv)))} µs; 99.9th percentile {f.Percentile999 * 1e6:F1} µs"));
+        Console.WriteLine(string.Create(inv, $"the machine: {f.Switched} frames lost the CPU to another thread (involuntary switches), their worst {f.WorstSwitched * 1e6:F0} µs"));
+        Console.WriteLine(string.Create(inv, $"  the worst frame that neither collected nor lost the CPU: {f.WorstUndisturbed * 1e6:F0} µs (frame {f.WorstUndisturbedFrame}), / quiet median = {f.WorstUndisturbed / f.Median:F1}; the worst autosave frame among them {f.WorstUndisturbedAutosave * 1e6:F0} µs"));
 
         double simHours = hours * 1000;
         double simSeconds = SimulatorMeasure.TimeHours(simHours);
@@ -51,7 +56,9 @@ internal static class BattleMeasure
     /// The slowest frame, the autosave frames, the median quiet frame, and the two parts of a store
     /// the main thread does (the copy of the lists, handing the job to the worker), in seconds.
     /// </summary>
-    internal readonly record struct Spread(double Worst, long WorstFrame, int Autosaves, double WorstAutosave, double MedianAutosave, double Median, double Snapshot, double Handoff);
+    internal readonly record struct Spread(double Worst, long WorstFrame, int Autosaves, double WorstAutosave, double MedianAutosave, double Median, double Snapshot, double Handoff,
+        int[] Collections, double GcPause, int GcFrames, double WorstGcFrame, double WorstWithoutGc, long WorstWithoutGcFrame, double[] SlowestWithoutGc, double Percentile999,
+        int Switched, double WorstSwitched, double WorstUndisturbed, long WorstUndisturbedFrame, double WorstUndisturbedAutosave);
 
     /// <summary>
     /// Times every frame of a fight as the window's loop runs it (step and draw, nothing waited
@@ -64,16 +71,25 @@ internal static class BattleMeasure
         world.Host.Frames(600);
         var times = new double[frames];
         var autosave = new bool[frames];
+        // A collection on any thread stops the main thread too, so each frame notes whether one ran during it.
+        var collected = new bool[frames];
+        var switched = new bool[frames];
+        int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        var pauseBefore = GC.GetTotalPauseDuration();
         var copies = new List<double>();
         var handoffs = new List<double>();
         long interval = FramesBetweenStores();
         for (int i = 0; i < frames; i++)
         {
             world.KeepFighting();
+            int gen0 = GC.CollectionCount(0);
+            long switches = ThreadUsage.InvoluntarySwitches();
             long start = Stopwatch.GetTimestamp();
             world.World.Step(HeadlessHost.FrameTime);
             world.World.Draw(NullRenderer.Instance);
             times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            collected[i] = GC.CollectionCount(0) != gen0;
+            switched[i] = ThreadUsage.InvoluntarySwitches() != switches;
             autosave[i] = world.World.FrameCount % interval == 0;
             // The parts of a store, timed between frames as cold as the autosave finds them.
             if (world.World.FrameCount % interval == interval / 2)
@@ -82,7 +98,7 @@ internal static class BattleMeasure
                 _ = Data.data!.Snapshot();
                 copies.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 start = Stopwatch.GetTimestamp();
-                world.World.Background.Post(world, static () => { });
+                world.World.Background.PostUnhurried(world, static () => { });
                 handoffs.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             }
         }
@@ -92,9 +108,33 @@ internal static class BattleMeasure
             if (times[i] > times[worstAt])
                 worstAt = i;
         }
+        int[] collections = [GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2]];
+        var pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalSeconds;
+        long worstClean = -1;
+        for (int i = 0; i < frames; i++)
+        {
+            if (!collected[i] && (worstClean < 0 || times[i] > times[worstClean]))
+                worstClean = i;
+        }
+        var gcTimes = times.Where((_, i) => collected[i]).ToArray();
+        var clean = times.Where((_, i) => !collected[i]).OrderDescending().ToArray();
+        long worstUndisturbed = -1;
+        double worstUndisturbedSave = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (collected[i] || switched[i])
+                continue;
+            if (worstUndisturbed < 0 || times[i] > times[worstUndisturbed])
+                worstUndisturbed = i;
+            if (autosave[i])
+                worstUndisturbedSave = Math.Max(worstUndisturbedSave, times[i]);
+        }
+        var switchedTimes = times.Where((_, i) => switched[i]).ToArray();
         var saves = times.Where((_, i) => autosave[i]).Order().ToArray();
         var quiet = times.Where((_, i) => !autosave[i]).Order().ToArray();
-        return new Spread(times[worstAt], worstAt, saves.Length, saves[^1], saves[saves.Length / 2], quiet[quiet.Length / 2], Median(copies), Median(handoffs));
+        return new Spread(times[worstAt], worstAt, saves.Length, saves[^1], saves[saves.Length / 2], quiet[quiet.Length / 2], Median(copies), Median(handoffs),
+            collections, pause, gcTimes.Length, gcTimes.Length > 0 ? gcTimes.Max() : 0, times[worstClean], worstClean, clean[..5], clean[clean.Length / 1000],
+            switchedTimes.Length, switchedTimes.Length > 0 ? switchedTimes.Max() : 0, times[worstUndisturbed], worstUndisturbed, worstUndisturbedSave);
     }
 
     private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);

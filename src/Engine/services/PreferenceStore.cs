@@ -134,7 +134,7 @@ public sealed class PreferenceStore
             return;
         var background = worker ?? throw new InvalidOperationException($"the preference store for {path} has no worker to write it; a world hands it one when it is made");
         var snapshot = values.ToArray();
-        background.Post(this, () => Write(snapshot));
+        background.PostUnhurried(this, () => Write(snapshot));
     }
 
     // Runs on the worker.

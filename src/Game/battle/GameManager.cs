@@ -132,10 +132,24 @@ public sealed partial class GameManager : Component, IWorldSingleton
     {
         // Levels below 1 exist only in an edited save; they wear the level-1 look rather than fail.
         int level = Math.Max(属性.等级, 1);
-        iamgeBody.Picture = World.Pictures.Load(文本(Math.Min(level, 79) + 1));
+        string body = 身体(level), next = 身体(level + 1);
+        iamgeBody.Picture = World.Pictures.Load(body);
         image角.Picture = list角[Math.Min(level % 5, list角.Count - 1)];
         image尾巴.Picture = list尾巴[Math.Min(level % 5, list尾巴.Count - 1)];
+        // A body is painted when first shown, which takes milliseconds: the next level's is painted
+        // on the worker now, so the frame of the level-up only puts it on.
+        if (next != body)
+        {
+            var pictures = World.Pictures;
+            World.Background.PostUnhurried(下一身体, () => pictures.Load(next));
+        }
     }
+
+    // The hero wears one body a level up to the 80th.
+    private static string 身体(int level) => 文本(Math.Min(level, 79) + 1);
+
+    // The key of the next body's painting on the worker.
+    private readonly object 下一身体 = new();
 
     private void 初始化基础信息()
     {

@@ -158,7 +158,7 @@ public sealed class Data : Component, IWorldSingleton
         var log = World.Log;
         var clock = World.Services.Clock;
         var counts = 统计?.存储(Folder, log, clock);
-        World.Background.Post(this, () =>
+        World.Background.PostUnhurried(this, () =>
         {
             counts?.Invoke();
             Store(snapshot, key, log, clock);

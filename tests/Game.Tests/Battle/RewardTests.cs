@@ -150,6 +150,21 @@ public class RewardTests
     }
 
     [Fact]
+    public void The_next_level_s_body_is_painted_on_the_worker_before_the_level_up_shows_it()
+    {
+        int? paintedOn = null;
+        using var game = TestGame.Start(d => d.list属性[0].等级 = 5, beforeScene: w => w.Pictures.Register("7", () =>
+        {
+            paintedOn = Environment.CurrentManagedThreadId;
+            return GamePictures.Shared.Load("7");
+        }));
+
+        Assert.Equal("6", BattleKit.Gm.iamgeBody.Picture!.Name);
+        Assert.NotNull(paintedOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, paintedOn);
+    }
+
+    [Fact]
     public void Level_99_reaches_100_and_earns_no_experience_after()
     {
         using var game = Fighting(d =>

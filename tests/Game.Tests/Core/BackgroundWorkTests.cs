@@ -74,6 +74,30 @@ public sealed class BackgroundWorkTests : IDisposable
     }
 
     [Fact]
+    public void Unhurried_work_starts_without_anyone_waiting_for_it()
+    {
+        using var done = new ManualResetEventSlim();
+        work.PostUnhurried("store", done.Set);
+
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the unhurried job never ran");
+    }
+
+    [Fact]
+    public void Unhurried_work_keeps_its_place_in_order_and_gives_way_to_a_newer_job_of_its_kind()
+    {
+        Hold("held");
+        running.Wait();
+        work.PostUnhurried("store", () => ran.Enqueue("older store"));
+        Job("other", "other");
+        work.PostUnhurried("store", () => ran.Enqueue("newer store"));
+
+        release.Set();
+        work.WaitUntilIdle();
+
+        Assert.Equal(["held", "other", "newer store"], ran);
+    }
+
+    [Fact]
     public void Waiting_returns_only_once_a_job_released_from_another_thread_has_finished()
     {
         Hold("store");
