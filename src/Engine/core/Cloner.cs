@@ -21,17 +21,30 @@ internal static class Cloner
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    // The working lists of the last copy on this thread, kept for the next: a floating text is
+    // copied several times a second, and each copy would otherwise grow a new map from nothing.
+    [ThreadStatic]
+    private static (Dictionary<object, object> Map, List<Component> Copies)? spare;
 
     public static GameObject Copy(World world, GameObject template, GameObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
-        var copy = CopyTree(world, template, parent, map, copies);
-        foreach (var c in copies)
-            Repoint(c, map);
-        return copy;
+        // A copy made while another is under way (from a handler list's DeepCopy) takes lists of its own.
+        var (map, copies) = spare ?? (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<Component>());
+        spare = null;
+        try
+        {
+            var copy = CopyTree(world, template, parent, map, copies);
+            foreach (var c in copies)
+                Repoint(c, map);
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            copies.Clear();
+            spare = (map, copies);
+        }
     }
 
     private static GameObject CopyTree(World world, GameObject src, GameObject? parent, Dictionary<object, object> map, List<Component> copies)
@@ -44,9 +57,12 @@ internal static class Cloner
         dst.SetActiveSilently(src.ActiveSelf);
         dst.SetParent(parent);
         map[src] = dst;
-        foreach (var comp in src.Components)
+        // Indexed loops: a foreach over the read-only views would box an enumerator for each object copied.
+        var components = src.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            var c = (Component)MemberwiseCloneMethod.Invoke(comp, null)!;
+            var comp = components[i];
+            var c = comp.ShallowCopy();
             c.awoken = false;
             c.started = false;
             c.enabledNotified = false;
@@ -54,8 +70,9 @@ internal static class Cloner
             copies.Add(c);
             dst.Attach(c);
         }
-        foreach (var child in src.Children)
-            CopyTree(world, child, dst, map, copies);
+        var children = src.Children;
+        for (int i = 0; i < children.Count; i++)
+            CopyTree(world, children[i], dst, map, copies);
         return dst;
     }
 
@@ -118,6 +135,14 @@ internal static class Cloner
         return ReferenceEquals(aimed, target) ? d : Delegate.CreateDelegate(d.GetType(), aimed, d.Method);
     }
 
+    // A number, a flag or a colour is copied by the shallow copy as it is, and reading it through
+    // reflection would only box it: only references, and structs that are handler lists or lists, are looked into.
+    private static bool MayNeedRepointing(FieldInfo f)
+    {
+        var type = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
+        return !type.IsValueType || typeof(IDeepCopy).IsAssignableFrom(type) || typeof(IList).IsAssignableFrom(type);
+    }
+
     private static FieldInfo[] Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type t, Type stopAt)
     {
         lock (FieldCache)
@@ -126,7 +151,7 @@ internal static class Cloner
                 return cached;
             var list = new List<FieldInfo>();
             for (var k = t; k is not null && k != stopAt; k = k.BaseType)
-                list.AddRange(k.GetFields(InstanceFields));
+                list.AddRange(k.GetFields(InstanceFields).Where(MayNeedRepointing));
             return FieldCache[t] = [.. list];
         }
     }

@@ -38,6 +38,9 @@ public abstract class Component
     public GameObject gameObject { get; internal set; } = null!;
 #pragma warning restore IDE1006
 
+    /// <summary>A field-for-field copy, to be re-pointed by the copier (see Cloner).</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
     internal bool awoken;
     internal bool started;
     internal bool enabledNotified;
