@@ -42,6 +42,7 @@ internal static class BattleMeasure
         Console.WriteLine(string.Create(inv, $"  half a minute after each: copying the six lists {f.Snapshot * 1e6:F1} µs, handing a job to the worker unhurried, as a store does, {f.Handoff * 1e6:F1} µs (medians)"));
         Console.WriteLine(string.Create(inv, $"  autosave frame median / (quiet frame median + copy + hand-off) = {f.MedianAutosave / (f.Median + f.Snapshot + f.Handoff):F2}"));
         Console.WriteLine(string.Create(inv, $"garbage collections during the fight: {f.Collections[0]} of generation 0, {f.Collections[1]} of 1, {f.Collections[2]} of 2; paused {f.GcPause * 1e3:F1} ms in all"));
+        Console.WriteLine(string.Create(inv, $"  allocated meanwhile: {f.MainBytes / 1e6:F1} MB on the main thread, {(f.AllBytes - f.MainBytes) / 1e6:F1} MB on the others (the stores, the painting of the next body)"));
         Console.WriteLine(string.Create(inv, $"  {f.GcFrames} frames saw one, their worst {f.WorstGcFrame * 1e6:F0} µs; the worst frame that saw none: {f.WorstWithoutGc * 1e6:F0} µs (frame {f.WorstWithoutGcFrame}), / quiet median = {f.WorstWithoutGc / f.Median:F1}"));
         Console.WriteLine(string.Create(inv, $"  frames that saw no collection, slowest first: {string.Join(", ", f.SlowestWithoutGc.Select(t => (t * 1e6).ToString("F0", inv)))} µs; 99.9th percentile {f.Percentile999 * 1e6:F1} µs"));
         Console.WriteLine(string.Create(inv, $"the machine: {f.Switched} frames lost the CPU to another thread (involuntary switches), their worst {f.WorstSwitched * 1e6:F0} µs"));
@@ -57,7 +58,7 @@ internal static class BattleMeasure
     /// the main thread does (the copy of the lists, handing the job to the worker), in seconds.
     /// </summary>
     internal readonly record struct Spread(double Worst, long WorstFrame, int Autosaves, double WorstAutosave, double MedianAutosave, double Median, double Snapshot, double Handoff,
-        int[] Collections, double GcPause, int GcFrames, double WorstGcFrame, double WorstWithoutGc, long WorstWithoutGcFrame, double[] SlowestWithoutGc, double Percentile999,
+        int[] Collections, double GcPause, long MainBytes, long AllBytes, int GcFrames, double WorstGcFrame, double WorstWithoutGc, long WorstWithoutGcFrame, double[] SlowestWithoutGc, double Percentile999,
         int Switched, double WorstSwitched, double WorstUndisturbed, long WorstUndisturbedFrame, double WorstUndisturbedAutosave);
 
     /// <summary>
@@ -76,6 +77,7 @@ internal static class BattleMeasure
         var switched = new bool[frames];
         int[] collectionsBefore = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
         var pauseBefore = GC.GetTotalPauseDuration();
+        long allBefore = GC.GetTotalAllocatedBytes(precise: true), mainBefore = GC.GetAllocatedBytesForCurrentThread();
         var copies = new List<double>();
         var handoffs = new List<double>();
         long interval = FramesBetweenStores();
@@ -95,7 +97,7 @@ internal static class BattleMeasure
             if (world.World.FrameCount % interval == interval / 2)
             {
                 start = Stopwatch.GetTimestamp();
-                _ = Data.data!.Snapshot();
+                _ = Data.data!.复制记录();
                 copies.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
                 start = Stopwatch.GetTimestamp();
                 world.World.Background.PostUnhurried(world, static () => { });
@@ -110,6 +112,7 @@ internal static class BattleMeasure
         }
         int[] collections = [GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2]];
         var pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalSeconds;
+        long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore, allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
         long worstClean = -1;
         for (int i = 0; i < frames; i++)
         {
@@ -133,7 +136,7 @@ internal static class BattleMeasure
         var saves = times.Where((_, i) => autosave[i]).Order().ToArray();
         var quiet = times.Where((_, i) => !autosave[i]).Order().ToArray();
         return new Spread(times[worstAt], worstAt, saves.Length, saves[^1], saves[saves.Length / 2], quiet[quiet.Length / 2], Median(copies), Median(handoffs),
-            collections, pause, gcTimes.Length, gcTimes.Length > 0 ? gcTimes.Max() : 0, times[worstClean], worstClean, clean[..5], clean[clean.Length / 1000],
+            collections, pause, mainBytes, allBytes, gcTimes.Length, gcTimes.Length > 0 ? gcTimes.Max() : 0, times[worstClean], worstClean, clean[..5], clean[clean.Length / 1000],
             switchedTimes.Length, switchedTimes.Length > 0 ? switchedTimes.Max() : 0, times[worstUndisturbed], worstUndisturbed, worstUndisturbedSave);
     }
 

@@ -153,7 +153,8 @@ public sealed class Data : Component, IWorldSingleton
         }
         // The copy is taken now, between two changes of the records; a newer store of this
         // manager replaces one that is still waiting.
-        var snapshot = Snapshot();
+        var records = 复制记录();
+        string folder = Folder;
         var key = cipher;
         var log = World.Log;
         var clock = World.Services.Clock;
@@ -161,13 +162,17 @@ public sealed class Data : Component, IWorldSingleton
         World.Background.PostUnhurried(this, () =>
         {
             counts?.Invoke();
-            Store(snapshot, key, log, clock);
+            Store(records.Snapshot(folder), key, log, clock);
         });
     }
 
     /// <summary>The six lists as they are at this moment, in store order.</summary>
-    internal SaveSnapshot Snapshot() =>
-        new(Folder, [基础数据存储(), 属性数据存储(), 资质数据存储(), 技能数据存储(), 装备数据存储(), 挑战数据存储()]);
+    internal SaveSnapshot Snapshot() => 复制记录().Snapshot(Folder);
+
+    /// <summary>The records of the six lists as they are at this moment: the part of a store done on the frame.</summary>
+    internal SavedRecords 复制记录() => new(
+        SaveFiles.基础数据.Copy(list基础信息), SaveFiles.属性数据.Copy(list属性), SaveFiles.资质数据.Copy(list资质),
+        SaveFiles.技能数据.Copy(list技能), SaveFiles.装备数据.Copy(list装备), SaveFiles.挑战数据.Copy(list挑战));
 
     // Runs on the background worker.
     private void Store(SaveSnapshot snapshot, SaveCipher key, GameLog log, IClock clock)
@@ -190,13 +195,6 @@ public sealed class Data : Component, IWorldSingleton
     private void 技能数据读取() => list技能.AddRange(SaveFiles.技能数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
     private void 装备数据读取() => list装备.AddRange(SaveFiles.装备数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
     private void 挑战数据读取() => list挑战.AddRange(SaveFiles.挑战数据.Load(Folder, 解密, 加密, World.Log, World.Services.Clock));
-
-    private StoredList 基础数据存储() => SaveFiles.基础数据.Snapshot(Folder, list基础信息);
-    private StoredList 属性数据存储() => SaveFiles.属性数据.Snapshot(Folder, list属性);
-    private StoredList 资质数据存储() => SaveFiles.资质数据.Snapshot(Folder, list资质);
-    private StoredList 技能数据存储() => SaveFiles.技能数据.Snapshot(Folder, list技能);
-    private StoredList 装备数据存储() => SaveFiles.装备数据.Snapshot(Folder, list装备);
-    private StoredList 挑战数据存储() => SaveFiles.挑战数据.Snapshot(Folder, list挑战);
 
     private void 初始化冷笑话() => list冷笑话.AddRange(Jokes.冷笑话);
 

@@ -28,18 +28,27 @@ internal sealed class SaveFile<[DynamicallyAccessedMembers(DynamicallyAccessedMe
     public List<T> Load(string folder, Func<string, string> 解密, Func<string, string> 加密, GameLog log, IClock? clock = null) =>
         DurableFile.Read(PathIn(folder), Codec(解密, 加密), log, clock);
 
+    /// <summary>The list's records copied now, so that they may be stored while the list goes on changing.</summary>
+    public T[] Copy(List<T> list)
+    {
+        var copy = new T[list.Count];
+        for (int i = 0; i < copy.Length; i++)
+            copy[i] = list[i].Copy();
+        return copy;
+    }
+
     /// <summary>
     /// The list as it is to be stored, copied now, or, for a list of the wrong size, why its file
     /// is left as it was. Writing the JSON, encrypting and writing the file come later, off the frame.
     /// </summary>
-    public StoredList Snapshot(string folder, List<T> list)
+    public StoredList Snapshot(string folder, List<T> list) => Snapshot(folder, Copy(list));
+
+    /// <summary>Records copied by <see cref="Copy"/> as they are to be stored; safe on any thread.</summary>
+    public StoredList Snapshot(string folder, T[] copy)
     {
         string path = PathIn(folder);
-        if (list.Count != count)
-            return new StoredList(path, null, $"{path} is left as it was: its list holds {list.Count} records, not {count}", text => Parse(text));
-        var copy = new T[list.Count];
-        for (int i = 0; i < copy.Length; i++)
-            copy[i] = list[i].Copy();
+        if (copy.Length != count)
+            return new StoredList(path, null, $"{path} is left as it was: its list holds {copy.Length} records, not {count}", text => Parse(text));
         return new StoredList(path, () => SaveJson.Write(copy), null, text => Parse(text));
     }
 

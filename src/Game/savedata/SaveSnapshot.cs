@@ -11,6 +11,19 @@ namespace MoWang;
 internal sealed record StoredList(string Path, Func<string>? Json, string? Refusal, Func<string, object> Parse);
 
 /// <summary>
+/// The records of the six lists, copied on the main thread in store order: all a store does on
+/// the frame. The snapshot to write is made from them on the worker.
+/// </summary>
+internal sealed record SavedRecords(Data基础信息[] 基础信息, Data属性[] 属性, Data资质[] 资质, Data技能[] 技能, Data装备[] 装备, Data挑战[] 挑战)
+{
+    public SaveSnapshot Snapshot(string folder) => new(folder,
+    [
+        SaveFiles.基础数据.Snapshot(folder, 基础信息), SaveFiles.属性数据.Snapshot(folder, 属性), SaveFiles.资质数据.Snapshot(folder, 资质),
+        SaveFiles.技能数据.Snapshot(folder, 技能), SaveFiles.装备数据.Snapshot(folder, 装备), SaveFiles.挑战数据.Snapshot(folder, 挑战),
+    ]);
+}
+
+/// <summary>
 /// The six lists of one store, copied on the main thread in store order so the records can go
 /// on changing while the copy is encrypted and written on the worker. The files are written in
 /// order; the first that cannot be written ends the store, and it and the files after it keep

@@ -171,13 +171,14 @@ public sealed class 统计 : Component, IWorldSingleton
     {
         if (!loaded)
             return null;
-        // The copy is taken here, on the main thread, between two changes.
-        var snapshot = new SortedDictionary<string, long>(counters, StringComparer.Ordinal);
+        // The copy is taken here, on the main thread, between two changes: only the pairs, in one
+        // array; the worker makes the dictionary the file is written from.
+        var snapshot = counters.ToArray();
         return () =>
         {
             try
             {
-                统计文件.Save(folder, snapshot, log, clock);
+                统计文件.Save(folder, new Dictionary<string, long>(snapshot, StringComparer.Ordinal), log, clock);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
             {
