@@ -118,6 +118,22 @@ public sealed class TimeAwayTests : IDisposable
     }
 
     [Fact]
+    public void Settled_in_a_frame_of_the_window_s_loop_the_end_of_the_record_is_on_disk_when_the_frame_ends()
+    {
+        FightThenClose(Strong, "普通怪", away: true);
+        clock.Now = Closed.AddHours(2);
+        using var game = Reopen();
+        // The first frame waits for the fight away, and, as in the window, nothing waits for the worker after it.
+        BattleKit.Gm.gameObject.GetComponent<离线挂机Controller>()!.帧前等待 = TimeSpan.FromMinutes(1);
+
+        game.World.Step(HeadlessHost.FrameTime);
+
+        Assert.True(game.IsShown("panel离线收益"));
+        var prefs = new PreferenceStore(Path.Combine(folder, GameBoot.PreferencesFile), game.Log);
+        Assert.Null(离线记录.读取(prefs, game.Log));
+    }
+
+    [Fact]
     public void A_fight_away_that_takes_longer_than_the_first_frame_may_wait_runs_behind_a_progress_bar_and_keeps_what_came_in_meanwhile()
     {
         FightThenClose(Strong, "普通怪", away: true);

@@ -131,6 +131,9 @@ public sealed class 离线挂机Controller : Component
         Data.data!.立即存储();
         离线记录.清除(Prefs);
         Prefs.Save();
+        // The record's end is on disk before play goes on, as the earnings are: a game killed now
+        // would otherwise pay the same time away again at the next start.
+        World.Background.WaitUntilIdle();
         if (fight.收益.时长 < 最短报告)
             return;
         text离线收益.Text = fight.收益.文字(fight.战斗中);
