@@ -9,7 +9,9 @@ namespace MoWang.Bench.Battle;
 /// from the floating texts it creates, the bytes per floating text, the simulated hours of
 /// fighting per second of wall time, the battle frame's cost against an empty scene's frame,
 /// the worst frame of the fight (the minute's autosave among them) against a quiet frame's median,
-/// and the simulated hours per second of the fight simulator, which jumps from event to event.
+/// what stops a frame from outside the game (the garbage collections of the hour, the frames the
+/// scheduler gave the CPU to another thread) and the worst frame free of both, and the simulated
+/// hours per second of the fight simulator, which jumps from event to event.
 /// </summary>
 internal static class BattleMeasure
 {
@@ -55,7 +57,9 @@ internal static class BattleMeasure
 
     /// <summary>
     /// The slowest frame, the autosave frames, the median quiet frame, and the two parts of a store
-    /// the main thread does (the copy of the lists, handing the job to the worker), in seconds.
+    /// the main thread does (the copy of the lists, handing the job to the worker), in seconds; then
+    /// the hour's garbage collections and bytes allocated, and the frames a collection or the
+    /// scheduler stopped, with the slowest frames apart from them.
     /// </summary>
     internal readonly record struct Spread(double Worst, long WorstFrame, int Autosaves, double WorstAutosave, double MedianAutosave, double Median, double Snapshot, double Handoff,
         int[] Collections, double GcPause, long MainBytes, long AllBytes, int GcFrames, double WorstGcFrame, double WorstWithoutGc, long WorstWithoutGcFrame, double[] SlowestWithoutGc, double Percentile999,
@@ -104,40 +108,33 @@ internal static class BattleMeasure
                 handoffs.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             }
         }
-        long worstAt = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            if (times[i] > times[worstAt])
-                worstAt = i;
-        }
+        long worstAt = WorstWhere(times, _ => true);
         int[] collections = [GC.CollectionCount(0) - collectionsBefore[0], GC.CollectionCount(1) - collectionsBefore[1], GC.CollectionCount(2) - collectionsBefore[2]];
         var pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalSeconds;
         long mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore, allBytes = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
-        long worstClean = -1;
-        for (int i = 0; i < frames; i++)
-        {
-            if (!collected[i] && (worstClean < 0 || times[i] > times[worstClean]))
-                worstClean = i;
-        }
+        long worstClean = WorstWhere(times, i => !collected[i]);
+        long worstUndisturbed = WorstWhere(times, i => !collected[i] && !switched[i]);
+        long worstUndisturbedSave = WorstWhere(times, i => autosave[i] && !collected[i] && !switched[i]);
         var gcTimes = times.Where((_, i) => collected[i]).ToArray();
         var clean = times.Where((_, i) => !collected[i]).OrderDescending().ToArray();
-        long worstUndisturbed = -1;
-        double worstUndisturbedSave = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            if (collected[i] || switched[i])
-                continue;
-            if (worstUndisturbed < 0 || times[i] > times[worstUndisturbed])
-                worstUndisturbed = i;
-            if (autosave[i])
-                worstUndisturbedSave = Math.Max(worstUndisturbedSave, times[i]);
-        }
         var switchedTimes = times.Where((_, i) => switched[i]).ToArray();
         var saves = times.Where((_, i) => autosave[i]).Order().ToArray();
         var quiet = times.Where((_, i) => !autosave[i]).Order().ToArray();
         return new Spread(times[worstAt], worstAt, saves.Length, saves[^1], saves[saves.Length / 2], quiet[quiet.Length / 2], Median(copies), Median(handoffs),
             collections, pause, mainBytes, allBytes, gcTimes.Length, gcTimes.Length > 0 ? gcTimes.Max() : 0, times[worstClean], worstClean, clean[..5], clean[clean.Length / 1000],
-            switchedTimes.Length, switchedTimes.Length > 0 ? switchedTimes.Max() : 0, times[worstUndisturbed], worstUndisturbed, worstUndisturbedSave);
+            switchedTimes.Length, switchedTimes.Length > 0 ? switchedTimes.Max() : 0, times[worstUndisturbed], worstUndisturbed, worstUndisturbedSave < 0 ? 0 : times[worstUndisturbedSave]);
+    }
+
+    // The slowest of the frames kept, or -1 when none is.
+    private static long WorstWhere(double[] times, Func<int, bool> keep)
+    {
+        long worst = -1;
+        for (int i = 0; i < times.Length; i++)
+        {
+            if (keep(i) && (worst < 0 || times[i] > times[worst]))
+                worst = i;
+        }
+        return worst;
     }
 
     private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
