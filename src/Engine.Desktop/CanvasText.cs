@@ -8,9 +8,11 @@ namespace Engine.Desktop;
 /// Measures and draws text in the game's one typeface. Glyphs are rasterised only for the
 /// characters that have been shown, at a few em sizes a step of 1.4 apart: each text is drawn from
 /// the smallest atlas at least as large as its size on screen, so it stays crisp at any window
-/// size. A character seen for the first time is queued and the atlases are rebuilt between
-/// frames (<see cref="Include"/>, <see cref="HasNewCharacters"/>, <see cref="Rebuild"/>); widths
-/// never depend on the atlases, so layout is the same before and after.
+/// size. Each atlas holds only the characters drawn at its size (a title's few large characters
+/// do not make every small character large too). A character seen for the first time at a size
+/// is queued and that size's atlas is rebuilt between frames (<see cref="Include"/>,
+/// <see cref="HasNewCharacters"/>, <see cref="Rebuild"/>); widths never depend on the atlases, so
+/// layout is the same before and after.
 /// <para>
 /// Text is read as the reader sees characters (text elements): a character the font lacks is
 /// drawn as one box, however many code points spell it, and a mark or joiner the font lacks
@@ -22,32 +24,44 @@ public sealed class CanvasText : IDisposable
     private static readonly int[] EmSizes = [14, 20, 28, 40, 56, 78, 110, 154];
     private const int Box = 0x25A1; // □
 
+    // Counters tick through the digits: every size holds them from the start, so a number that
+    // changes never rebuilds an atlas, and no atlas is ever empty.
+    private const string Digits = "0123456789";
+
     private readonly FontFace face;
-    private readonly Dictionary<int, int> slotOf = [];
+    private readonly GlyphSet[] sets = new GlyphSet[EmSizes.Length];
     private readonly HashSet<int> missingReported = [];
-    private readonly GlyphAtlas?[] atlases = new GlyphAtlas?[EmSizes.Length];
     private readonly Action<string> warn;
     private readonly int fallback;
-    private int[] codepoints = new int[256];
-    private int count;
-    private int builtCount;
-    private int version;
 
     public CanvasText(FontFace face, Action<string> warn)
     {
         this.face = face;
         this.warn = warn;
         fallback = face.Has(Box) ? Box : '?';
-        for (int c = 0x20; c < 0x7F; c++)
-            Add(c);
-        builtCount = count;
+        for (int i = 0; i < sets.Length; i++)
+        {
+            var set = sets[i] = new GlyphSet(EmSizes[i]);
+            foreach (char c in Digits)
+                set.Add(c);
+            set.Built = set.Count;
+        }
     }
 
     /// <summary>Line top to baseline, as a fraction of the size: the em box fills the line.</summary>
     private float BaselineRatio => face.TypoAscender / (float)(face.TypoAscender - face.TypoDescender);
 
-    /// <summary>True when text drawn since the last rebuild used characters no atlas holds yet.</summary>
-    public bool HasNewCharacters => count > builtCount;
+    /// <summary>True when text drawn or included since the last rebuild used characters its size's atlas does not hold yet.</summary>
+    public bool HasNewCharacters
+    {
+        get
+        {
+            foreach (var set in sets)
+                if (set.Count > set.Built)
+                    return true;
+            return false;
+        }
+    }
 
     public Vector2 Measure(string text, float size)
     {
@@ -70,7 +84,8 @@ public sealed class CanvasText : IDisposable
     {
         if (size <= 0 || text.Length == 0)
             return;
-        var atlas = AtlasFor(size * screenScale);
+        var set = SetFor(size * screenScale);
+        var atlas = set.Atlas ??= GlyphAtlas.Build(face, set.Codepoints, set.Built, set.EmPixels);
         float k = size / atlas.EmPixels; // units per atlas pixel
         float pen = position.X;
         float baseline = Snap(position.Y + size * BaselineRatio, screenScale);
@@ -80,9 +95,9 @@ public sealed class CanvasText : IDisposable
             int cp = Resolve(text, ref i, ref elementEnd);
             if (cp < 0)
                 continue;
-            if (!slotOf.TryGetValue(cp, out int slot))
+            if (!set.SlotOf.TryGetValue(cp, out int slot))
             {
-                Add(cp);
+                set.Add(cp);
                 slot = -1;
             }
             if (slot >= 0 && slot < atlas.Count)
@@ -99,51 +114,42 @@ public sealed class CanvasText : IDisposable
         }
     }
 
-    /// <summary>Queues the text's characters that no atlas holds yet (see <see cref="HasNewCharacters"/>).</summary>
-    public void Include(string text)
+    /// <summary>
+    /// Queues the text's characters that the atlas for <paramref name="pixelSize"/> (the text's
+    /// size in window pixels) does not hold yet (see <see cref="HasNewCharacters"/>).
+    /// </summary>
+    public void Include(string text, float pixelSize)
     {
+        var set = SetFor(pixelSize);
         int elementEnd = 0;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = Resolve(text, ref i, ref elementEnd);
             if (cp >= 0)
-                Add(cp);
+                set.Add(cp);
         }
     }
 
-    /// <summary>Rasterises the queued characters into every atlas in use (outside a draw batch).</summary>
+    /// <summary>Marks every atlas that misses queued characters for rasterising again at its next use (outside a draw batch).</summary>
     public void Rebuild()
     {
-        if (!HasNewCharacters)
-            return;
-        // Each atlas is rebuilt on its next use; the renderer flushes the draw batch first, so no queued draw still needs the old texture.
-        builtCount = count;
-        version++;
+        // The renderer flushes the draw batch first, so no queued draw still needs an old texture.
+        foreach (var set in sets)
+        {
+            if (set.Count == set.Built)
+                continue;
+            set.Built = set.Count;
+            set.Atlas?.Dispose();
+            set.Atlas = null;
+        }
     }
 
-    private GlyphAtlas AtlasFor(float pixelSize)
+    private GlyphSet SetFor(float pixelSize)
     {
         int i = 0;
         while (i < EmSizes.Length - 1 && EmSizes[i] < pixelSize * 0.98f)
             i++;
-        var a = atlases[i];
-        if (a is null || a.Version != version)
-        {
-            a?.Dispose();
-            // Built at first use of this size with every character known so far.
-            a = atlases[i] = GlyphAtlas.Build(face, codepoints, builtCount, EmSizes[i], version);
-        }
-        return a;
-    }
-
-    private void Add(int cp)
-    {
-        if (slotOf.ContainsKey(cp))
-            return;
-        if (count == codepoints.Length)
-            Array.Resize(ref codepoints, count * 2);
-        slotOf[cp] = count;
-        codepoints[count++] = cp;
+        return sets[i];
     }
 
     // The glyph to draw for the code point at i (advanced past a surrogate pair), or -1 for none.
@@ -178,10 +184,38 @@ public sealed class CanvasText : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < atlases.Length; i++)
+        foreach (var set in sets)
         {
-            atlases[i]?.Dispose();
-            atlases[i] = null;
+            set.Atlas?.Dispose();
+            set.Atlas = null;
+        }
+    }
+
+    /// <summary>
+    /// The characters met at one em size, in the order they were met: slot i of its atlas holds
+    /// the i-th; the first <see cref="Built"/> are in the atlas (built at first use).
+    /// </summary>
+    private sealed class GlyphSet(int emPixels)
+    {
+        public int EmPixels { get; } = emPixels;
+        public Dictionary<int, int> SlotOf { get; } = [];
+        public int[] Codepoints { get; private set; } = new int[32];
+        public int Count { get; private set; }
+        public int Built { get; set; }
+        public GlyphAtlas? Atlas { get; set; }
+
+        public void Add(int cp)
+        {
+            if (SlotOf.ContainsKey(cp))
+                return;
+            if (Count == Codepoints.Length)
+            {
+                var more = Codepoints;
+                Array.Resize(ref more, Count * 2);
+                Codepoints = more;
+            }
+            SlotOf[cp] = Count;
+            Codepoints[Count++] = cp;
         }
     }
 }

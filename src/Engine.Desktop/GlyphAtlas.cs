@@ -13,13 +13,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly Rectangle[] source;
     private readonly Vector2[] offset;
 
-    private GlyphAtlas(Texture2D texture, Rectangle[] source, Vector2[] offset, float emPixels, int version)
+    private GlyphAtlas(Texture2D texture, Rectangle[] source, Vector2[] offset, float emPixels)
     {
         Texture = texture;
         this.source = source;
         this.offset = offset;
         EmPixels = emPixels;
-        Version = version;
     }
 
     public Texture2D Texture { get; }
@@ -27,8 +26,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>How many atlas pixels one em spans.</summary>
     public float EmPixels { get; }
 
-    /// <summary>Which revision of the character list it holds; an older one is rebuilt before use.</summary>
-    public int Version { get; }
     public int Count => source.Length;
 
     public ref readonly Rectangle Source(int slot) => ref source[slot];
@@ -37,7 +34,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public Vector2 Offset(int slot) => offset[slot];
 
     /// <summary>Rasterises the characters with an em of <paramref name="emPixels"/> (needs the window's GL context).</summary>
-    public static GlyphAtlas Build(FontFace face, int[] codepoints, int count, int emPixels, int version)
+    public static GlyphAtlas Build(FontFace face, int[] codepoints, int count, int emPixels)
     {
         // The rasteriser sizes glyphs by the ascender-to-descender height, not by the em.
         int lineHeight = face.Ascender - face.Descender;
@@ -72,7 +69,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new GlyphAtlas(texture, source, offset, pixelHeight * face.UnitsPerEm / (float)lineHeight, version);
+        return new GlyphAtlas(texture, source, offset, pixelHeight * face.UnitsPerEm / (float)lineHeight);
     }
 
     public void Dispose() => Raylib.UnloadTexture(Texture);

@@ -48,8 +48,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws the recorded frame into a target of this many pixels (inside BeginDrawing or BeginTextureMode).</summary>
     public void Replay(int targetWidth, int targetHeight)
     {
-        PrepareText();
         box = Letterbox.For(targetWidth, targetHeight);
+        PrepareText();
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.OffsetX, box.OffsetY, 0);
         Rlgl.Scalef(box.Scale, box.Scale, 1);
@@ -108,12 +108,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip() => recording.Add(new DrawCommand(DrawOp.PopClip, default, default, 0, 0, null, null));
 
-    // Every character of the frame gets into the glyph atlases before the first glyph is drawn.
+    // Every character of the frame gets into the glyph atlas of its size on screen before the first glyph is drawn.
     private void PrepareText()
     {
         foreach (ref readonly var c in recording.Commands)
             if (c.Op == DrawOp.Text)
-                Text.Include(c.Text!);
+                Text.Include(c.Text!, c.Size * box.Scale);
         if (!Text.HasNewCharacters)
             return;
         Rlgl.DrawRenderBatchActive();
