@@ -26,6 +26,12 @@ public sealed record DesktopHostOptions
     /// </summary>
     public Task? Warmup { get; init; }
 
+    /// <summary>
+    /// Start-up work the first frame does not wait for (pictures only later screens show). What it
+    /// used besides its results is handed back to the system once it and <see cref="Warmup"/> are done.
+    /// </summary>
+    public Task? LaterWarmup { get; init; }
+
     /// <summary>Where the window's size, position and full-screen state are kept between runs; null remembers nothing.</summary>
     public string? PlacementFile { get; init; }
 }
@@ -88,6 +94,8 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             return CannotStart;
         }
         var warmedUp = CollectAfter(Options.Warmup);
+        if (Options.LaterWarmup is { } later)
+            _ = CollectAfter(warmedUp is null ? later : Task.WhenAll(warmedUp, later));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint);
         window = new WindowKeeper(Options.PlacementFile, World.Log, WindowWidth, WindowHeight);
@@ -237,7 +245,8 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     // What the warm-up took besides its results is garbage once it is done: one compacting
     // collection then, while the window is still opening (the main thread is in native code and
     // carries on), hands it back to the system, rather than keeping it all session in a game that
-    // hardly allocates again. The first frame shows what the warm-up makes, so it waits for both.
+    // hardly allocates again. The first frame shows what the warm-up makes, so it waits for both;
+    // the later warm-up's garbage is handed back by a second collection, which nothing waits for.
     private static Task? CollectAfter(Task? warmup) =>
         warmup?.ContinueWith(
             static _ => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true),

@@ -15,10 +15,10 @@ internal static class DesktopRun
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
         // Drawing the pictures and synthesising the sounds overlaps with opening the window and the
-        // sound card. The panels' pictures follow on the same worker once the screens' own are
-        // drawn, so the first frame need not wait for them and a first opening finds them drawn.
+        // sound card. The panels' pictures follow once the screens' own are drawn, so the first
+        // frame need not wait for them and a first opening finds them drawn.
         var screens = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt]);
-        _ = screens.ContinueWith(_ => pictures.WarmUp(GamePictures.LaterArt), TaskScheduler.Default);
+        var panels = screens.ContinueWith(_ => pictures.WarmUp(GamePictures.LaterArt), TaskScheduler.Default).Unwrap();
         var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
@@ -31,6 +31,7 @@ internal static class DesktopRun
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             Warmup = warmup,
+            LaterWarmup = panels,
             PlacementFile = Path.Combine(folder.Path, WindowPlacement.FileName),
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
