@@ -76,6 +76,10 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     /// <summary>Opens the window, runs the first scene until the game ends, and returns the process exit code.</summary>
     public int Run(string firstScene, ScriptRunner? script)
     {
+        // With no display to talk to, the native library would crash the process instead of
+        // failing. The display is asked while the font is still being read on its worker; a font
+        // that cannot be used is still what the player hears about first.
+        string? noWindow = DisplayCheck.WhyNoWindow();
         FontFace face;
         try
         {
@@ -87,8 +91,7 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             return CannotStart;
         }
 
-        // With no display to talk to, the native library would crash the process instead of failing.
-        if (DisplayCheck.WhyNoWindow() is { } noWindow)
+        if (noWindow is not null)
         {
             Console.Error.WriteLine($"{Options.Title}: cannot open the game window: {noWindow}");
             return CannotStart;
