@@ -32,6 +32,13 @@ public sealed record DesktopHostOptions
     /// </summary>
     public Task? LaterWarmup { get; init; }
 
+    /// <summary>
+    /// Called once the first frame is in the window: start-up work that frame does not need starts
+    /// here, so that it slows down neither the window's opening nor that frame (the sound card,
+    /// whose libraries would load beside the graphics driver's).
+    /// </summary>
+    public Action? FirstFrameDrawn { get; init; }
+
     /// <summary>Where the window's size, position and full-screen state are kept between runs; null remembers nothing.</summary>
     public string? PlacementFile { get; init; }
 }
@@ -188,7 +195,10 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 Raylib.PollInputEvents();
             }
             if (frame == 1)
+            {
                 World.Log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+                Options.FirstFrameDrawn?.Invoke();
+            }
 
             if (frame == shotAt)
             {

@@ -6,11 +6,10 @@ namespace Engine.Desktop;
 public static class RaylibAudio
 {
     /// <summary>
-    /// The sound-card backend. The device is opened on a worker thread, so that it overlaps with
-    /// the window opening; the backend waits for it at its first use. On a machine without a sound
-    /// card it says so once in the log and plays silently.
+    /// The sound-card backend, opened on a worker from <see cref="OpeningAudioBackend.StartOpening"/>
+    /// on. On a machine without a sound card it says so once in the log and plays silently.
     /// </summary>
-    public static IAudioBackend Open(GameLog log) => new OpeningAudioBackend(Task.Run(() => OpenDevice(log)));
+    public static OpeningAudioBackend Open(GameLog log) => new(() => OpenDevice(log));
 
     private static IAudioBackend OpenDevice(GameLog log)
     {
@@ -21,34 +20,5 @@ public static class RaylibAudio
             return new RaylibAudioBackend();
         log.Warn("no sound device could be opened; the game runs without sound");
         return new SilentAudioBackend();
-    }
-
-    /// <summary>A sound card still being opened: every call waits until it is (only the first can ever wait) and passes on.</summary>
-    private sealed class OpeningAudioBackend(Task<IAudioBackend> opening) : IAudioBackend
-    {
-        private IAudioBackend? device;
-
-        private IAudioBackend Device => device ??= opening.GetAwaiter().GetResult();
-
-        public void Play(AudioSource source) => Device.Play(source);
-        public void Stop(AudioSource source) => Device.Stop(source);
-        public void SetVolume(AudioSource source, float volume) => Device.SetVolume(source, volume);
-        public bool IsPlaying(AudioSource source) => Device.IsPlaying(source);
-        public void Release(AudioSource source) => Device.Release(source);
-        public void Pump() => Device.Pump();
-
-        public void Dispose()
-        {
-            try
-            {
-                opening.Wait();
-            }
-            catch (AggregateException)
-            {
-                // A device that failed to open holds nothing to free; where the game played a sound, it said why.
-                return;
-            }
-            Device.Dispose();
-        }
     }
 }

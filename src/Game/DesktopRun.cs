@@ -14,12 +14,13 @@ internal static class DesktopRun
         using var log = new GameLog();
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
-        // Drawing the pictures and synthesising the sounds overlaps with opening the window and the
-        // sound card. The panels' pictures follow once the screens' own are drawn, so the first
-        // frame need not wait for them and a first opening finds them drawn.
+        // Drawing the pictures and synthesising the sounds overlaps with opening the window. The
+        // panels' pictures follow once the screens' own are drawn, so the first frame need not
+        // wait for them and a first opening finds them drawn.
         var screens = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt]);
         var panels = screens.ContinueWith(_ => pictures.WarmUp(GamePictures.LaterArt), TaskScheduler.Default).Unwrap();
         var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
+        // The sound card opens once the first frame is drawn: nothing waits for it, the first sounds wait in it.
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
         var world = ran = GameBoot.CreateWorld(services, platform, options.SkipSignIn);
@@ -32,6 +33,7 @@ internal static class DesktopRun
             Screenshot = options.Screenshot,
             Warmup = warmup,
             LaterWarmup = panels,
+            FirstFrameDrawn = audio.StartOpening,
             PlacementFile = Path.Combine(folder.Path, WindowPlacement.FileName),
         });
         var runner = script is null ? null : new ScriptRunner(script, options.Script!);
