@@ -3,8 +3,9 @@ using System.Globalization;
 namespace MoWang.Bench.Window;
 
 /// <summary>
-/// "window-startup [runs] [idle seconds]": the game started the way a player starts it (./play.sh
-/// with no options, its native build already made, on a data folder of its own) against a plain
+/// "window-startup [runs] [idle seconds] [--fresh]": the game started the way a player starts it (./play.sh
+/// with no options, its native build already made, on a data folder of its own: the one the
+/// unmeasured first round played, or with <c>--fresh</c> a new empty one every run) against a plain
 /// raylib window on the JIT and the same window published with NativeAOT (the floor), interleaved
 /// run by run. Reports medians of the time to the first drawn frame, the peak and settled resident
 /// memory, and the processor time per second while the game sits idle on its scene. Extra
@@ -21,9 +22,14 @@ internal static class StartupBenchmark
     {
         var gameEnv = new Dictionary<string, string>(StringComparer.Ordinal);
         var numbers = new List<string>();
+        bool fresh = false;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--game-env" && i + 1 < args.Length && args[i + 1].Split('=', 2) is [var k, var v])
+            if (args[i] == "--fresh")
+            {
+                fresh = true;
+            }
+            else if (args[i] == "--game-env" && i + 1 < args.Length && args[i + 1].Split('=', 2) is [var k, var v])
             {
                 gameEnv[k] = v;
                 i++;
@@ -52,6 +58,8 @@ internal static class StartupBenchmark
             // One round unmeasured: it creates the saves and brings every file into the disk cache.
             for (int i = 0; i <= runs; i++)
             {
+                if (fresh)
+                    gameEnv["XDG_DATA_HOME"] = Directory.CreateDirectory(Path.Combine(home, i.ToString(CultureInfo.InvariantCulture))).FullName;
                 var g = ProcessProbe.Run(game, [], gameEnv, Settle, idle);
                 var p = ProcessProbe.Run(bench, ["plain-window"], none, Settle, idle);
                 var n = ProcessProbe.Run(floor, [], none, Settle, idle);
@@ -71,7 +79,7 @@ internal static class StartupBenchmark
         var pl = Medians(results["plain"]);
         var na = Medians(results["native"]);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"window-startup: {runs} runs each, medians; idle CPU over {idle.TotalSeconds:0.#} s from {Settle.TotalSeconds:0} s after the first frame"));
+        Console.WriteLine(string.Create(inv, $"window-startup: {runs} runs each, medians, {(fresh ? "a fresh data folder each run" : "a played data folder")}; idle CPU over {idle.TotalSeconds:0.#} s from {Settle.TotalSeconds:0} s after the first frame"));
         Console.WriteLine(string.Create(inv, $"  game: {game}{(gameEnv.Count > 1 ? " with " + string.Join(' ', gameEnv.Where(e => e.Key != "XDG_DATA_HOME").Select(e => e.Key + "=" + e.Value)) : "")}"));
         Console.WriteLine($"  {"",-18}  {"game",12}  {"plain JIT",12}  {"ratio (goal)",-16}  {"plain native",12}  {"ratio (goal)",-16}");
         Row("first drawn frame", gm.FirstFrameMs, pl.FirstFrameMs, na.FirstFrameMs, "ms", "0", 1.0, 1.2);
