@@ -64,7 +64,8 @@ internal static class 挑战PanelLayout
         row.Label("胜率", chance, Chance);
         row.Label("数值", new RectF(NameX, 28, 320, 22), Numbers);
         row.Label("对比", new RectF(NameX, 50, 320, 22), Hero);
-        row.Label("状态", new RectF(400, 46, 256, 24), State);
+        // The state line stands under the badge, below the foot of its ribbon tails.
+        row.Label("状态", new RectF(400, at.Bottom + 1, 256, RowHeight - at.Bottom - 1), State);
         var badge = new Ui(row.World, row.Picture("称号", at, null, stretch: true).gameObject);
         badge.Label("Text", new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
         row.Button("挑战Button", new RectF(562, 2, 88, 42), "挑战", ButtonStyle.Small);

@@ -397,6 +397,31 @@ public class LadderTests
     }
 
     [Fact]
+    public void Each_rows_state_line_stands_under_its_badge_clear_of_it_and_of_the_rows_other_texts()
+    {
+        // The top rung open to a hero who cannot hurt it: its line is the longest, the warning.
+        using var game = TestGame.Start(d => Kit.ClimbedTo(d, 9));
+        Kit.Show(game, Kit.挑战);
+        Assert.Equal(Hopeless, Looks(game, 9).Note);
+
+        static bool Meet(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+        var font = new MoWang.Tests.Frontend.FontMeasure();
+        for (int i = 0; i < 10; i++)
+        {
+            var row = Kit.Row(game, i);
+            var state = row.Find("状态")!;
+            var box = state.WorldRect;
+            // The badge's ribbon tails hang to the foot of its picture.
+            var badge = row.Find("称号")!.WorldRect;
+            Assert.False(Meet(box, badge), $"row {i}: the state line at {box} meets the badge at {badge}");
+            foreach (var other in new[] { "关卡", "胜率", "数值", "对比" })
+                Assert.False(Meet(box, row.Find(other)!.WorldRect), $"row {i}: the state line at {box} meets {other} at {row.Find(other)!.WorldRect}");
+            var label = state.GetComponent<Label>()!;
+            Assert.True(font.MeasureText(Hopeless, label.FontSize * state.WorldScale).X <= box.Width, $"the warning is wider than the state line's box {box}");
+        }
+    }
+
+    [Fact]
     public void The_open_row_follows_the_hero_while_the_panel_is_shown()
     {
         using var game = TestGame.Start();
