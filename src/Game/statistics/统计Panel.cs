@@ -19,7 +19,7 @@ public sealed class 统计Panel : Component
     /// <summary>The rows of the panel: a caption and how its value is read from the statistics.</summary>
     internal static readonly (string 名称, Func<统计, string> 数值)[] 行 =
     [
-        ("游戏时长", s => 时长文字(s[统计.时长])),
+        ("游戏时长", s => 时长(s[统计.时长])),
         ("击杀 普通怪", s => 文本(s[统计.击杀(怪物难度.普通怪.名称)])),
         ("击杀 凶残怪", s => 文本(s[统计.击杀(怪物难度.凶残怪.名称)])),
         ("击杀 精英怪", s => 文本(s[统计.击杀(怪物难度.精英怪.名称)])),
@@ -81,13 +81,5 @@ public sealed class 统计Panel : Component
             return;
         for (int i = 0; i < 行.Length && i < list数值.Count; i++)
             list数值[i].Text = 行[i].数值(counts);
-    }
-
-    /// <summary>Hours and minutes, or minutes and seconds under an hour.</summary>
-    public static string 时长文字(long seconds)
-    {
-        long hours = seconds / 3600;
-        long minutes = seconds / 60 % 60;
-        return hours > 0 ? 文本(hours) + "小时" + 文本(minutes) + "分" : 文本(minutes) + "分" + 文本(seconds % 60) + "秒";
     }
 }

@@ -42,7 +42,7 @@ internal sealed class 离线收益(TimeSpan 时长)
 
     /// <summary>The lines of the "离线收益" panel; <paramref name="fighting"/>: whether the fight was still running at the end.</summary>
     public string 文字(bool fighting) => string.Join('\n',
-        "离开 " + 时长文字(时长),
+        "离开 " + 数字.时长((long)时长.TotalSeconds),
         "击杀 " + 文本(击杀),
         "金币 " + 增减(金币),
         "星星 " + 增减(星星),
@@ -59,14 +59,4 @@ internal sealed class 离线收益(TimeSpan 时长)
     };
 
     private static string 增减(long n) => n < 0 ? "-" + 文本(-n) : "+" + 文本(n);
-
-    private static string 时长文字(TimeSpan t)
-    {
-        int hours = (int)t.TotalHours;
-        if (hours > 0)
-            return 文本(hours) + "小时" + 文本(t.Minutes) + "分";
-        if (t.Minutes > 0)
-            return 文本(t.Minutes) + "分" + 文本(t.Seconds) + "秒";
-        return 文本(t.Seconds) + "秒";
-    }
 }
