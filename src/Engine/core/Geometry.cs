@@ -28,6 +28,9 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
 
     public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
 
+    /// <summary>Whether the two share any area; rectangles that only touch along an edge do not.</summary>
+    public bool Overlaps(RectF o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
+
     public RectF Inset(float d) => new(X + d, Y + d, Width - 2 * d, Height - 2 * d);
 
     public RectF Intersect(RectF o)

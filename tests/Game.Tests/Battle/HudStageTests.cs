@@ -8,7 +8,6 @@ public sealed class HudStageTests
 {
     private static ScriptedRandom Plain() => new() { Fallback = static (_, max) => max - 1 };
 
-    private static bool Meet(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static bool Faint(Label text) => text.gameObject.GetComponent<Item伤害>()!.淡;
 
@@ -120,7 +119,7 @@ public sealed class HudStageTests
         var badges = gm.list动态称号.Where(t => t.ActiveSelf).Select(t => t.WorldRect).ToList();
         Assert.Equal(2, badges.Count);
         var advert = game.Find("button广告").WorldRect;
-        Assert.All(badges, b => Assert.False(Meet(b, advert), $"a badge at {b} lies under the advert button at {advert}"));
+        Assert.All(badges, b => Assert.False(b.Overlaps(advert), $"a badge at {b} lies under the advert button at {advert}"));
 
         game.Click("button开战");
         string[] nodes = ["transform魔王受伤位置", "transform敌人受伤位置", "transform魔王奖励位置", "transform魔王爆字位置"];
@@ -130,7 +129,7 @@ public sealed class HudStageTests
             foreach (var text in nodes.SelectMany(game.TextLabels))
             {
                 var box = 飘字排布.文字框(text.gameObject);
-                Assert.All(badges, b => Assert.False(Meet(box, b), $"frame {frame}: \"{text.Text}\" at {box} crosses a badge at {b}"));
+                Assert.All(badges, b => Assert.False(box.Overlaps(b), $"frame {frame}: \"{text.Text}\" at {box} crosses a badge at {b}"));
             }
         }
         Assert.True(game.Data.list属性[0].等级 > 1);
@@ -149,7 +148,7 @@ public sealed class HudStageTests
             var p = MoWang.Art.StageArt.ShardBox(shard);
             var box = new RectF(back.X + p.X * kx, back.Y + p.Y * ky, p.Width * kx, p.Height * ky);
             foreach (var name in numbers)
-                Assert.False(Meet(box, game.Find(name).WorldRect), $"the shard at {shard} glows behind {name}");
+                Assert.False(box.Overlaps(game.Find(name).WorldRect), $"the shard at {shard} glows behind {name}");
         }
     }
 }

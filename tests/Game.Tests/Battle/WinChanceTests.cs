@@ -81,7 +81,6 @@ public class WinChanceTests
         game.Frame();
         Assert.Equal("胜率 23%", Chance(game, 1));
 
-        static bool Meet(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
         static IEnumerable<GameObject> Below(GameObject o) => o.Children.SelectMany(c => Below(c).Prepend(c));
         var font = new MoWang.Tests.Frontend.FontMeasure();
         for (int i = 0; i < 10; i++)
@@ -90,9 +89,9 @@ public class WinChanceTests
             var chance = row.Find("胜率")!;
             var box = chance.WorldRect;
             var badge = row.Find("称号")!.WorldRect;
-            Assert.False(Meet(box, badge), $"row {i}: the chance at {box} meets the badge at {badge}");
+            Assert.False(box.Overlaps(badge), $"row {i}: the chance at {box} meets the badge at {badge}");
             foreach (var other in Below(row).Where(o => o != chance && o.GetComponent<Label>() is not null))
-                Assert.False(Meet(box, other.WorldRect), $"row {i}: the chance at {box} meets {other.Name} at {other.WorldRect}");
+                Assert.False(box.Overlaps(other.WorldRect), $"row {i}: the chance at {box} meets {other.Name} at {other.WorldRect}");
 
             // The widest words it can show fit its box, as the window's font measures them, without shrinking.
             var label = chance.GetComponent<Label>()!;

@@ -404,7 +404,6 @@ public class LadderTests
         Kit.Show(game, Kit.挑战);
         Assert.Equal(Hopeless, Looks(game, 9).Note);
 
-        static bool Meet(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
         var font = new MoWang.Tests.Frontend.FontMeasure();
         for (int i = 0; i < 10; i++)
         {
@@ -413,9 +412,9 @@ public class LadderTests
             var box = state.WorldRect;
             // The badge's ribbon tails hang to the foot of its picture.
             var badge = row.Find("称号")!.WorldRect;
-            Assert.False(Meet(box, badge), $"row {i}: the state line at {box} meets the badge at {badge}");
+            Assert.False(box.Overlaps(badge), $"row {i}: the state line at {box} meets the badge at {badge}");
             foreach (var other in new[] { "关卡", "胜率", "数值", "对比" })
-                Assert.False(Meet(box, row.Find(other)!.WorldRect), $"row {i}: the state line at {box} meets {other} at {row.Find(other)!.WorldRect}");
+                Assert.False(box.Overlaps(row.Find(other)!.WorldRect), $"row {i}: the state line at {box} meets {other} at {row.Find(other)!.WorldRect}");
             var label = state.GetComponent<Label>()!;
             Assert.True(font.MeasureText(Hopeless, label.FontSize * state.WorldScale).X <= box.Width, $"the warning is wider than the state line's box {box}");
         }
