@@ -20,8 +20,9 @@ if [ ${#need_packages[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: installing ${need_packages[*]}" >&2
     export DEBIAN_FRONTEND=noninteractive
-    apt-get update -qq >/dev/null 2>&1 || true
-    if ! apt-get install -y -qq --no-install-recommends "${need_packages[@]}" >/dev/null 2>&1; then
+    # Another install running on the machine holds dpkg's lock: wait for it rather than fail.
+    apt-get -o DPkg::Lock::Timeout=300 update -qq >/dev/null 2>&1 || true
+    if ! apt-get -o DPkg::Lock::Timeout=300 install -y -qq --no-install-recommends "${need_packages[@]}" >/dev/null 2>&1; then
       echo "test.sh: apt-get could not install ${need_packages[*]}" >&2
     fi
   else
