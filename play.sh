@@ -79,9 +79,10 @@ put_in_place() {
       rm -rf "$old"
       return 0
     fi
-    [ ! -e "$old" ] || mv "$old" "$dist"
+    # The old game goes back; should even that fail, it stays whole beside, as linux-x64.old.
+    [ ! -e "$old" ] || mv "$old" "$dist" 2>/dev/null
   fi
-  rm -rf "$next" "$old" 2>/dev/null
+  rm -rf "$next" 2>/dev/null
   echo " failed" >&2
   say "cannot put the built game in ${dist#"$root/"}: ${why##*: }; the game was not started"
   return 1
