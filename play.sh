@@ -3,8 +3,9 @@
 # older than the sources, then started in this process's place (exec), so signals, the exit code
 # and the terminal are the game's own. Options go to the game, except:
 #   --install    add the game to the desktop menu (a .desktop entry and the game's icon)
-#   --uninstall  remove exactly what --install added
+#   --uninstall  remove exactly what --install added (and what an older launcher added)
 #   --build      only build it (when stale), without starting it
+#   --help       the launcher's options, then the game's
 set -uo pipefail
 root="$(cd "$(dirname "$(readlink -f "${BASH_SOURCE[0]}")")" && pwd)"
 dist="$root/dist/linux-x64"
@@ -44,51 +45,107 @@ need_toolchain() {
   return 1
 }
 
+# The characters in a folder's path that the build's tools take as their own (its commands run
+# through a shell, and MSBuild reads wildcards, lists and a % before two hex digits as an escaped
+# character): prints the first one found, or fails when there is none.
+misread_in_path() {
+  local c
+  for c in '$' '`' '"' "'" '\' ';' '*' '?'; do
+    case "$root" in *"$c"*) printf '%s' "$c"; return 0 ;; esac
+  done
+  [[ $root =~ %[0-9A-Fa-f]{2} ]] && printf '%s' "${BASH_REMATCH[0]}"
+}
+
+# One run of the build tool into the stage folder, then of what it made: the executable paints the
+# menu's icon, which an executable cut short (a build killed while it linked) cannot.
+publish() {
+  rm -rf "$stage" &&
+    DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 dotnet publish "$root/src/Game/Game.csproj" -c Release -r linux-x64 \
+      -p:PublishAot=true --artifacts-path "$work/artifacts" -o "$stage" >>"$log" 2>&1 || return 1
+  { "$stage/MoWang" --write-icon "$stage/MoWang.png"; } >>"$log" 2>&1 && return 0
+  echo "play.sh: the built executable did not run" >>"$log"
+  return 2
+}
+
+# The shipped folder (the executable, its icon and settings, the font and the window library; no
+# symbols), made beside the old one and swapped for it, so that a failure leaves the old one whole.
+put_in_place() {
+  local next="$dist.new" old="$dist.old" why
+  if why=$({ rm -rf "$next" "$old" && mkdir -p "$next" &&
+      cp -p "$stage/MoWang" "$stage/MoWang.png" "$stage/appsettings.json" "$stage/libraylib.so" "$next/" &&
+      cp -rp "$stage/content" "$next/" && touch -r "$work/build.started" "$next/MoWang" &&
+      { [ ! -e "$dist" ] || mv "$dist" "$old"; }; } 2>&1); then
+    if why=$(mv "$next" "$dist" 2>&1); then
+      rm -rf "$old"
+      return 0
+    fi
+    # The old game goes back; should even that fail, it stays whole beside, as linux-x64.old.
+    [ ! -e "$old" ] || mv "$old" "$dist" 2>/dev/null
+  fi
+  rm -rf "$next" 2>/dev/null
+  echo " failed" >&2
+  say "cannot put the built game in ${dist#"$root/"}: ${why##*: }; the game was not started"
+  return 1
+}
+
 build() {
+  local bad
+  if bad=$(misread_in_path); then
+    say "the game cannot be built in $root: the build tools misread the $bad in its path; move or rename the folder (a space is fine)"
+    return 1
+  fi
   if ! command -v dotnet >/dev/null 2>&1; then
     say "building the game needs the .NET 10 SDK (dotnet), which is not on PATH"
     return 1
   fi
   need_toolchain || return 1
-  mkdir -p "$work" || return 1
-  local log="$work/build.log" stage="$work/publish" started=$SECONDS
+  local log="$work/build.log" stage="$work/publish" started=$SECONDS status
   printf 'play.sh: building %s ...' "${exe#"$root/"}" >&2
   # The executable is dated when the build began: a source saved during the build is newer than it.
-  touch "$work/build.started" && commit >"$work/commit.building" || return 1
-  rm -rf "$stage"
+  touch "$work/build.started" && commit >"$work/commit.building" && : >"$log" || return 1
   # Its own bin and obj folders (--artifacts-path), so the developers' build beside it is left alone.
-  if ! DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 dotnet publish "$root/src/Game/Game.csproj" -c Release -r linux-x64 \
-      -p:PublishAot=true --artifacts-path "$work/artifacts" -o "$stage" >"$log" 2>&1; then
+  publish
+  status=$?
+  if [ $status = 2 ]; then
+    # A build cut short leaves output newer than its sources, which the next build takes as done:
+    # all of it is thrown away and the game built once more from the start.
+    printf ' it did not run; building it again from the start ...' >&2
+    rm -rf "$work/artifacts" "$stage"
+    publish
+    status=$?
+  fi
+  if [ $status != 0 ]; then
+    rm -rf "$stage"
     echo " failed after $((SECONDS - started)) s" >&2
     grep -E ': (error|warning) ' "$log" | sed 's/ \[[^]]*\]$//' | sort -u | head -n 20 >&2
-    say "the build failed (the whole output is in ${log#"$root/"}); the game was not started"
+    local what="the build failed"
+    [ $status = 2 ] && what="the built game did not run, though built twice"
+    say "$what (the whole output is in ${log#"$root/"}); the game was not started"
     return 1
   fi
-  # The shipped folder: the executable, its settings, the font and the window library; no symbols.
-  local next="$dist.new"
-  rm -rf "$next" && mkdir -p "$next" &&
-    cp -p "$stage/MoWang" "$stage/appsettings.json" "$stage/libraylib.so" "$next/" &&
-    cp -rp "$stage/content" "$next/" &&
-    "$next/MoWang" --write-icon "$next/MoWang.png" && touch -r "$work/build.started" "$next/MoWang" || { echo " failed: the built game could not be put in place" >&2; return 1; }
-  rm -rf "$dist.old"
-  { [ ! -e "$dist" ] || mv "$dist" "$dist.old"; } && mv "$next" "$dist" && rm -rf "$dist.old" &&
-    mv "$work/commit.building" "$work/commit" || return 1
+  put_in_place && mv "$work/commit.building" "$work/commit" || return 1
+  rm -rf "$stage"
   echo " done in $((SECONDS - started)) s" >&2
 }
 
 ensure_built() {
   stale || return 0
-  mkdir -p "$work" || return 1
   # Two launches at once build once: the second waits, then finds the executable fresh.
-  exec 9>"$work/build.lock"
-  flock 9
+  if ! mkdir -p "$work" 2>/dev/null || ! { exec 9>"$work/build.lock"; } 2>/dev/null || ! flock 9; then
+    say "the game needs building, and $(id -un) may not write ${work#"$root/"}/build.lock: build it as the user who can (./play.sh --build)"
+    return 1
+  fi
   if stale; then build || return 1; fi
   exec 9>&-
 }
 
 data_home="${XDG_DATA_HOME:-$HOME/.local/share}"
-entry="$data_home/applications/mowang.desktop"
-icon="$data_home/icons/hicolor/256x256/apps/mowang.png"
+# One id names the game to the desktop: the entry's file, the icon and the window's class.
+id=cn.mowang.MoWang
+entry="$data_home/applications/$id.desktop"
+icon="$data_home/icons/hicolor/256x256/apps/$id.png"
+# What an older launcher installed under the game's earlier name.
+earlier=("$data_home/applications/mowang.desktop" "$data_home/icons/hicolor/256x256/apps/mowang.png")
 
 # A value of the entry's string type: its backslashes escaped.
 string_value() { printf '%s' "${1//\\/\\\\}"; }
@@ -101,6 +158,16 @@ exec_arg() {
   printf '"%s"' "$(string_value "$a")"
 }
 
+# Removes the files given that are there, naming each; fails on one that cannot be removed.
+remove() {
+  local f
+  for f in "$@"; do
+    [ -e "$f" ] || [ -L "$f" ] || continue
+    rm -f "$f" || { say "cannot remove $f"; exit 1; }
+    echo "play.sh: removed $f"
+  done
+}
+
 install_entry() {
   ensure_built || exit 1
   local dir
@@ -111,7 +178,7 @@ install_entry() {
     fi
   done
   cp "$dist/MoWang.png" "$icon" 2>/dev/null || { say "cannot write $icon"; exit 1; }
-  case "$root$icon" in *$'\n'*) say "cannot write a desktop entry for a path with a line break in it"; exit 1 ;; esac
+  case "$root" in *$'\n'*) say "cannot write a desktop entry for a path with a line break in it"; exit 1 ;; esac
   if ! cat >"$entry" 2>/dev/null <<EOF
 [Desktop Entry]
 Type=Application
@@ -119,7 +186,8 @@ Name=魔王挂机
 GenericName=Idle battle game
 Comment=A demon king fights monster after monster
 Exec=$(exec_arg "$root/play.sh")
-Icon=$(string_value "$icon")
+Icon=$id
+StartupWMClass=$id
 Terminal=false
 Categories=Game;
 EOF
@@ -128,26 +196,44 @@ EOF
     say "cannot write $entry"
     exit 1
   fi
+  # The entry replaces an older launcher's, which would otherwise stand beside it in the menu.
+  remove "${earlier[@]}"
+  # A changed theme folder tells the menus that an icon cache kept there is out of date.
+  touch "$data_home/icons/hicolor" 2>/dev/null
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$(dirname "$entry")" 2>/dev/null
   echo "play.sh: added $entry and $icon"
 }
 
 uninstall_entry() {
-  local f removed=0
-  for f in "$entry" "$icon"; do
-    if [ -e "$f" ] || [ -L "$f" ]; then
-      rm -f "$f" || { say "cannot remove $f"; exit 1; }
-      echo "play.sh: removed $f"
-      removed=1
-    fi
+  local f found=()
+  for f in "$entry" "$icon" "${earlier[@]}"; do
+    if [ -e "$f" ] || [ -L "$f" ]; then found+=("$f"); fi
   done
-  [ $removed = 1 ] || echo "play.sh: the desktop entry was not installed"
+  [ ${#found[@]} -gt 0 ] || { echo "play.sh: the desktop entry was not installed"; return; }
+  remove "${found[@]}"
+}
+
+usage() {
+  cat <<'EOF'
+Usage: ./play.sh [option]...
+Starts 魔王挂机, built first into dist/linux-x64 when it is missing or older than its sources.
+
+The launcher's own options:
+  --install    add the game to the desktop menu (its desktop entry and icon)
+  --uninstall  remove them from the menu again
+  --build      only build the game when it is out of date, without starting it
+  --help       show these options and the game's own
+
+Any other option goes to the game, which takes these:
+
+EOF
 }
 
 case "${1:-}" in
   --install) install_entry; exit 0 ;;
   --uninstall) uninstall_entry; exit 0 ;;
   --build) ensure_built; exit ;;
+  --help | -h | '-?') usage; ensure_built || exit 1; exec "$exe" --help ;;
 esac
 
 ensure_built || exit 1
