@@ -99,6 +99,27 @@ public sealed class PlantedContentTests : IDisposable
         Assert.Contains($"{path} could not be loaded", written, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> BrokenSettings => new()
+    {
+        "{\"SaveKey\":\"Qz7Marker\\uDFAA\"}",
+        "{\"Qz7Marker\\uDFAA\":\"1\"}",
+        "{\"Qz7Marker\":\"1\",\"Qz7Marker\":\"2\"}",
+        "{\"SaveKey\":Qz7Marker}",
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenSettings))]
+    public void A_broken_settings_file_is_refused_without_quoting_it(string json)
+    {
+        string path = folder.Of("/appsettings.json");
+        File.WriteAllText(path, json);
+
+        var e = Assert.Throws<SettingsException>(() => Settings.Load(path, _ => null));
+
+        AssertQuiet(e.Message);
+        Assert.StartsWith($"cannot read the settings file {path}: ", e.Message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> FaultsAndWhere => new()
     {
         // Not JSON, and JSON the game's reader refuses before reading the records.
