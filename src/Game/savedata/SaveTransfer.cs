@@ -14,7 +14,8 @@ namespace MoWang;
 /// version and the SHA-256 of its contents, encrypted with the save key as the save files are, so
 /// it opens only where the same key is set. Account passwords and the platform folder are never
 /// part of it. An import checks everything before it changes anything, keeps every file it
-/// replaces as <c>&lt;file&gt;.before-import-&lt;time&gt;</c>, then writes each file durably.
+/// replaces as <c>&lt;file&gt;.before-import-&lt;time&gt;</c> (each copy whole or not there at all),
+/// then writes each file durably.
 /// </summary>
 internal static class SaveTransfer
 {

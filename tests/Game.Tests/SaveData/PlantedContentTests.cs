@@ -146,8 +146,12 @@ public sealed class PlantedContentTests : IDisposable
 
     public static TheoryData<string, string> CounterFaults => new()
     {
-        { "{\"击杀.普通怪\":3,\n\"Qz7Marker\":-1}", "a counter that is not a whole number from 0 up (line 2, byte 1)" },
-        { "{\"击杀.普通怪\":3,\"Qz7Marker\":\"Qz7Marker\"}", "a counter that is not a whole number from 0 up (line 1, byte 23)" },
+        { "{\"击杀.普通怪\":3,\n\"Qz7Marker\":-1}", "a counter is not a whole number from 0 up (line 2, byte 1)" },
+        { "{\"击杀.普通怪\":3,\"Qz7Marker\":\"Qz7Marker\"}", "a counter is not a whole number from 0 up (line 1, byte 23)" },
+        // A counter the game keeps is named: the name is the game's.
+        { "{\"时长秒\":3,\"击杀.精英怪\":-3}", "the counter 击杀.精英怪 is not a whole number from 0 up (line 1, byte 16)" },
+        { "{\"收入.星星.广告\":1.5}", "the counter 收入.星星.广告 is not a whole number from 0 up (line 1, byte 2)" },
+        { "{\"击杀.Qz7Marker\":1.5}", "a counter is not a whole number from 0 up (line 1, byte 2)" },
         { "{\"击杀.普通怪\":3,\"击杀.普通怪\":4}", "a member name given twice in one object (line 1, byte 23)" },
         { "{\"" + new string('Q', 65) + "\":1}", "a counter's name is empty or longer than 64 characters (line 1, byte 2)" },
     };
