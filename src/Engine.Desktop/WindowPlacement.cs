@@ -82,9 +82,10 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
             throw new FormatException("not a JSON object");
         if (!root.EnumerateObject().Any())
             return null;
+        // A member is never quoted: its name is the file's text.
         foreach (var member in root.EnumerateObject())
             if (Array.IndexOf(Members, member.Name) < 0)
-                throw new FormatException($"unknown member \"{GameLog.Excerpt(member.Name)}\"");
+                throw new FormatException($"a member that is none of {string.Join(", ", Members)}");
         int x = Int(root, "x", -MaxSide, MaxSide);
         int y = Int(root, "y", -MaxSide, MaxSide);
         int width = Int(root, "width", MinWidth, MaxSide);

@@ -53,6 +53,7 @@ public static partial class DurableFile
     public static bool Write<T>(string path, byte[] bytes, Func<string, T> parse, GameLog log, bool flushFolder = true,
         IClock? clock = null, Action<string, DurableStep>? observe = null, long maxBytes = DefaultMaxBytes)
     {
+        RemoveLeftover(path, log);
         MendCutReplace(path, log);
         SetAsideForeign(path, log, clock: clock);
         SetAsideForeign(BackupOf(path), log, clock: clock);
@@ -60,19 +61,24 @@ public static partial class DurableFile
         byte[]? current = exists ? TryReadAll(path, maxBytes) : null;
         if (current is not null && current.AsSpan().SequenceEqual(bytes))
             return false;
+        bool sound = current is not null && Loads(path, current, parse, log);
+        // Should keeping it aside fail, the unsound file is overwritten and the backup stays as it was.
+        // A copy of its bytes is made through the temporary name, so before the new version takes that name.
+        if (current is not null && !sound)
+            KeepAside(path, current, log, clock ?? WallClock);
         string temp = path + TempSuffix;
         try
         {
             WriteNew(temp, bytes, PrivateFiles.ModeOf(path), observe);
-            if (current is not null && Loads(path, current, parse, log))
+            if (sound)
             {
                 File.Replace(temp, path, BackupOf(path), ignoreMetadataErrors: true);
             }
             else
             {
-                // Should keeping it aside fail, the unsound file is overwritten and the backup stays as it was.
-                if (exists)
-                    KeepAside(path, current, log, clock ?? WallClock);
+                // A file that could not be read is renamed aside only now, so it keeps its name should the write fail.
+                if (exists && current is null)
+                    KeepAside(path, null, log, clock ?? WallClock);
                 File.Move(temp, path, overwrite: true);
             }
             observe?.Invoke(path, DurableStep.Replaced);
@@ -101,6 +107,26 @@ public static partial class DurableFile
     }
 
     /// <summary>
+    /// Removes what a write cut short by a kill leaves at the file's temporary name: a regular file
+    /// of the game's own there, and nothing else (a link, a folder, anything else there stays as it is).
+    /// </summary>
+    public static void RemoveLeftover(string path, GameLog log)
+    {
+        string temp = path + TempSuffix;
+        try
+        {
+            if (FileEntry.At(temp) != EntryKind.File)
+                return;
+            File.Delete(temp);
+            log.Info($"removed {temp}, which a write cut short left behind");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"could not remove {temp}, which a write cut short left behind: {e.Message}");
+        }
+    }
+
+    /// <summary>
     /// Loads a file. No file gives the fresh value and writes nothing. A file that does not load is
     /// kept aside, its backup (or else the fresh value) takes its place and is written at once; a
     /// backup that does not load is kept aside too. A value the codec has to repair is written back
@@ -113,6 +139,7 @@ public static partial class DurableFile
     public static T Read<T>(string path, FileCodec<T> codec, GameLog log, IClock? clock = null) where T : class
     {
         clock ??= WallClock;
+        RemoveLeftover(path, log);
         MendCutReplace(path, log);
         var found = Find(path, codec, log, clock);
         string backup = BackupOf(path);
@@ -329,8 +356,7 @@ public static partial class DurableFile
                 }
                 else
                 {
-                    WriteCopy(aside, bytes);
-                    FlushFolder(FolderOf(path));
+                    WriteCopy(path, aside, bytes);
                 }
                 log.Warn($"kept {path} as {aside}");
                 return true;
@@ -347,11 +373,27 @@ public static partial class DurableFile
         }
     }
 
-    private static void WriteCopy(string path, byte[] bytes)
+    /// <summary>
+    /// Keeps a copy of a file's bytes under a name of its own, whole or not at all: they are written
+    /// to the file's temporary name and flushed, and only then take the copy's name, which must be
+    /// free. Throws on failure, the temporary file then removed; <paramref name="observe"/> hears
+    /// of each step, the rename as <see cref="DurableStep.Replaced"/>.
+    /// </summary>
+    public static void WriteCopy(string path, string copy, byte[] bytes, Action<string, DurableStep>? observe = null)
     {
-        using var fs = PrivateFiles.CreateNew(path);
-        fs.Write(bytes);
-        fs.Flush(true);
+        string temp = path + TempSuffix;
+        try
+        {
+            WriteNew(temp, bytes, mode: null, observe);
+            FileEntry.Rename(temp, copy);
+            observe?.Invoke(copy, DurableStep.Replaced);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FlushFolder(FolderOf(copy), observe);
     }
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path))!;

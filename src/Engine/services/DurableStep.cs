@@ -13,7 +13,7 @@ public enum DurableStep
     /// <summary>The temporary file is on disk.</summary>
     TempFlushed,
 
-    /// <summary>The temporary file has taken the file's name; the old version is the backup.</summary>
+    /// <summary>The temporary file has taken its name: the file's, the old version becoming the backup, or that of a kept copy.</summary>
     Replaced,
 
     /// <summary>The folder is flushed, so the renames before it are on disk too.</summary>

@@ -15,6 +15,9 @@ public sealed class GameLog : IDisposable
     /// <summary>The suffix of the one old log file kept.</summary>
     public const string OldSuffix = ".1";
 
+    /// <summary>The longest line written, whoever writes it: a longer one is cut, and says so.</summary>
+    public const int LineLimit = 400;
+
     private const int Kept = 2000;
     private const int ExcerptLength = 40;
     private readonly Queue<string> recent = new();
@@ -34,8 +37,19 @@ public sealed class GameLog : IDisposable
     {
         if (text.Length <= length)
             return text;
-        int cut = char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
-        return $"{text[..cut]}… ({text.Length} characters)";
+        return $"{Head(text, length)}… ({text.Length} characters)";
+    }
+
+    // The first characters of a text, never half of a surrogate pair.
+    private static string Head(string text, int length) => text[..(char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
+
+    // A line that would run past the limit keeps its start, where the level and the place are, and ends saying it was cut.
+    private static string Capped(string line)
+    {
+        if (line.Length <= LineLimit)
+            return line;
+        string note = $"… (line cut: it had {line.Length} characters)";
+        return Head(line, LineLimit - note.Length) + note;
     }
 
     /// <summary>Starts writing to a file as well; a folder we cannot write to only loses the file copy.</summary>
@@ -68,7 +82,7 @@ public sealed class GameLog : IDisposable
 
     private void Write(string level, string message)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} {level} {message}";
+        string line = Capped($"{DateTime.Now:HH:mm:ss.fff} {level} {message}");
         lock (gate)
         {
             recent.Enqueue(line);

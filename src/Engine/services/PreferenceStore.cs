@@ -170,6 +170,7 @@ public sealed class PreferenceStore
         return Encoding.UTF8.GetBytes(obj.ToJsonString(JsonOptions));
     }
 
+    // A key is told by where it stands, never by its name: the name is the file's text.
     private static Dictionary<string, JsonNode> Parse(string text)
     {
         var node = QuietJson.ParseNode(text) as JsonObject ?? throw new FormatException("not a JSON object");
@@ -177,26 +178,10 @@ public sealed class PreferenceStore
         foreach (var (k, v) in node)
         {
             if (v is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
-                throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds neither a text nor a number");
-            if (j.GetValueKind() == JsonValueKind.String && !IsText(j))
-                throw new FormatException($"key \"{GameLog.Excerpt(k)}\" holds text that is not valid Unicode");
+                throw QuietJson.MemberFault(text, result.Count, "a preference that holds neither a text nor a number");
             result[k] = v.DeepClone();
         }
         return result;
-    }
-
-    // Half of a surrogate pair, escaped as \ud800, is no text at all: it cannot be read as a string, nor written back.
-    private static bool IsText(JsonValue value)
-    {
-        try
-        {
-            _ = value.GetValue<string>();
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
     }
 
     public override string ToString() => string.Join(", ", values.Select(p => $"{p.Key}={p.Value.ToJsonString()}"), CultureInfo.InvariantCulture);

@@ -29,10 +29,11 @@ public sealed class Settings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(file));
+            doc = QuietJson.Parse(File.ReadAllText(file));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
+            // Said by where it breaks, never quoting it: the file holds secrets.
             throw new SettingsException($"cannot read the settings file {file}: {e.Message}");
         }
         using (doc)

@@ -82,6 +82,8 @@ public sealed class Data : Component, IWorldSingleton
             if (Fault is null)
             {
                 cipher = key;
+                // An export from the settings panel killed part way leaves its temporary file in the folder.
+                DurableFile.RemoveLeftover(SaveTransfer.PanelFile(Folder), World.Log);
                 基础数据读取();
                 属性数据读取();
                 资质数据读取();

@@ -37,45 +37,58 @@ internal static class SaveJson
         return sb.Append(']').ToString();
     }
 
-    /// <summary>Reads an array of records; throws <see cref="FormatException"/> when the text is not of that shape.</summary>
+    /// <summary>
+    /// Reads an array of records; throws <see cref="FormatException"/> when the text is not of that
+    /// shape, naming the fault, the member where the record type has one, and where it stands.
+    /// </summary>
     public static List<T> Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(string json) where T : class, new()
     {
         using var doc = QuietJson.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Array)
             throw new FormatException($"the JSON is {KindOf(doc.RootElement.ValueKind)}, not an array of records");
         var list = new List<T>(doc.RootElement.GetArrayLength());
+        // Members are counted in the order they are written, to tell where a fault stands; every
+        // value before a faulty one is flat, so no member of a nested object is among them.
+        int members = 0;
         foreach (var element in doc.RootElement.EnumerateArray())
-            list.Add(ReadRecord<T>(element));
+            list.Add(ReadRecord<T>(element, json, ref members));
         return list;
     }
 
-    private static T ReadRecord<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(JsonElement element) where T : class, new()
+    private static T ReadRecord<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(JsonElement element, string json, ref int members) where T : class, new()
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw new FormatException($"an element is {KindOf(element.ValueKind)}, not an object");
         var record = new T();
         foreach (var member in element.EnumerateObject())
         {
+            // The member's name is the file's own text: it is never quoted, only placed.
             if (!Shape<T>.ByName.TryGetValue(member.Name, out var prop))
-                throw new FormatException($"{typeof(T).Name} has no member \"{Engine.GameLog.Excerpt(member.Name)}\"");
-            prop.SetValue(record, ReadValue(prop, member.Value));
+                throw QuietJson.MemberFault(json, members, $"a member that {typeof(T).Name} does not have");
+            if (ReadValue(prop, member.Value) is { } fault)
+                throw QuietJson.MemberFault(json, members, fault);
+            members++;
         }
         return record;
+
+        // Null once the value is set; else the fault, naming the member but never its value.
+        string? ReadValue(PropertyInfo prop, JsonElement v)
+        {
+            var type = prop.PropertyType;
+            if (type == typeof(int) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+                prop.SetValue(record, i);
+            else if (type == typeof(bool) && v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                prop.SetValue(record, v.GetBoolean());
+            else if (type == typeof(string) && v.ValueKind is JsonValueKind.String or JsonValueKind.Null)
+                prop.SetValue(record, v.GetString());
+            else
+                return $"\"{prop.Name}\" holds {Found(type, v.ValueKind)}, not {(type == typeof(int) ? "a 32-bit integer" : type == typeof(bool) ? "true or false" : "a text")}";
+            return null;
+        }
     }
 
-    private static object? ReadValue(PropertyInfo prop, JsonElement v)
-    {
-        var type = prop.PropertyType;
-        if (type == typeof(int) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
-            return i;
-        if (type == typeof(bool) && v.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            return v.GetBoolean();
-        if (type == typeof(string) && v.ValueKind is JsonValueKind.String or JsonValueKind.Null)
-            return v.GetString();
-        // The member is named, never its value: a save file is the player's own data.
-        string found = v.ValueKind == JsonValueKind.Number && type == typeof(int) ? "a number outside the 32-bit range or with a fraction" : KindOf(v.ValueKind);
-        throw new FormatException($"\"{prop.Name}\" holds {found}, not {(type == typeof(int) ? "a 32-bit integer" : type == typeof(bool) ? "true or false" : "a text")}");
-    }
+    private static string Found(Type type, JsonValueKind kind) =>
+        kind == JsonValueKind.Number && type == typeof(int) ? "a number outside the 32-bit range or with a fraction" : KindOf(kind);
 
     private static string KindOf(JsonValueKind kind) => kind switch
     {

@@ -14,12 +14,16 @@ namespace MoWang;
 /// version and the SHA-256 of its contents, encrypted with the save key as the save files are, so
 /// it opens only where the same key is set. Account passwords and the platform folder are never
 /// part of it. An import checks everything before it changes anything, keeps every file it
-/// replaces as <c>&lt;file&gt;.before-import-&lt;time&gt;</c>, then writes each file durably.
+/// replaces as <c>&lt;file&gt;.before-import-&lt;time&gt;</c> (each copy whole or not there at all),
+/// then writes each file durably.
 /// </summary>
 internal static class SaveTransfer
 {
     /// <summary>The name the settings panel exports to and imports from, in the data folder.</summary>
     public const string PanelFileName = "存档导出.mowang";
+
+    /// <summary>The file the settings panel exports to and imports from, in the data folder.</summary>
+    public static string PanelFile(string folder) => Path.Combine(folder, PanelFileName);
 
     public const int FormatVersion = 1;
     public const string BeforeImportSuffix = ".before-import-";
@@ -90,7 +94,8 @@ internal static class SaveTransfer
     /// </summary>
     /// <exception cref="TransferException">the file is refused (the message says why); nothing was changed</exception>
     /// <exception cref="DataFolderException">the folder cannot be written; the files kept aside say what was there</exception>
-    public static Imported Import(string file, string folder, SaveCipher cipher, GameLog log, IClock clock)
+    /// <remarks><paramref name="observe"/> hears of each step of the copies kept (see <see cref="DurableFile.WriteCopy"/>).</remarks>
+    public static Imported Import(string file, string folder, SaveCipher cipher, GameLog log, IClock clock, Action<string, DurableStep>? observe = null)
     {
         var plan = Check(ReadImport(Path.GetFullPath(file)), folder, cipher);
         var kept = new List<string>();
@@ -100,7 +105,12 @@ internal static class SaveTransfer
             foreach (string path in plan.Paths)
             {
                 if (FileEntry.ReadOwn(path, MaxBytes) is { } old)
-                    kept.Add(KeepCopy(path + BeforeImportSuffix + time, old));
+                {
+                    // Whole or not at all, and never over another file: a copy that looks like a version holds one.
+                    string copy = path + BeforeImportSuffix + time;
+                    DurableFile.WriteCopy(path, copy, old, observe);
+                    kept.Add(copy);
+                }
             }
             plan.Saves.Store(cipher, log, clock);
             DurableFile.Write(folder + PreferencesFile, plan.Preferences, ParseObject, log);
@@ -178,10 +188,10 @@ internal static class SaveTransfer
             }
         }
         var preferences = contents["preferences"] as JsonObject ?? throw new TransferException("the file holds no preferences", "文件里没有偏好设置");
-        foreach (var (key, value) in preferences)
+        foreach (var (_, value) in preferences)
         {
             if (value is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
-                throw new TransferException($"the preference \"{GameLog.Excerpt(key)}\" holds neither a text nor a number", "偏好设置有不合格的值");
+                throw new TransferException("a preference in the file holds neither a text nor a number", "偏好设置有不合格的值");
         }
         SortedDictionary<string, long>? statistics = null;
         if (contents["statistics"] is { } counters)
@@ -197,17 +207,6 @@ internal static class SaveTransfer
         }
         string[] paths = [.. SaveFiles.Names.Select(n => folder + n), folder + PreferencesFile, .. statistics is null ? Array.Empty<string>() : [folder + StatisticsFile]];
         return new Plan(new SaveSnapshot(folder, lists), Encoding.UTF8.GetBytes(preferences.ToJsonString(Indented)), statistics, paths);
-    }
-
-    // The copy of a file an import replaces, written before anything is replaced; never over another file.
-    private static string KeepCopy(string path, byte[] bytes)
-    {
-        using (var stream = PrivateFiles.CreateNew(path))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        return path;
     }
 
     // The statistics as the game loads them (a damaged file set aside), when the folder has any.

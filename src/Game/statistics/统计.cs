@@ -37,6 +37,12 @@ public sealed class 统计 : Component, IWorldSingleton
     public static string 收入(货币 currency, 收入来源 source) => "收入." + currency + "." + source;
     public static string 支出(货币 currency) => "支出." + currency;
 
+    /// <summary>Whether the game counts under the name: then the name is the game's own, and a message may give it.</summary>
+    public static bool 是计数名(string name) =>
+        name is 时长 or 倒下 or 挑战胜利 or 洗练升 or 洗练平 or 洗练降 or 最高伤害 or 最长连击
+        || (name.StartsWith(击杀(""), StringComparison.Ordinal) && 怪物难度.Find(name[击杀("").Length..]) is not null)
+        || Enum.GetValues<货币>().Any(c => name == 支出(c) || Enum.GetValues<收入来源>().Any(s => name == 收入(c, s)));
+
     private SortedDictionary<string, long> counters = new(StringComparer.Ordinal);
     private bool loaded;
     private float 未计时长;

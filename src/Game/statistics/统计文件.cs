@@ -56,14 +56,15 @@ public static class 统计文件
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException("not a JSON object");
             var counters = new SortedDictionary<string, long>(StringComparer.Ordinal);
+            // A counter is told by where it stands, and by its name only when the game counts under
+            // that name: any other name is the file's own text.
             foreach (var member in doc.RootElement.EnumerateObject())
             {
                 if (member.Name.Length is 0 or > 最长名称)
-                    throw new FormatException($"a counter's name is empty or longer than {最长名称} characters");
+                    throw QuietJson.MemberFault(text, counters.Count, $"a counter's name is empty or longer than {最长名称} characters");
                 if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt64(out long n) || n < 0)
-                    throw new FormatException($"counter \"{GameLog.Excerpt(member.Name)}\" is not a whole number from 0 up");
-                if (!counters.TryAdd(member.Name, n))
-                    throw new FormatException($"counter \"{GameLog.Excerpt(member.Name)}\" appears twice");
+                    throw QuietJson.MemberFault(text, counters.Count, $"{(统计.是计数名(member.Name) ? "the counter " + member.Name : "a counter")} is not a whole number from 0 up");
+                counters[member.Name] = n;
             }
             return counters;
         }

@@ -60,7 +60,7 @@ public sealed class WindowSettingsFileTests : IDisposable
         { "{\"x\":10,\"y\":10,\"width\":40,\"height\":60,\"fullScreen\":false}", "width" },
         { "{\"x\":1e12,\"y\":10,\"width\":540,\"height\":960,\"fullScreen\":false}", "x" },
         { "{\"x\":10,\"y\":10,\"width\":540,\"height\":960,\"fullScreen\":\"yes\"}", "fullScreen" },
-        { "{\"x\":10,\"y\":10,\"width\":540,\"height\":960,\"fullScreen\":false,\"zoom\":2}", "zoom" },
+        { "{\"x\":10,\"y\":10,\"width\":540,\"height\":960,\"fullScreen\":false,\"zoom\":2}", "a member that is none of x, y, width, height, fullScreen" },
     };
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class GameLogTests : IDisposable
     [Theory]
     [InlineData(SaveFolder.基础, "[{\"Name\":\"魔王\",\"Money\":123456789012345678,\"Star\":5,\"当前关卡\":0}]", "\"Money\" holds a number outside the 32-bit range", "123456789012345678")]
     [InlineData(SaveFolder.基础, "[{\"Name\":\"魔王\",\"Money\":\"LONG\",\"Star\":5,\"当前关卡\":0}]", "\"Money\" holds a text, not a 32-bit integer", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
-    [InlineData(SaveFolder.属性, "[{\"经验值\":1,\"等级\":1,\"最大生命值\":10,\"攻击力\":2,\"防御力\":1,\"战斗力\":459,\"LONG\":7}]", "has no member \"xxxx", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
+    [InlineData(SaveFolder.属性, "[{\"经验值\":1,\"等级\":1,\"最大生命值\":10,\"攻击力\":2,\"防御力\":1,\"战斗力\":459,\"LONG\":7}]", "a member that Data属性 does not have (line 1, byte ", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
     [InlineData(SaveFolder.挑战, "[{\"挑战者\":\"SECRET-TEXT-1234\",\"称号\":true,\"是否过关\":false}]", "\"称号\" holds true or false, not a text", "SECRET-TEXT-1234")]
     public void A_bad_member_is_named_by_its_kind_of_fault_never_by_its_value(string file, string json, string named, string value)
     {
@@ -34,7 +34,7 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_preference_key_is_cut_to_a_short_prefix()
+    public void A_bad_preference_key_is_placed_never_quoted()
     {
         File.WriteAllText(Path.Combine(folder.Path, GameBoot.PreferencesFile), $"{{\"{Long}\": [1, 2]}}");
 
@@ -42,9 +42,49 @@ public sealed class GameLogTests : IDisposable
 
         Assert.True(code == 0, error);
         string log = File.ReadAllText(LogFile);
-        Assert.Contains("holds neither a text nor a number", log, StringComparison.Ordinal);
-        Assert.Contains("(3000 characters)", log, StringComparison.Ordinal);
-        Assert.DoesNotContain(Long[..100], log, StringComparison.Ordinal);
+        Assert.Contains("a preference that holds neither a text nor a number (line 1, byte 2)", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("xxx", log, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> LongMessages => new()
+    {
+        new string('x', GameLog.LineLimit),
+        new string('x', 140_000),
+        // A pair of surrogates across the cut is kept whole or left out, never halved.
+        string.Concat(Enumerable.Repeat("𠀀", 300)),
+        "x" + string.Concat(Enumerable.Repeat("𠀀", 300)),
+    };
+
+    [Theory]
+    [MemberData(nameof(LongMessages))]
+    public void A_line_longer_than_the_limit_is_cut_and_says_so(string message)
+    {
+        string line;
+        using (var log = new GameLog { EchoToStandardError = false })
+        {
+            log.OpenFile(LogFile);
+            log.Warn("the place " + message);
+            line = Assert.Single(log.Lines);
+        }
+
+        int whole = "00:00:00.000 warn the place ".Length + message.Length;
+        Assert.InRange(line.Length, GameLog.LineLimit - 1, GameLog.LineLimit);
+        Assert.Contains(" warn the place ", line, StringComparison.Ordinal);
+        Assert.EndsWith($"… (line cut: it had {whole} characters)", line, StringComparison.Ordinal);
+        Assert.False(char.IsHighSurrogate(line[line.LastIndexOf('…') - 1]));
+        Assert.Equal(line, Assert.Single(File.ReadAllLines(LogFile)));
+    }
+
+    [Fact]
+    public void A_line_within_the_limit_is_written_whole()
+    {
+        using var log = new GameLog { EchoToStandardError = false };
+        string message = new('x', GameLog.LineLimit - "00:00:00.000 info ".Length);
+
+        log.Info(message);
+
+        Assert.Equal(GameLog.LineLimit, Assert.Single(log.Lines).Length);
+        Assert.EndsWith(" info " + message, log.Lines[0], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Engine;
 
 namespace MoWang.Tests.SaveData;
@@ -87,7 +86,7 @@ public sealed class SaveCrashTests : IClassFixture<SaveCrashTests.Starts>
     {
         using var live = new SaveFolder();
         using var crashed = new SaveFolder();
-        Copy(starts[before].Path, live.Path);
+        FolderAsIs.Copy(starts[before].Path, live.Path);
         bool caught = false;
         using (var game = TestGame.Start(folder: live.Path))
         {
@@ -97,7 +96,7 @@ public sealed class SaveCrashTests : IClassFixture<SaveCrashTests.Starts>
             {
                 if (done == step && (target is null || path.StartsWith(target, StringComparison.Ordinal)))
                 {
-                    Copy(live.Path, crashed.Path);
+                    FolderAsIs.Copy(live.Path, crashed.Path);
                     caught = true;
                 }
             });
@@ -133,45 +132,4 @@ public sealed class SaveCrashTests : IClassFixture<SaveCrashTests.Starts>
 
     private static string[]? StoredRows(SaveFolder folder, string file, string suffix) =>
         File.Exists(folder.Of(file) + suffix) ? SaveFolder.RowsIn(file, SaveFolder.Cipher.Decrypt(File.ReadAllText(folder.Of(file) + suffix))) : null;
-
-    // Copies what the file system holds at this moment, a file the writer still has open included.
-    private static void Copy(string from, string to)
-    {
-        foreach (var f in Directory.GetFiles(to))
-            File.Delete(f);
-        foreach (var f in Directory.GetFiles(from))
-            File.WriteAllBytes(Path.Combine(to, Path.GetFileName(f)), ReadAsIs(f));
-    }
-
-    // The runtime's own reads honour the writer's lock on its temporary file; the system call does not.
-    private static byte[] ReadAsIs(string path)
-    {
-        int fd = Open(path, 0 /* O_RDONLY */);
-        if (fd < 0)
-            throw new IOException($"cannot open {path}: error {Marshal.GetLastPInvokeError()}");
-        try
-        {
-            using var bytes = new MemoryStream();
-            var buffer = new byte[4096];
-            nint n;
-            while ((n = Read(fd, buffer, buffer.Length)) > 0)
-                bytes.Write(buffer, 0, (int)n);
-            if (n < 0)
-                throw new IOException($"cannot read {path}: error {Marshal.GetLastPInvokeError()}");
-            return bytes.ToArray();
-        }
-        finally
-        {
-            _ = Close(fd);
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
-    private static extern nint Read(int fd, byte[] buffer, nint count);
-
-    [DllImport("libc", EntryPoint = "close")]
-    private static extern int Close(int fd);
 }

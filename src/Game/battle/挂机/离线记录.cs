@@ -32,7 +32,8 @@ internal sealed record 离线记录(string 难度, bool 挑战, DateTime 离开�
             && long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks)
             && ticks <= DateTime.MaxValue.Ticks)
             return new 离线记录(parts[0], parts[1] == "1", new DateTime(ticks, DateTimeKind.Utc));
-        log.Warn($"the preference \"{键}\" holds \"{text}\", which is no fight record; no time away is paid for it");
+        // What the text holds is never quoted: a stored value may be anything, of any length.
+        log.Warn($"the preference {键} is not a valid fight record (a grade, 0 or 1, and a moment, between bars); no time away is paid for it");
         return null;
     }
 
