@@ -14,7 +14,8 @@ public interface IScriptHost
 
 /// <summary>
 /// Runs a parsed script against a host, a little before every frame. Waits count the frame time
-/// the host steps by, so a headless run simulates them as fast as it can.
+/// the host steps by, so a headless run simulates them as fast as it can, and the part of a frame
+/// one wait leaves over carries into the next (see <see cref="WaitClock"/>).
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string source)
 {
@@ -23,12 +24,13 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
 
     private const int MessageLength = 300;
     private int next;
-    private double waitLeft;
+    private readonly WaitClock waits = new();
+    private bool waiting;
     private int framesLeft;
     private ScriptCommand.Until? until;
     private double untilLeft;
 
-    public bool Finished => next >= commands.Count && waitLeft <= 0 && framesLeft <= 0 && until is null;
+    public bool Finished => next >= commands.Count && !waiting && framesLeft <= 0 && until is null;
 
     /// <summary>Set when a command failed at run time (a name that is not in the scene).</summary>
     public string? Failure { get; private set; }
@@ -41,12 +43,11 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
             framesLeft--;
             return;
         }
-        if (waitLeft > 0)
+        if (waiting)
         {
-            waitLeft -= frameTime;
-            if (waitLeft > 1e-6)
+            if (waits.TakeFrame(frameTime))
                 return;
-            waitLeft = 0;
+            waiting = false;
         }
         if (until is not null)
         {
@@ -108,8 +109,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 world.Input.Shift |= press.Shift;
                 return true;
             case ScriptCommand.Wait wait:
-                waitLeft = wait.Seconds - frameTime;
-                return wait.Seconds > 0;
+                waits.Add(wait.Seconds);
+                return waiting = waits.TakeFrame(frameTime);
             case ScriptCommand.Until wanted:
                 if (Reached(world, wanted))
                     return false;

@@ -154,6 +154,56 @@ public class ScriptTests
         Assert.Equal([new() { ["path"] = "button开战/textMoney", ["text"] = "50" }], rows);
     }
 
+    // Waits pass in whole frames of 1/60 s, and what a wait leaves over of a frame carries into the
+    // next: waits that add up to the same time take the same frames, however the time is cut up.
+    [Theory]
+    [InlineData("wait 0.1", 1, 6)]
+    [InlineData("wait 0.1", 10, 60)]
+    [InlineData("wait 0.01", 5, 3)]
+    [InlineData("wait 0.004", 25, 6)]
+    [InlineData("wait 0.025", 1, 1)]
+    [InlineData("wait 0.025", 2, 3)]
+    [InlineData("wait 0", 3, 0)]
+    [InlineData("wait 0.5\nframes 1\nwait 0.5", 1, 61)]
+    public void Waits_take_the_frames_their_sum_does(string lines, int times, int frames)
+    {
+        using var host = EngineFixture.Host(_ => { });
+        var runner = new ScriptRunner(ScriptParser.Parse(string.Concat(Enumerable.Repeat(lines + "\n", times)) + "quit"), "s");
+        long start = host.World.FrameCount;
+
+        host.Run(runner);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(frames, host.World.FrameCount - start);
+    }
+
+    public enum Cut { OneWait, NineWaits, TenthsOfASecond }
+
+    // 150.1 s of game time, past the third joke (due a little after 150 s) however the script cuts it up.
+    [Theory]
+    [InlineData(Cut.OneWait)]
+    [InlineData(Cut.NineWaits)]
+    [InlineData(Cut.TenthsOfASecond)]
+    public void The_same_time_waited_in_one_step_or_many_brings_the_same_jokes(Cut cut)
+    {
+        string waits = cut switch
+        {
+            Cut.OneWait => "wait 150.1\n",
+            Cut.NineWaits => "wait 75\nwait 75\n" + string.Concat(Enumerable.Repeat("wait 0.0125\n", 6)) + "wait 0.025\n",
+            _ => string.Concat(Enumerable.Repeat("wait 0.1\n", 1501)),
+        };
+        using var game = TestGame.Start(random: new ScriptedRandom().Then(1, 2, 3, 4));
+        var runner = new ScriptRunner(ScriptParser.Parse(waits + "quit"), "jokes.txt");
+        long start = game.World.FrameCount;
+
+        game.Host.Run(runner);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(9006, game.World.FrameCount - start);
+        Assert.Equal("3", game.Label("text冷笑话"));
+        Assert.Equal(3, game.Random.Draws.Count);
+    }
+
     // An object that shows itself at 2.5 s of game time and hides again at 4 s.
     private sealed class Blinker : Component
     {
