@@ -28,9 +28,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
     private bool waiting;
     private int framesLeft;
     private ScriptCommand.Until? until;
+    private (ScriptCommand.Click Line, GameObject Target)? pressed;
     private double untilLeft;
 
-    public bool Finished => next >= commands.Count && !waiting && framesLeft <= 0 && until is null;
+    public bool Finished => next >= commands.Count && pressed is null && !waiting && framesLeft <= 0 && until is null;
 
     /// <summary>Set when a command failed at run time (a name that is not in the scene).</summary>
     public string? Failure { get; private set; }
@@ -38,6 +39,17 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
     /// <summary>Runs the commands due before the coming frame; <paramref name="frameTime"/> is that frame's length.</summary>
     public void BeforeFrame(IScriptHost host, float frameTime)
     {
+        // A click is pressed in the frame after its line, once that frame's new objects have
+        // started: what the press met there says whether it got to its object.
+        if (pressed is var (line, target))
+        {
+            pressed = null;
+            if (ClickReach.Covered(host.World, target, host.World.Pointer.Met) is { } cover)
+            {
+                Fail(host, line, CannotClick(line, cover));
+                return;
+            }
+        }
         if (framesLeft > 0)
         {
             framesLeft--;
@@ -78,6 +90,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
         }
     }
 
+    private static string CannotClick(ScriptCommand.Click click, string why) => $"\"{GameLog.Excerpt(click.Target)}\" cannot be clicked: {why}";
+
     private void Fail(IScriptHost host, ScriptCommand c, string message)
     {
         Failure = $"{source}:{c.Line}: {message}";
@@ -99,7 +113,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 var target = world.Find(click.Target) ?? throw new ScriptException($"nothing named \"{GameLog.Excerpt(click.Target)}\" in the scene");
                 if (!target.ActiveInHierarchy)
                     throw new ScriptException($"\"{GameLog.Excerpt(click.Target)}\" is hidden");
+                if (ClickReach.OffCanvas(target) is { } off)
+                    throw new ScriptException(CannotClick(click, off));
                 host.ClickAt(target);
+                pressed = (click, target);
                 return true;
             case ScriptCommand.Type type:
                 world.Input.Typed.Append(type.Text);

@@ -289,7 +289,50 @@ public class ScriptTests
             dialog.LocalPosition = new System.Numerics.Vector2(0, 900);
             dialog.Size = new System.Numerics.Vector2(720, 380);
             dialog.AddComponent<Image>().BlocksPointer = true;
+            var far = w.Create("far").AddComponent<Button>();
+            far.gameObject.LocalPosition = new System.Numerics.Vector2(0, 2000);
+            far.gameObject.Size = new System.Numerics.Vector2(200, 80);
         });
+    }
+
+    // A click that a dialog over its object, or the canvas's edge, would keep from it stops the run;
+    // one on a button that is only switched off reaches it and does nothing, as a player's does.
+    [Theory]
+    [InlineData("button开战", "\"button开战\" cannot be clicked: it is covered by overlay/dialog")]
+    [InlineData("far", "\"far\" cannot be clicked: its centre (100, 2040) lies off the 720×1280 canvas")]
+    [InlineData("transform挑战/#4/挑战Button", null)]
+    [InlineData("transform挑战/#2/挑战Button", null)]
+    public void A_click_that_would_not_reach_its_object_stops_the_run_naming_what_is_in_the_way(string target, string? message)
+    {
+        var clicks = new List<int>();
+        using var host = Ladder(clicks);
+        var runner = new ScriptRunner(ScriptParser.Parse($"frames 1\nclick {target}\nquit"), "s");
+
+        host.Run(runner);
+
+        Assert.Equal(message is null ? null : "s:2: " + message, runner.Failure);
+        Assert.Equal(target.EndsWith("#2/挑战Button", StringComparison.Ordinal) ? [2] : [], clicks);
+    }
+
+    [Fact]
+    public void A_click_under_the_equipment_dialog_stops_the_run_before_the_next_payment()
+    {
+        using var game = TestGame.Start(d => d.list基础信息[0].Money = 1000);
+        string script = """
+            click tab装备
+            click slot0/button升级
+            click slot1/button升级
+            click button消耗金币
+            quit
+            """;
+        var runner = new ScriptRunner(ScriptParser.Parse(script), "upgrade.txt");
+
+        game.Host.Run(runner);
+
+        Assert.StartsWith("upgrade.txt:3: \"slot1/button升级\" cannot be clicked: it is covered by overlay/go确认Panel", runner.Failure, StringComparison.Ordinal);
+        Assert.True(game.World.QuitRequested);
+        Assert.Equal((1, 1), (game.Data.list装备[0].级别, game.Data.list装备[1].级别));
+        Assert.Equal(1000, game.Data.list基础信息[0].Money);
     }
 
     [Fact]
