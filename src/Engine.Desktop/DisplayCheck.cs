@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Whether a window can be opened at all, asked before raylib is: with no display server to talk
 /// to, the native library crashes the process instead of reporting a failure. On Linux a window
-/// needs a Wayland session or an X display whose server answers; elsewhere the system always has one.
+/// needs an X display whose server answers: the window library speaks only X, so a Wayland session
+/// serves only through its XWayland server; elsewhere the system always has one.
 /// </summary>
 public static class DisplayCheck
 {
@@ -22,7 +23,9 @@ public static class DisplayCheck
     public static string? WhyNoWindow(string? display, string? wayland)
     {
         if (string.IsNullOrEmpty(display))
-            return string.IsNullOrEmpty(wayland) ? "no display is set: neither DISPLAY nor WAYLAND_DISPLAY names one" : null;
+            return string.IsNullOrEmpty(wayland)
+                ? "no display is set: neither DISPLAY nor WAYLAND_DISPLAY names one"
+                : $"WAYLAND_DISPLAY={GameLog.Excerpt(wayland)} names a Wayland session, but the game needs an X server and DISPLAY is not set (on a Wayland desktop XWayland provides one, and DISPLAY names it)";
         return XServerProblem(display);
     }
 

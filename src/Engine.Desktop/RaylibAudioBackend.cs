@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The sound card. Every source plays on a voice of its own, so sources never cut one another off
 /// and each keeps its own volume: a one-shot source on a raylib sound, a looping source on a stream
-/// that <see cref="Pump"/> tops up each frame, wrapping round the clip with no gap. Main thread only.
+/// that <see cref="Pump"/> tops up each frame, wrapping round the clip with no gap. A loop fades in
+/// as it starts, and everything fades out before the card closes. Main thread only.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -67,6 +68,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         if (disposed)
             return;
         disposed = true;
+        RaylibAudioFadeOut.Run();
         foreach (var voice in voices.Values)
             voice.Dispose();
         voices.Clear();
@@ -121,10 +123,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     {
         private readonly AudioStream stream;
         private readonly float[] chunk;
-        private int position;
+        private readonly LoopFeed feed;
 
         public StreamVoice(AudioClip clip) : base(clip)
         {
+            feed = new LoopFeed(clip);
             // A fifth of a second a chunk: long enough to ride out a slow frame, and the stream is
             // filled at once on a restart, so it adds no delay.
             chunk = new float[Math.Max(256, clip.SampleRate / 5)];
@@ -139,7 +142,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         public override void Restart()
         {
             Raylib.StopAudioStream(stream);
-            position = 0;
+            feed.Restart();
             Fill();
             Raylib.PlayAudioStream(stream);
         }
@@ -155,26 +158,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         {
             for (int n = 0; n < 2 && Raylib.IsAudioStreamProcessed(stream); n++)
             {
-                Next(chunk);
+                feed.Next(chunk);
                 fixed (float* p = chunk)
                     Raylib.UpdateAudioStream(stream, p, chunk.Length);
-            }
-        }
-
-        private void Next(Span<float> into)
-        {
-            var samples = Clip.Samples;
-            if (samples.Length == 0)
-            {
-                into.Clear();
-                return;
-            }
-            while (!into.IsEmpty)
-            {
-                int n = Math.Min(into.Length, samples.Length - position);
-                samples.AsSpan(position, n).CopyTo(into);
-                into = into[n..];
-                position = (position + n) % samples.Length;
             }
         }
 

@@ -17,7 +17,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Length, 
         int attack = Math.Min(n, (int)(Attack * sampleRate));
         int release = Math.Min(n, (int)(Release * sampleRate));
         for (int i = 0; i < attack; i++)
-            note[i] *= Smooth((float)i / attack);
+            note[i] *= Fade.Smooth((float)i / attack);
         if (!float.IsPositiveInfinity(Decay))
         {
             float fall = MathF.Exp(-1f / (Decay * sampleRate));
@@ -29,10 +29,8 @@ public readonly record struct Envelope(float Attack, float Decay, float Length, 
             }
         }
         for (int i = n - release; i < n; i++)
-            note[i] *= Smooth((float)(n - i) / release);
+            note[i] *= Fade.Smooth((float)(n - i) / release);
     }
-
-    private static float Smooth(float x) => x * x * (3 - 2 * x);
 }
 
 /// <summary>One sine of a struck sound: its frequency, loudness and decay time constant in seconds.</summary>

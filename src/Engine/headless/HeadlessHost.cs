@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
     private readonly World.Entry entry;
     private bool disposed;
     private bool clicked;
+    private readonly WaitClock waits = new();
 
     public HeadlessHost(World world)
     {
@@ -48,8 +49,13 @@ public sealed class HeadlessHost : IScriptHost, IDisposable
             Frame();
     }
 
-    /// <summary>Simulated seconds, as whole frames.</summary>
-    public void Wait(double seconds) => Frames((int)Math.Round(seconds / FrameTime));
+    /// <summary>Simulated seconds, as whole frames: the waits so far take the frames their sum does, as a script's do.</summary>
+    public void Wait(double seconds)
+    {
+        waits.Add(seconds);
+        while (!World.QuitRequested && waits.TakeFrame(FrameTime))
+            Frame();
+    }
 
     /// <summary>Frames until the condition holds; throws after <paramref name="maxSeconds"/> of game time.</summary>
     public void WaitUntil(Func<bool> condition, double maxSeconds = 60)

@@ -14,7 +14,8 @@ public interface IScriptHost
 
 /// <summary>
 /// Runs a parsed script against a host, a little before every frame. Waits count the frame time
-/// the host steps by, so a headless run simulates them as fast as it can.
+/// the host steps by, so a headless run simulates them as fast as it can, and the part of a frame
+/// one wait leaves over carries into the next (see <see cref="WaitClock"/>).
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string source)
 {
@@ -23,12 +24,14 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
 
     private const int MessageLength = 300;
     private int next;
-    private double waitLeft;
+    private readonly WaitClock waits = new();
+    private bool waiting;
     private int framesLeft;
     private ScriptCommand.Until? until;
+    private (ScriptCommand.Click Line, GameObject Target)? pressed;
     private double untilLeft;
 
-    public bool Finished => next >= commands.Count && waitLeft <= 0 && framesLeft <= 0 && until is null;
+    public bool Finished => next >= commands.Count && pressed is null && !waiting && framesLeft <= 0 && until is null;
 
     /// <summary>Set when a command failed at run time (a name that is not in the scene).</summary>
     public string? Failure { get; private set; }
@@ -36,17 +39,27 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
     /// <summary>Runs the commands due before the coming frame; <paramref name="frameTime"/> is that frame's length.</summary>
     public void BeforeFrame(IScriptHost host, float frameTime)
     {
+        // A click is pressed in the frame after its line, once that frame's new objects have
+        // started: what the press met there says whether it got to its object.
+        if (pressed is var (line, target))
+        {
+            pressed = null;
+            if (ClickReach.Covered(host.World, target, host.World.Pointer.Met) is { } cover)
+            {
+                Fail(host, line, CannotClick(line, cover));
+                return;
+            }
+        }
         if (framesLeft > 0)
         {
             framesLeft--;
             return;
         }
-        if (waitLeft > 0)
+        if (waiting)
         {
-            waitLeft -= frameTime;
-            if (waitLeft > 1e-6)
+            if (waits.TakeFrame(frameTime))
                 return;
-            waitLeft = 0;
+            waiting = false;
         }
         if (until is not null)
         {
@@ -77,6 +90,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
         }
     }
 
+    private static string CannotClick(ScriptCommand.Click click, string why) => $"\"{GameLog.Excerpt(click.Target)}\" cannot be clicked: {why}";
+
     private void Fail(IScriptHost host, ScriptCommand c, string message)
     {
         Failure = $"{source}:{c.Line}: {message}";
@@ -98,7 +113,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 var target = world.Find(click.Target) ?? throw new ScriptException($"nothing named \"{GameLog.Excerpt(click.Target)}\" in the scene");
                 if (!target.ActiveInHierarchy)
                     throw new ScriptException($"\"{GameLog.Excerpt(click.Target)}\" is hidden");
+                if (ClickReach.OffCanvas(target) is { } off)
+                    throw new ScriptException(CannotClick(click, off));
                 host.ClickAt(target);
+                pressed = (click, target);
                 return true;
             case ScriptCommand.Type type:
                 world.Input.Typed.Append(type.Text);
@@ -108,8 +126,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, string s
                 world.Input.Shift |= press.Shift;
                 return true;
             case ScriptCommand.Wait wait:
-                waitLeft = wait.Seconds - frameTime;
-                return wait.Seconds > 0;
+                waits.Add(wait.Seconds);
+                return waiting = waits.TakeFrame(frameTime);
             case ScriptCommand.Until wanted:
                 if (Reached(world, wanted))
                     return false;

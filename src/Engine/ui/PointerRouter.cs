@@ -33,6 +33,9 @@ public sealed class PointerRouter
     private IPointerTarget? pressed;
 
     public IPointerTarget? Hovered { get; private set; }
+
+    /// <summary>What the pointer met when input was last routed: the widget it hovers, or one that keeps it from what lies beneath.</summary>
+    public IPointerTarget? Met { get; private set; }
     public IPointerTarget? Pressed => pressed;
     public IKeyboardTarget? Focused { get; private set; }
 
@@ -42,7 +45,8 @@ public sealed class PointerRouter
         var at = input.PointerPosition;
         // A pointer off the canvas reaches nothing; headless runs keep it there between clicks.
         bool onCanvas = at.X >= 0 && at.Y >= 0 && at.X < Canvas.Width && at.Y < Canvas.Height;
-        Hovered = onCanvas ? Topmost(world, at) : null;
+        Met = onCanvas ? Stopper(world, at) : null;
+        Hovered = Met is { AcceptsPointer: true } ? Met : null;
         if (pressed is Component pc && (pc.IsDestroyed || !pc.gameObject.ActiveInHierarchy))
             pressed = null;
         if (input.PointerDown)
@@ -93,41 +97,36 @@ public sealed class PointerRouter
     public static IPointerTarget? Topmost(World world, Vector2 at) => Topmost(world, at, null);
 
     /// <summary>The same, as if the objects <paramref name="lookThrough"/> picks (and their children) were not there.</summary>
-    public static IPointerTarget? Topmost(World world, Vector2 at, Func<GameObject, bool>? lookThrough)
+    public static IPointerTarget? Topmost(World world, Vector2 at, Func<GameObject, bool>? lookThrough) =>
+        Stopper(world, at, lookThrough) is { AcceptsPointer: true } target ? target : null;
+
+    /// <summary>The widget a press at this point stops at: the one that takes it, or one that keeps it from what lies beneath.</summary>
+    public static IPointerTarget? Stopper(World world, Vector2 at, Func<GameObject, bool>? lookThrough = null)
     {
         var roots = world.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
         {
-            if (Hit(roots[i], at, lookThrough, out var target))
-                return target;
+            if (Hit(roots[i], at, lookThrough) is { } stopper)
+                return stopper;
         }
         return null;
     }
 
     // Later siblings draw on top, so they are asked first; children draw over their parent.
-    private static bool Hit(GameObject go, Vector2 at, Func<GameObject, bool>? lookThrough, out IPointerTarget? target)
+    private static IPointerTarget? Hit(GameObject go, Vector2 at, Func<GameObject, bool>? lookThrough)
     {
-        target = null;
         if (!go.ActiveSelf || go.IsDestroyed || (lookThrough is not null && lookThrough(go)))
-            return false;
+            return null;
         var kids = go.Children;
         for (int i = kids.Count - 1; i >= 0; i--)
-            if (Hit(kids[i], at, lookThrough, out target))
-                return true;
+            if (Hit(kids[i], at, lookThrough) is { } stopper)
+                return stopper;
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
-            if (comps[i] is IPointerTarget t && t.HitRect.Contains(at))
-            {
-                if (t.AcceptsPointer)
-                {
-                    target = t;
-                    return true;
-                }
-                if (t.BlocksPointer)
-                    return true;
-            }
+            if (comps[i] is IPointerTarget t && t.HitRect.Contains(at) && (t.AcceptsPointer || t.BlocksPointer))
+                return t;
         }
-        return false;
+        return null;
     }
 }

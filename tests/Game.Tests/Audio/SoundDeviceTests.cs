@@ -18,8 +18,8 @@ public sealed class SoundDeviceTests
     [WindowFact]
     public void The_tune_reaches_the_sound_card_at_the_stored_volume()
     {
-        short quiet = PeakPlayed(0.1f);
-        short loud = PeakPlayed(1f);
+        short quiet = Peak(Played(0.1f));
+        short loud = Peak(Played(1f));
 
         Assert.True(quiet > 200, $"at volume 0.1 the loudest sample reaching the device is {quiet} of 32767");
         Assert.True(loud > 5 * quiet, $"at volume 1 the loudest sample is {loud}, at 0.1 it is {quiet}");
@@ -48,8 +48,21 @@ public sealed class SoundDeviceTests
         }
     }
 
-    // Runs the game for a few frames with "音量" stored as `volume`; the loudest sample the device got.
-    private static short PeakPlayed(float volume)
+    // The tune's loop runs its last notes on over its start: the card must not get them from silence at a jump.
+    [WindowFact]
+    public void The_tune_rises_from_silence_at_full_volume()
+    {
+        var played = Played(1f);
+        int first = Array.FindIndex(played, s => s != 0);
+        Assert.True(first >= 0, "nothing but silence reached the device");
+
+        var opening = played.AsSpan(first, DeviceRate / 1000).ToArray();
+        Assert.True(Math.Abs((int)opening[0]) < 100, $"the tune starts at {opening[0]} of 32767, then {string.Join(", ", opening[1..8])}");
+        Assert.True(Peak(opening) > Math.Abs((int)opening[0]), $"the tune does not rise: {string.Join(", ", opening)}");
+    }
+
+    // Runs the game for a few frames with "音量" stored as `volume`; every sample the device got, silence and all.
+    private static short[] Played(float volume)
     {
         string folder = TestGame.NewFolder();
         try
@@ -74,7 +87,10 @@ public sealed class SoundDeviceTests
             var (exit, output) = RunGame(folder, script, conf);
             Assert.True(exit == 0, $"exit {exit}:\n{output}");
             Assert.True(File.Exists(pcm), $"nothing was played on ALSA's default device:\n{output}");
-            return Peak(pcm);
+            var bytes = File.ReadAllBytes(pcm);
+            var samples = new short[bytes.Length / 2];
+            Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
+            return samples;
         }
         finally
         {
@@ -106,15 +122,11 @@ public sealed class SoundDeviceTests
         return (p.ExitCode, stderr.Result + stdout.Result);
     }
 
-    // Streams the file: most of it is the device's silence between frames.
-    private static short Peak(string pcm)
+    private static short Peak(ReadOnlySpan<short> samples)
     {
-        using var file = File.OpenRead(pcm);
-        var buffer = new byte[1 << 16];
-        int peak = 0, n;
-        while ((n = file.Read(buffer, 0, buffer.Length)) > 0)
-            for (int i = 0; i + 1 < n; i += 2)
-                peak = Math.Max(peak, Math.Abs((int)(short)(buffer[i] | buffer[i + 1] << 8)));
+        int peak = 0;
+        foreach (short s in samples)
+            peak = Math.Max(peak, Math.Abs((int)s));
         return (short)Math.Min(peak, short.MaxValue);
     }
 }

@@ -154,6 +154,56 @@ public class ScriptTests
         Assert.Equal([new() { ["path"] = "button开战/textMoney", ["text"] = "50" }], rows);
     }
 
+    // Waits pass in whole frames of 1/60 s, and what a wait leaves over of a frame carries into the
+    // next: waits that add up to the same time take the same frames, however the time is cut up.
+    [Theory]
+    [InlineData("wait 0.1", 1, 6)]
+    [InlineData("wait 0.1", 10, 60)]
+    [InlineData("wait 0.01", 5, 3)]
+    [InlineData("wait 0.004", 25, 6)]
+    [InlineData("wait 0.025", 1, 1)]
+    [InlineData("wait 0.025", 2, 3)]
+    [InlineData("wait 0", 3, 0)]
+    [InlineData("wait 0.5\nframes 1\nwait 0.5", 1, 61)]
+    public void Waits_take_the_frames_their_sum_does(string lines, int times, int frames)
+    {
+        using var host = EngineFixture.Host(_ => { });
+        var runner = new ScriptRunner(ScriptParser.Parse(string.Concat(Enumerable.Repeat(lines + "\n", times)) + "quit"), "s");
+        long start = host.World.FrameCount;
+
+        host.Run(runner);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(frames, host.World.FrameCount - start);
+    }
+
+    public enum Cut { OneWait, NineWaits, TenthsOfASecond }
+
+    // 150.1 s of game time, past the third joke (due a little after 150 s) however the script cuts it up.
+    [Theory]
+    [InlineData(Cut.OneWait)]
+    [InlineData(Cut.NineWaits)]
+    [InlineData(Cut.TenthsOfASecond)]
+    public void The_same_time_waited_in_one_step_or_many_brings_the_same_jokes(Cut cut)
+    {
+        string waits = cut switch
+        {
+            Cut.OneWait => "wait 150.1\n",
+            Cut.NineWaits => "wait 75\nwait 75\n" + string.Concat(Enumerable.Repeat("wait 0.0125\n", 6)) + "wait 0.025\n",
+            _ => string.Concat(Enumerable.Repeat("wait 0.1\n", 1501)),
+        };
+        using var game = TestGame.Start(random: new ScriptedRandom().Then(1, 2, 3, 4));
+        var runner = new ScriptRunner(ScriptParser.Parse(waits + "quit"), "jokes.txt");
+        long start = game.World.FrameCount;
+
+        game.Host.Run(runner);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(9006, game.World.FrameCount - start);
+        Assert.Equal("3", game.Label("text冷笑话"));
+        Assert.Equal(3, game.Random.Draws.Count);
+    }
+
     // An object that shows itself at 2.5 s of game time and hides again at 4 s.
     private sealed class Blinker : Component
     {
@@ -239,7 +289,50 @@ public class ScriptTests
             dialog.LocalPosition = new System.Numerics.Vector2(0, 900);
             dialog.Size = new System.Numerics.Vector2(720, 380);
             dialog.AddComponent<Image>().BlocksPointer = true;
+            var far = w.Create("far").AddComponent<Button>();
+            far.gameObject.LocalPosition = new System.Numerics.Vector2(0, 2000);
+            far.gameObject.Size = new System.Numerics.Vector2(200, 80);
         });
+    }
+
+    // A click that a dialog over its object, or the canvas's edge, would keep from it stops the run;
+    // one on a button that is only switched off reaches it and does nothing, as a player's does.
+    [Theory]
+    [InlineData("button开战", "\"button开战\" cannot be clicked: it is covered by overlay/dialog")]
+    [InlineData("far", "\"far\" cannot be clicked: its centre (100, 2040) lies off the 720×1280 canvas")]
+    [InlineData("transform挑战/#4/挑战Button", null)]
+    [InlineData("transform挑战/#2/挑战Button", null)]
+    public void A_click_that_would_not_reach_its_object_stops_the_run_naming_what_is_in_the_way(string target, string? message)
+    {
+        var clicks = new List<int>();
+        using var host = Ladder(clicks);
+        var runner = new ScriptRunner(ScriptParser.Parse($"frames 1\nclick {target}\nquit"), "s");
+
+        host.Run(runner);
+
+        Assert.Equal(message is null ? null : "s:2: " + message, runner.Failure);
+        Assert.Equal(target.EndsWith("#2/挑战Button", StringComparison.Ordinal) ? [2] : [], clicks);
+    }
+
+    [Fact]
+    public void A_click_under_the_equipment_dialog_stops_the_run_before_the_next_payment()
+    {
+        using var game = TestGame.Start(d => d.list基础信息[0].Money = 1000);
+        string script = """
+            click tab装备
+            click slot0/button升级
+            click slot1/button升级
+            click button消耗金币
+            quit
+            """;
+        var runner = new ScriptRunner(ScriptParser.Parse(script), "upgrade.txt");
+
+        game.Host.Run(runner);
+
+        Assert.StartsWith("upgrade.txt:3: \"slot1/button升级\" cannot be clicked: it is covered by overlay/go确认Panel", runner.Failure, StringComparison.Ordinal);
+        Assert.True(game.World.QuitRequested);
+        Assert.Equal((1, 1), (game.Data.list装备[0].级别, game.Data.list装备[1].级别));
+        Assert.Equal(1000, game.Data.list基础信息[0].Money);
     }
 
     [Fact]

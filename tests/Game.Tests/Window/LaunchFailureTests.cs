@@ -116,22 +116,25 @@ public sealed class LaunchFailureTests
         Assert.DoesNotContain("cannot open the game window", errors, StringComparison.Ordinal);
     }
 
-    // Neither variable set, and one that names a display where no server listens: the native
-    // library would crash the process on either.
+    // Neither variable set, a Wayland session with no X server beside it, and a display where no
+    // server listens: the native library would crash the process on each.
     [Theory]
-    [InlineData(null, "no display is set: neither DISPLAY nor WAYLAND_DISPLAY names one")]
-    [InlineData(NoDisplay, "no X server answers on display :987 (DISPLAY)")]
-    public void A_window_run_without_a_display_says_no_window_can_be_opened_and_why(string? display, string why)
+    [InlineData(null, null, "no display is set: neither DISPLAY nor WAYLAND_DISPLAY names one")]
+    [InlineData(null, "wayland-0", "WAYLAND_DISPLAY=wayland-0 names a Wayland session, but the game needs an X server and DISPLAY is not set (on a Wayland desktop XWayland provides one")]
+    [InlineData(NoDisplay, null, "no X server answers on display :987 (DISPLAY)")]
+    public void A_window_run_without_a_display_says_no_window_can_be_opened_and_why(string? display, string? wayland, string why)
     {
-        string[] unset = display is null ? ["env", "-u", "DISPLAY", "-u", "WAYLAND_DISPLAY"] : ["env", "-u", "WAYLAND_DISPLAY"];
-        using var game = GameProcess.Start(["--data-dir", TestGame.NewFolder(), "--frames", "1"], display: display, via: unset);
+        string[] unset = display is null ? ["-u", "DISPLAY"] : [];
+        string[] set = wayland is null ? [] : ["WAYLAND_DISPLAY=" + wayland];
+        string[] env = ["env", .. unset, "-u", "WAYLAND_DISPLAY", .. set];
+        using var game = GameProcess.Start(["--data-dir", TestGame.NewFolder(), "--frames", "1"], display: display, via: env);
 
         Assert.Equal(5, game.WaitForExit(120));
         Assert.Contains("cannot open the game window: " + why, game.Errors, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData(null, "wayland-0", null)]
+    [InlineData(null, "wayland-0", "names a Wayland session, but the game needs an X server")]
     [InlineData("", "", "no display is set")]
     [InlineData("x11", null, "does not name an X display")]
     [InlineData(":", null, "does not name an X display")]
