@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.UI;
 using Platform.Local;
 
 namespace MoWang;
@@ -24,6 +25,7 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
 
     public 广告Controller groC = null!;
     private bool rewardVideoAdLoadSuccess;
+    private bool rewardVideoAdLoadFailed;
     private string fullId = "";
     public InterstitalFullAdExample interstitalFullAd = new();
 
@@ -76,6 +78,24 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
         Ads.LoadRewardVideo(unit, new RewardVideoAdListener(this));
     }
 
+    /// <summary>The rewarded video's panel was opened: a load that failed is tried again, its note saying the video is on its way.</summary>
+    public void 重试激励视频()
+    {
+        if (!rewardVideoAdLoadFailed)
+            return;
+        rewardVideoAdLoadFailed = false;
+        groC.显示加载状态(groC.text激励视频等待, failed: false);
+        LoadExpressRewardAdH();
+    }
+
+    // A load that failed says so under the panel's confirm button (the player would otherwise wait
+    // for it for ever) and in the log; the next opening of the panel tries again.
+    private void 加载失败(string format, int code, string message, Func<广告Controller, Label> note)
+    {
+        World.Log.Info($"adverts: the {format} did not load ({code}: {message}); opening its panel tries again");
+        交给控制器(format + " load failed", c => c.显示加载状态(note(c), failed: true));
+    }
+
     public void ShowRewardAd()
     {
         if (!rewardVideoAdLoadSuccess || !Ads.IsRewardVideoReady)
@@ -100,6 +120,10 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
             groC.btReward.gameObject.SetActive(true);
         if (interstitalFullAd.interstitialFullAdLoadSuccess)
             groC.btFull.gameObject.SetActive(true);
+        if (rewardVideoAdLoadFailed)
+            groC.显示加载状态(groC.text激励视频等待, failed: true);
+        if (interstitalFullAd.interstitialFullAdLoadFailed)
+            groC.显示加载状态(groC.text新插屏等待, failed: true);
     }
 
     /// <summary>Runs a show-side callback's work on this manager's main thread, between frames (safe from any thread).</summary>
@@ -121,6 +145,7 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
     public sealed class InterstitalFullAdExample
     {
         public bool interstitialFullAdLoadSuccess;
+        public bool interstitialFullAdLoadFailed;
 
         public void LoadInterstitalFullAd(string unitID)
         {
@@ -131,6 +156,17 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
                 .Build();
             var manager = Instance!;
             manager.Ads.LoadInterstitialFullAd(unit, new InterstitialFullAdCallback(manager, this));
+        }
+
+        /// <summary>The interstitial's panel was opened: a load that failed is tried again, its note saying the advert is on its way.</summary>
+        public void 重试()
+        {
+            if (!interstitialFullAdLoadFailed)
+                return;
+            interstitialFullAdLoadFailed = false;
+            var manager = Instance!;
+            manager.groC.显示加载状态(manager.groC.text新插屏等待, failed: false);
+            LoadInterstitalFullAd(manager.fullId);
         }
 
         public void ShowInterstitalFullAd()
