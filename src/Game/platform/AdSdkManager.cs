@@ -8,8 +8,9 @@ namespace MoWang;
 /// <summary>
 /// Drives the advert network for the rewarded video and the interstitial: starts it, loads one of
 /// each shortly after start, shows one when the advert controller asks, loads the next after a
-/// close, shows the controller's confirm button once an advert is ready and hands the end of a
-/// video to the controller's grants. It grants nothing itself. It lives for the whole process,
+/// close, shows the controller's confirm button once an advert is ready (or the note that it did
+/// not load, loading it again when its panel next opens) and hands the end of a video to the
+/// controller's grants. It grants nothing itself. It lives for the whole process,
 /// across scene loads. The network calls the show side from its own thread: those callbacks
 /// hand their work to the main thread before touching anything (<see cref="OnMainThread"/>).
 /// A callback that arrives once the advert controller's scene has closed does nothing.
@@ -120,10 +121,6 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
             groC.btReward.gameObject.SetActive(true);
         if (interstitalFullAd.interstitialFullAdLoadSuccess)
             groC.btFull.gameObject.SetActive(true);
-        if (rewardVideoAdLoadFailed)
-            groC.显示加载状态(groC.text激励视频等待, failed: true);
-        if (interstitalFullAd.interstitialFullAdLoadFailed)
-            groC.显示加载状态(groC.text新插屏等待, failed: true);
     }
 
     /// <summary>Runs a show-side callback's work on this manager's main thread, between frames (safe from any thread).</summary>
