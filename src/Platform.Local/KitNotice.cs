@@ -34,6 +34,9 @@ internal sealed class KitNotice : OverlayScreen
         return notice;
     }
 
+    /// <summary>Shown and not on its way out (a dismissed notice goes at the end of the frame).</summary>
+    public bool IsOnScreen => !IsDestroyed && gameObject.ActiveSelf;
+
     private void Switch()
     {
         Dismiss();

@@ -118,9 +118,10 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
     {
         admitted = null;
         admittedMinor = false;
-        if (notice is { IsDestroyed: false })
-            notice.Dismiss();
-        notice = KitNotice.Open(world, shown, config!.ShowSwitchAccount ? SwitchAccount : null);
+        // A notice still on screen already says why: when a minor's hour ends in play, the start
+        // screen's own check that follows must not turn "time is up" into "not within the hours".
+        if (notice is not { IsOnScreen: true })
+            notice = KitNotice.Open(world, shown, config!.ShowSwitchAccount ? SwitchAccount : null);
         Send(AntiAddictionCodes.Stopped, "a minor may not play at this time");
     }
 

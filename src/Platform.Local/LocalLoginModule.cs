@@ -123,7 +123,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         attempts.TryGetValue(key, out var record);
         if (now < record.PausedUntil)
         {
-            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.TooManyAttempts, "sign-in to this account is paused after repeated wrong passwords");
+            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.PausedFor(record.PausedUntil - now), "sign-in to this account is paused after repeated wrong passwords");
             return;
         }
         var account = store.FindByName(name);
@@ -139,7 +139,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         if (failures >= AttemptsBeforePause)
         {
             attempts[key] = (0, world.Services.Clock.Now + Pause);
-            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.TooManyAttempts, "three wrong passwords in a row; sign-in to this account is paused");
+            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.PausedFor(Pause), "three wrong passwords in a row; sign-in to this account is paused");
         }
         else
         {

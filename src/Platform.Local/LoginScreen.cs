@@ -6,7 +6,8 @@ namespace Platform.Local;
 /// <summary>
 /// The platform's login screen: account name, password (shown as dots), confirm and cancel, and
 /// a switch between signing in and creating an account. Tab moves between the two fields, Enter
-/// confirms, Escape cancels; a message goes as soon as either field is edited.
+/// confirms, Escape cancels; a message goes as soon as either field is edited. A password longer
+/// than the rule allows is refused with a note, never cut short without a word.
 /// </summary>
 internal sealed class LoginScreen : OverlayScreen
 {
@@ -29,6 +30,7 @@ internal sealed class LoginScreen : OverlayScreen
     private Button switchMode = null!;
     private bool creating;
     private bool busy;
+    private string acceptedPassword = "";
 
     public static LoginScreen Open(World w, LocalLoginModule module, bool creating)
     {
@@ -40,7 +42,8 @@ internal sealed class LoginScreen : OverlayScreen
         OverlayKit.Text(w, "loginAccountLabel", card, new RectF(50, 124, 500, 40), PlatformTexts.AccountLabel, 26, OverlayKit.Muted, TextAlign.Left);
         screen.account = OverlayKit.Field(w, AccountName, card, new RectF(50, 166, 500, 76), PlatformTexts.AccountPlaceholder, AccountRules.MaxNameLength);
         OverlayKit.Text(w, "loginPasswordLabel", card, new RectF(50, 262, 500, 40), PlatformTexts.PasswordLabel, 26, OverlayKit.Muted, TextAlign.Left);
-        screen.password = OverlayKit.Field(w, PasswordName, card, new RectF(50, 304, 500, 76), PlatformTexts.PasswordPlaceholder, AccountRules.MaxPasswordLength);
+        // One character past the rule, so that the screen hears of an input that goes over it.
+        screen.password = OverlayKit.Field(w, PasswordName, card, new RectF(50, 304, 500, 76), PlatformTexts.PasswordPlaceholder, AccountRules.MaxPasswordLength + 1);
         screen.password.Password = true;
         screen.message = OverlayKit.Text(w, MessageName, card, new RectF(50, 396, 500, 56), "", 24, OverlayKit.Warning);
         screen.message.Wrap = true;
@@ -55,10 +58,25 @@ internal sealed class LoginScreen : OverlayScreen
         form.Add(screen.password);
         form.OnSubmit(screen.Confirm);
         form.OnEdited(() => screen.message.Text = "");
+        // After the form's own listener, so that its clearing of the message comes first.
+        screen.password.AddListener(_ => screen.RefuseOverlongPassword());
         screen.SetMode(creating);
         screen.Show();
         form.FocusFirst();
         return screen;
+    }
+
+    // The input that took the password over the rule is taken back whole (a paste cut short would
+    // be a password the player does not know), and the note says why.
+    private void RefuseOverlongPassword()
+    {
+        if (password.Length <= AccountRules.MaxPasswordLength)
+        {
+            acceptedPassword = password.Text;
+            return;
+        }
+        password.Text = acceptedPassword;
+        message.Text = PlatformTexts.PasswordTooLong;
     }
 
     private void SetMode(bool create)

@@ -51,7 +51,9 @@ public static class PlatformStandIns
             bridge.Register(LocalAdNetwork.StartupClass, ads.MakeStartup);
             Bootstrap = platform;
             Login = new LocalLoginModule(world, platform, store, toasts, settings.PasswordRounds);
-            AntiAddiction = new LocalAntiAddictionKit(world, platform, store, toasts, new MinorPlayTime(settings.Holidays), () => Runner(world));
+            var playTime = new MinorPlayTime(settings.Holidays);
+            playTime.WarnIfListEnded(world.Log, world.Services.Clock.Now);
+            AntiAddiction = new LocalAntiAddictionKit(world, platform, store, toasts, playTime, () => Runner(world));
             NativeBridge = bridge;
             Ads = ads;
         }

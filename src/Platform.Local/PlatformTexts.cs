@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Platform.Local;
 
 /// <summary>Every text the platform's own screens show the player, in one place.</summary>
@@ -8,7 +10,7 @@ public static class PlatformTexts
     public const string AccountLabel = "账号";
     public const string PasswordLabel = "密码";
     public const string AccountPlaceholder = "账号名，2-20个字符";
-    public const string PasswordPlaceholder = "密码，至少6位";
+    public const string PasswordPlaceholder = "密码，6-64个字符";
     public const string Login = "登录";
     public const string SignUp = "注册";
     public const string Cancel = "取消";
@@ -17,11 +19,16 @@ public static class PlatformTexts
     public const string FillBoth = "请输入账号和密码";
     public const string NameRule = "账号名需为2-20个字符，不能有空格";
     public const string PasswordRule = "密码需为6-64个字符";
+    public const string PasswordTooLong = "密码最多64个字符，多出的没有输入";
     public const string NameTaken = "这个账号名已被使用";
     public const string CannotStore = "账号无法保存，请检查数据文件夹";
     public const string Busy = "请稍候…";
     public const string WrongPassword = "账号或密码错误";
-    public const string TooManyAttempts = "密码错误次数过多，请稍后再试";
+    public const string TooManyAttempts = "密码错误次数过多，请{0}秒后再试";
+
+    /// <summary>The pause after wrong passwords, naming its seconds left (rounded up, so a pause never reads "0").</summary>
+    public static string PausedFor(TimeSpan left) =>
+        string.Format(CultureInfo.InvariantCulture, TooManyAttempts, Math.Max(1, (int)Math.Ceiling(left.TotalSeconds)));
 
     public const string RealNameTitle = "实名认证";
     public const string RealNameIntro = "根据国家规定，进入游戏前需要完成实名认证。\n身份证号码只用于本次核验，不会被保存。";

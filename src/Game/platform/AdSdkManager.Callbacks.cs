@@ -13,7 +13,11 @@ public sealed partial class AdSdkManager
     {
         private readonly AdSdkManager example = example;
 
-        public void OnError(int code, string message) { }
+        public void OnError(int code, string message)
+        {
+            example.rewardVideoAdLoadFailed = true;
+            example.加载失败("rewarded video", code, message, c => c.text激励视频等待);
+        }
 
         public void OnRewardVideoAdLoad(RewardVideoAd ad) { }
 
@@ -68,7 +72,11 @@ public sealed partial class AdSdkManager
         private readonly AdSdkManager manager = manager;
         private readonly InterstitalFullAdExample example = example;
 
-        public void OnError(int code, string message) { }
+        public void OnError(int code, string message)
+        {
+            example.interstitialFullAdLoadFailed = true;
+            manager.加载失败("interstitial", code, message, c => c.text新插屏等待);
+        }
 
         public void OnInterstitialFullAdLoad(InterstitialFullAd ad)
         {

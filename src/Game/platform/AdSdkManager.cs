@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.UI;
 using Platform.Local;
 
 namespace MoWang;
@@ -7,8 +8,9 @@ namespace MoWang;
 /// <summary>
 /// Drives the advert network for the rewarded video and the interstitial: starts it, loads one of
 /// each shortly after start, shows one when the advert controller asks, loads the next after a
-/// close, shows the controller's confirm button once an advert is ready and hands the end of a
-/// video to the controller's grants. It grants nothing itself. It lives for the whole process,
+/// close, shows the controller's confirm button once an advert is ready (or the note that it did
+/// not load, loading it again when its panel next opens) and hands the end of a video to the
+/// controller's grants. It grants nothing itself. It lives for the whole process,
 /// across scene loads. The network calls the show side from its own thread: those callbacks
 /// hand their work to the main thread before touching anything (<see cref="OnMainThread"/>).
 /// A callback that arrives once the advert controller's scene has closed does nothing.
@@ -24,6 +26,7 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
 
     public 广告Controller groC = null!;
     private bool rewardVideoAdLoadSuccess;
+    private bool rewardVideoAdLoadFailed;
     private string fullId = "";
     public InterstitalFullAdExample interstitalFullAd = new();
 
@@ -76,6 +79,24 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
         Ads.LoadRewardVideo(unit, new RewardVideoAdListener(this));
     }
 
+    /// <summary>The rewarded video's panel was opened: a load that failed is tried again, its note saying the video is on its way.</summary>
+    public void 重试激励视频()
+    {
+        if (!rewardVideoAdLoadFailed)
+            return;
+        rewardVideoAdLoadFailed = false;
+        groC.显示加载状态(groC.text激励视频等待, failed: false);
+        LoadExpressRewardAdH();
+    }
+
+    // A load that failed says so under the panel's confirm button (the player would otherwise wait
+    // for it for ever) and in the log; the next opening of the panel tries again.
+    private void 加载失败(string format, int code, string message, Func<广告Controller, Label> note)
+    {
+        World.Log.Info($"adverts: the {format} did not load ({code}: {message}); opening its panel tries again");
+        交给控制器(format + " load failed", c => c.显示加载状态(note(c), failed: true));
+    }
+
     public void ShowRewardAd()
     {
         if (!rewardVideoAdLoadSuccess || !Ads.IsRewardVideoReady)
@@ -121,6 +142,7 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
     public sealed class InterstitalFullAdExample
     {
         public bool interstitialFullAdLoadSuccess;
+        public bool interstitialFullAdLoadFailed;
 
         public void LoadInterstitalFullAd(string unitID)
         {
@@ -131,6 +153,17 @@ public sealed partial class AdSdkManager : Component, IWorldSingleton
                 .Build();
             var manager = Instance!;
             manager.Ads.LoadInterstitialFullAd(unit, new InterstitialFullAdCallback(manager, this));
+        }
+
+        /// <summary>The interstitial's panel was opened: a load that failed is tried again, its note saying the advert is on its way.</summary>
+        public void 重试()
+        {
+            if (!interstitialFullAdLoadFailed)
+                return;
+            interstitialFullAdLoadFailed = false;
+            var manager = Instance!;
+            manager.groC.显示加载状态(manager.groC.text新插屏等待, failed: false);
+            LoadInterstitalFullAd(manager.fullId);
         }
 
         public void ShowInterstitalFullAd()

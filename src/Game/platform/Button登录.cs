@@ -33,7 +33,8 @@ public sealed class Button登录 : Component
         }
         catch (LoginException e)
         {
-            World.Log.Info(e.ToString());
+            // A cancel or a wrong password is the player's doing, no fault: its words, without a trace.
+            World.Log.Info($"platform: no sign-in: {e.Message}");
             loginController.RefreshUI(true, false);
         }
         catch (Exception e)

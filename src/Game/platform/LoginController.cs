@@ -73,9 +73,11 @@ public sealed class LoginController : Component
         }
         catch (Exception e)
         {
-            // Nobody signed in is the usual first start, so its message is enough; writing out a
-            // trace would read the debugging symbols while the first frame waits.
-            World.Log.Info(e is LoginException ? $"{e.GetType().Name}: {e.Message}" : e.ToString());
+            // Nobody signed in is the usual first start, no fault: the log says so in words, and
+            // writing out a trace would read the debugging symbols while the first frame waits.
+            World.Log.Info(e is LoginException { Reason: LoginFailure.NotSignedIn }
+                ? "no platform account is signed in yet: the start screen asks for one"
+                : e.ToString());
             RefreshUI(true, false);
         }
     }

@@ -19,6 +19,8 @@ public sealed class 广告Controller : Component, IWorldSingleton
     private const int 激励视频星星 = 30;
     private const int 插屏星星 = 6;
     public const string 今日已看完 = "今日已看完";
+    public const string 未就绪 = "广告还没有准备好";
+    public const string 加载失败 = "广告加载失败，下次打开时重试";
 
     /// <summary>The advert reward controller of the running world (see <see cref="WorldSingletons"/>).</summary>
     public static 广告Controller? 广告 => World.Current?.Singletons.Get<广告Controller>();
@@ -34,6 +36,9 @@ public sealed class 广告Controller : Component, IWorldSingleton
     /// <summary>The rewarded video's line of what is left today, and the note shown in its place once none is.</summary>
     public Label text激励视频次数 = null!;
     public Label text激励视频说明 = null!;
+    /// <summary>The notes each confirm button waits hidden over: not ready yet, or that the last load failed.</summary>
+    public Label text激励视频等待 = null!;
+    public Label text新插屏等待 = null!;
 
     // The date the count was last checked against, and the note's own text for while videos are left.
     private DateOnly 查过的日期;
@@ -132,6 +137,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
     public void OnButton激励视频()
     {
         World.Panels.Open(go激励视频);
+        AdSdkManager.Instance!.重试激励视频();
         AudioManager.am!.audio常规按键音.Play();
     }
 
@@ -145,6 +151,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
     public void OnButton新插屏()
     {
         World.Panels.Open(go新插屏);
+        AdSdkManager.Instance!.interstitalFullAd.重试();
         AudioManager.am!.audio常规按键音.Play();
     }
 
@@ -154,6 +161,9 @@ public sealed class 广告Controller : Component, IWorldSingleton
         World.Panels.Close(go新插屏);
         btFull.gameObject.SetActive(false);
     }
+
+    /// <summary>Says under the confirm button whether the advert is still on its way (<paramref name="failed"/> false) or did not load.</summary>
+    public void 显示加载状态(Label note, bool failed) => note.Text = failed ? 加载失败 : 未就绪;
 
     /// <summary>A rewarded video watched or skipped: 30 stars, and one more of the day's ten.</summary>
     public void 激励视频奖励()

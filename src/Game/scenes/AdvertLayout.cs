@@ -52,9 +52,9 @@ internal static class AdvertLayout
             audio.常规按键音();
         });
 
-        (controller.go激励视频, controller.btReward) = BuildOffer(w, nameof(广告Controller.go激励视频), nameof(广告Controller.btReward), "激励视频", "星星+30",
+        (controller.go激励视频, controller.btReward, controller.text激励视频等待) = BuildOffer(w, nameof(广告Controller.go激励视频), nameof(广告Controller.btReward), "激励视频", "星星+30",
             "观看约15秒的视频广告，5秒后可跳过。\n看完或跳过都能得到星星。", "每天最多10次");
-        (controller.go新插屏, controller.btFull) = BuildOffer(w, nameof(广告Controller.go新插屏), nameof(广告Controller.btFull), "插屏广告", "星星+6",
+        (controller.go新插屏, controller.btFull, controller.text新插屏等待) = BuildOffer(w, nameof(广告Controller.go新插屏), nameof(广告Controller.btFull), "插屏广告", "星星+6",
             "观看一段5秒的插屏广告。\n看完或跳过都能得到星星。", "次数不限");
         return controller;
     }
@@ -87,8 +87,8 @@ internal static class AdvertLayout
     }
 
     // One advert's panel: what it pays, what it asks, and its confirm button, which waits hidden
-    // over a note until the advert manager reports an advert ready.
-    private static (GameObject Panel, Button Confirm) BuildOffer(World w, string name, string confirmName, string title, string reward, string body, string limit)
+    // over a note until the advert manager reports an advert ready (or that none would load).
+    private static (GameObject Panel, Button Confirm, Label Waiting) BuildOffer(World w, string name, string confirmName, string title, string reward, string body, string limit)
     {
         var (root, card) = Dialog(w, name, new RectF(80, 400, 560, 480), title);
         card.Picture("星星", new RectF(40, 100, 48, 48), w.Pictures.Load("星星"));
@@ -97,10 +97,10 @@ internal static class AdvertLayout
         text.Text = body;
         text.Wrap = true;
         card.Label("次数", new RectF(40, 278, 480, 34), Note with { Align = TextAlign.Left }, limit);
-        card.Label("等待", new RectF(105, 346, 350, 92), Note, "广告还没有准备好");
+        var waiting = card.Label("等待", new RectF(105, 346, 350, 92), Note, 广告Controller.未就绪);
         var confirm = card.Button(confirmName, new RectF(105, 346, 350, 92), "观看广告", ButtonStyle.Primary);
         confirm.gameObject.SetActive(false);
-        return (root, confirm);
+        return (root, confirm, waiting);
     }
 
     // A dialog on the overlay: a backdrop that takes every press, a titled card and its × button.

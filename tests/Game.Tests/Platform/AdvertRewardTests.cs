@@ -347,19 +347,35 @@ public sealed class AdvertRewardTests
         Assert.Single(game.World.Overlay.Children, c => c.Name == "houseAdvert");
     }
 
-    [Fact]
-    public void With_every_load_failing_no_confirm_button_ever_shows_in_the_run()
+    [Theory]
+    [InlineData("button激励视频", "go激励视频", "btReward", "rewarded video")]
+    [InlineData("button新插屏", "go新插屏", "btFull", "interstitial")]
+    public void With_every_load_failing_the_panel_says_so_and_each_opening_of_it_tries_once_more(string open, string panel, string confirm, string format)
     {
         var settings = TestGame.DefaultSettings.With(PlatformSettings.AdLoadErrorsKey, "true");
         using var game = AdvertKit.Start(AdvertKit.SwitchedOn, settings: settings);
+        int Loads() => game.Log.Lines.Count(l => l.Contains($"the {format} did not load", StringComparison.Ordinal));
+        string Note() => game.Label(panel + "/card/等待");
 
         game.Wait(20);
-
-        Assert.False(game.ShownSelf("btReward"));
-        Assert.False(game.ShownSelf("btFull"));
+        Assert.Equal(1, Loads());
         game.OpenAdverts();
-        game.Click("button激励视频");
-        Assert.Equal("广告还没有准备好", game.Label("go激励视频/card/等待"));
+        game.Click(open);
+        // Opening the panel tries again, and the note says the advert is on its way until the answer comes.
+        Assert.Equal(广告Controller.未就绪, Note());
+        game.Wait(1.5);
+        Assert.Equal(广告Controller.加载失败, Note());
+        Assert.Equal(2, Loads());
+
+        // Left open, the panel asks for nothing more; the next opening tries once again.
+        game.Wait(20);
+        Assert.Equal(2, Loads());
+        game.Click(panel + "/card/buttonClose");
+        game.Click(open);
+        game.Wait(1.5);
+        Assert.Equal(3, Loads());
+        Assert.Equal(广告Controller.加载失败, Note());
+        Assert.False(game.ShownSelf(confirm));
         game.AssertNoErrors();
     }
 

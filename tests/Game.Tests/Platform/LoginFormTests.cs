@@ -68,6 +68,61 @@ public sealed class LoginFormTests
         Assert.Equal("x", Field(gate, first).Text);
     }
 
+    [Theory]
+    [InlineData(64, "b", false, 64, true)]   // one key past the limit
+    [InlineData(0, "70", true, 0, true)]     // a paste far past it is refused whole, not cut short
+    [InlineData(60, "8", true, 60, true)]    // so is one that would only just go over
+    [InlineData(63, "b", false, 64, false)]  // the limit itself is fine
+    public void The_password_field_refuses_what_goes_past_64_characters_and_says_so(int typed, string then, bool paste, int length, bool note)
+    {
+        using var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
+        gate.Settle();
+        var game = gate.Game;
+        game.Click("button登录");
+        gate.Type("loginPassword", new string('a', typed));
+        Assert.Equal("", game.Label("loginMessage"));
+
+        if (paste)
+            game.Host.Paste(new string('b', int.Parse(then, System.Globalization.CultureInfo.InvariantCulture)));
+        else
+            game.Host.Type(then);
+
+        Assert.Equal(length, Field(gate, "loginPassword").Length);
+        Assert.Equal(new string('a', typed) + (length > typed ? then : ""), Field(gate, "loginPassword").Text);
+        Assert.Equal(note ? PlatformTexts.PasswordTooLong : "", game.Label("loginMessage"));
+        if (note && length > 0)
+        {
+            // Taking a character back is an edit like any other: the note goes.
+            game.Press(Key.Backspace);
+            Assert.Equal("", game.Label("loginMessage"));
+        }
+    }
+
+    [Fact]
+    public void Three_wrong_passwords_pause_the_sign_in_and_the_screen_names_the_seconds_left_until_it_ends()
+    {
+        using var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
+        gate.Settle();
+        var game = gate.Game;
+
+        for (int i = 0; i < 3; i++)
+            gate.SignIn(password: "wrong guess");
+        Assert.Equal("密码错误次数过多，请30秒后再试", game.Label("toastText"));
+
+        gate.Clock.Now += TimeSpan.FromSeconds(12);
+        gate.SignIn();
+        Assert.Equal("密码错误次数过多，请18秒后再试", game.Label("toastText"));
+        gate.Clock.Now += TimeSpan.FromSeconds(17.5);
+        gate.SignIn();
+        Assert.Equal("密码错误次数过多，请1秒后再试", game.Label("toastText"));
+        Assert.Empty(gate.Kit.Startups);
+
+        gate.Clock.Now += TimeSpan.FromSeconds(0.5);
+        gate.SignIn();
+        gate.Settle();
+        Assert.Equal((false, true), gate.Screen);
+    }
+
     [Fact]
     public void The_real_name_dialog_takes_the_keys_from_the_name_field_beneath_it_and_hands_them_back_when_it_passes()
     {

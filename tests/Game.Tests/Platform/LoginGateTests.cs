@@ -98,7 +98,7 @@ public sealed class LoginGateTests
 
         Assert.Equal(1, gate.Login.TokensAnswered);
         Assert.Equal((true, false), gate.Screen);
-        Assert.Equal(1, gate.LogCount(nameof(LoginFailure.NotSignedIn)) + gate.LogCount("nobody is signed in"));
+        Assert.Equal(1, gate.LogCount("no platform account is signed in yet: the start screen asks for one"));
         Assert.Empty(gate.Kit.Startups);
     }
 
@@ -117,7 +117,7 @@ public sealed class LoginGateTests
         Assert.Equal((true, false), gate.Screen);
         var added = gate.Game.Log.Lines.Skip(before).ToList();
         Assert.Single(added);
-        Assert.Contains(nameof(LoginException), added[0], StringComparison.Ordinal);
+        Assert.EndsWith("info platform: no sign-in: the player cancelled the sign-in", added[0], StringComparison.Ordinal);
 
         gate.SignIn();
         gate.Settle();

@@ -157,7 +157,7 @@ public sealed class LoginTests
             var e = PlatformFixture.Failure(login);
             Assert.Equal(attempt < 3 ? LoginFailure.WrongPassword : LoginFailure.TooManyAttempts, e.Reason);
             Assert.False(fx.IsShown("loginScreen"));
-            Assert.Equal(attempt < 3 ? "账号或密码错误" : "密码错误次数过多，请稍后再试", fx.Label("toastText"));
+            Assert.Equal(attempt < 3 ? "账号或密码错误" : "密码错误次数过多，请30秒后再试", fx.Label("toastText"));
         }
 
         // While paused even the right password is refused, and the name is not case-sensitive.

@@ -64,6 +64,29 @@ public sealed class PlatformSettingsTests
         Assert.DoesNotContain(shipped.ClientToken, new PlatformConfig(shipped.ClientId, shipped.ClientToken, shipped.ServerUrl, PlatformRegion.MainlandChina).ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("2027-01-04 20:30:00", "the Holidays setting lists no holiday for 2027")]
+    [InlineData("2030-06-01 09:00:00", "the Holidays setting lists no holiday for 2030")]
+    [InlineData("2026-12-31 23:59:59", null)]
+    [InlineData("2026-01-01 00:00:00", null)]
+    public void A_start_in_a_year_the_holiday_list_does_not_reach_is_logged_once(string when, string? warning)
+    {
+        using var fx = new PlatformFixture(DateTime.Parse(when, System.Globalization.CultureInfo.InvariantCulture));
+        // A whole sign-up and kit start-up later it has still been said only at the start.
+        fx.SignUp();
+        fx.Platform.AntiAddiction.Startup(true, fx.UnionId());
+        fx.Host.Frame();
+
+        var lines = fx.Log.Lines.Where(l => l.Contains("lists no holiday", StringComparison.Ordinal)).ToList();
+        if (warning is null)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+        Assert.Contains(warning, Assert.Single(lines), StringComparison.Ordinal);
+        Assert.Contains(" warn ", lines[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_shipped_font_has_every_character_of_the_platform_screens()
     {
