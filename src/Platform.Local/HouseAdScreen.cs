@@ -32,7 +32,7 @@ internal sealed record AdPlayback(
 /// end. Time stands still while the app is in the background. Escape skips or closes when the
 /// buttons would, and does nothing before.
 /// </summary>
-internal sealed class HouseAdScreen : OverlayScreen
+internal sealed class HouseAdScreen : OverlayScreen, IUpdatable
 {
     public const string ObjectName = "houseAdvert";
     public const string ArtName = "advertArt";
@@ -119,7 +119,7 @@ internal sealed class HouseAdScreen : OverlayScreen
         return label;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (paused || complete)
             return;

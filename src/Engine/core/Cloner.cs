@@ -49,7 +49,7 @@ internal static class Cloner
 
     private static GameObject CopyTree(World world, GameObject src, GameObject? parent, Dictionary<object, object> map, List<Component> copies)
     {
-        var dst = world.CreateDetached(src.Name);
+        var dst = world.Tree.CreateDetached(src.Name);
         dst.LocalPosition = src.LocalPosition;
         dst.Size = src.Size;
         dst.LocalScale = src.LocalScale;

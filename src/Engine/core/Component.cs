@@ -11,7 +11,7 @@ namespace Engine;
 /// exists; a component on a hidden object does not wake until the object is shown;</item>
 /// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> whenever its object becomes shown or hidden, strictly alternating;</item>
 /// <item><see cref="Start"/> once, before its first frame while its object is active;</item>
-/// <item><see cref="Update"/> every frame while its object is active (only if overridden);</item>
+/// <item><see cref="IUpdatable.Update"/> every frame while its object is active, for a component that opts in by being <see cref="IUpdatable"/>;</item>
 /// <item><see cref="OnApplicationPause"/> when the app goes to the background (true) and comes back (false);</item>
 /// <item><see cref="OnDisable"/> (if it is shown) and then <see cref="OnDestroy"/> when its object is removed, the scene closes or the app quits.</item>
 /// </list>
@@ -29,8 +29,7 @@ namespace Engine;
 /// </para>
 /// </summary>
 // Every member of every component stays in a trimmed build: copies of an object are made by
-// reading and re-pointing its components' fields (see Cloner), and the frame loop asks each
-// component type whether it overrides Update.
+// reading and re-pointing its components' fields (see Cloner).
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
@@ -59,7 +58,6 @@ public abstract class Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnDestroy() { }
 

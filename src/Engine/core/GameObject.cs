@@ -77,7 +77,7 @@ public sealed class GameObject
         ActiveSelf = value;
         bool now = ActiveInHierarchy;
         if (was != now)
-            World.OnActiveChanged(this, now);
+            World.Lifecycle.OnActiveChanged(this, now);
     }
 
     /// <summary>The direct child with this name, or null.</summary>
@@ -138,7 +138,7 @@ public sealed class GameObject
         UpdatesBeforeAttribute.Check(this, c);
         c.gameObject = this;
         components.Add(c);
-        World.Register(c);
+        World.Lifecycle.Register(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -154,12 +154,12 @@ public sealed class GameObject
         if (Parent == parent)
             return;
         if (Parent is null)
-            World.RemoveRoot(this);
+            World.Tree.RemoveRoot(this);
         else
             Parent.children.Remove(this);
         Parent = parent;
         if (parent is null)
-            World.AddRoot(this);
+            World.Tree.AddRoot(this);
         else
             parent.children.Add(this);
     }
@@ -170,7 +170,7 @@ public sealed class GameObject
     internal void DetachForDestroy()
     {
         if (Parent is null)
-            World.RemoveRoot(this);
+            World.Tree.RemoveRoot(this);
         else
             Parent.children.Remove(this);
         Parent = null;

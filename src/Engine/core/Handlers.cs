@@ -14,7 +14,7 @@ internal sealed class Handlers<TDelegate> : IDeepCopy where TDelegate : Delegate
 
     public TDelegate this[int index] => items[index].Handler;
 
-    public void Add(TDelegate handler) => items.Add((handler, World.IsBuildingScene));
+    public void Add(TDelegate handler) => items.Add((handler, ThreadWorlds.IsBuildingScene));
 
     /// <summary>Makes the handler the only one (or none, for null).</summary>
     public void Set(TDelegate? handler)

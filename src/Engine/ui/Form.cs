@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// A dialog opened with <see cref="FocusFirst"/> takes the keyboard from the widget beneath it and
 /// hands it back when it goes.
 /// </summary>
-public sealed class Form : Component
+public sealed class Form : Component, IUpdatable
 {
     private readonly List<InputField> fields = [];
     private Action? submit;
@@ -41,7 +41,7 @@ public sealed class Form : Component
             World.Pointer.Focus(before);
     }
 
-    protected internal override void Update()
+    void IUpdatable.Update()
     {
         if (!ReferenceEquals(World.Panels.Top, gameObject))
             return;

@@ -5,7 +5,7 @@ using static MoWang.数字;
 namespace MoWang;
 
 // The round loop: the tick, the two attacks' settlement and the settle after each hit.
-public sealed partial class GameManager
+public sealed partial class GameManager : IUpdatable
 {
     /// <summary>The hero's attack kinds, the argument of <see cref="魔王攻击结算"/>.</summary>
     public const string 普攻 = "普攻";
@@ -13,7 +13,7 @@ public sealed partial class GameManager
 
     private const string 飘字名 = "飘字";
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (gm != this || !可以战斗() || !isGame)
             return;

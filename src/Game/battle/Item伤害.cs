@@ -10,7 +10,7 @@ namespace MoWang;
 /// that found the hero at full health, experience past the top level) reports what changed
 /// nothing: it is drawn smaller and see-through, so the lines that did change something stand out.
 /// </summary>
-public sealed class Item伤害 : Component
+public sealed class Item伤害 : Component, IUpdatable
 {
     private const float 寿命 = 1f;
     private const float 淡出 = 0.4f;
@@ -31,7 +31,7 @@ public sealed class Item伤害 : Component
         Destroy(gameObject, 寿命);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         float dt = World.DeltaTime;
         gameObject.TranslateUnits(new Vector2(0, -dt));

@@ -4,7 +4,7 @@ using Engine;
 namespace MoWang;
 
 /// <summary>Makes a fighter's figure flinch when a blow lands: a quick shake back and a squash.</summary>
-public sealed class 受击反应 : Component
+public sealed class 受击反应 : Component, IUpdatable
 {
     private const float 时长 = 0.25f;
     private float 剩余;
@@ -14,7 +14,7 @@ public sealed class 受击反应 : Component
 
     public void 受击() => 剩余 = 时长;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (剩余 <= 0)
             return;

@@ -13,7 +13,7 @@ namespace MoWang;
 /// A beaten challenger bursts the title it gave, and the last one says the ladder is climbed.
 /// </summary>
 [UpdatesBefore(typeof(GameManager))]
-public sealed class 战斗表现 : Component
+public sealed class 战斗表现 : Component, IUpdatable
 {
     public const string 战败 = "战败";
     public const string 升级 = "升级";
@@ -33,7 +33,7 @@ public sealed class 战斗表现 : Component
     private int? 已见等级;
     private bool 已倒下;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         var gm = GameManager.gm;
         var data = Data.data;

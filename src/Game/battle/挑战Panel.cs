@@ -10,7 +10,7 @@ namespace MoWang;
 /// panel is shown. Only the current rung can be challenged; beaten rungs keep their names and
 /// later ones hide behind question marks. A challenge is fought by the normal battle.
 /// </summary>
-public sealed class 挑战Panel : Component
+public sealed class 挑战Panel : Component, IUpdatable
 {
     private const string 未开启 = "??????";
     private const string 行名 = "挑战行";
@@ -133,7 +133,7 @@ public sealed class 挑战Panel : Component
 
     // The open row follows the hero while the panel is shown: a level or a skill bought changes
     // his numbers and may lift the warning.
-    protected override void Update()
+    void IUpdatable.Update()
     {
         var gm = GameManager.gm;
         int stage = 当前关卡;

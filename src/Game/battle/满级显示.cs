@@ -7,7 +7,7 @@ namespace MoWang;
 /// The HUD's experience line at the top level: the counter "1 / 100" gives way to "已满级", as no
 /// kill raises the level any more.
 /// </summary>
-public sealed class 满级显示 : Component
+public sealed class 满级显示 : Component, IUpdatable
 {
     public const string 已满级 = "已满级";
 
@@ -18,7 +18,7 @@ public sealed class 满级显示 : Component
 
     private bool? 已封顶;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (Data.data is not { list属性: [var hero, ..] })
             return;

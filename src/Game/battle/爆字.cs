@@ -4,7 +4,7 @@ using Engine;
 namespace MoWang;
 
 /// <summary>A burst of text ("升级", "战败"): it pops up larger than its size and settles, about its own centre, while it rises and fades like any floating text.</summary>
-public sealed class 爆字 : Component
+public sealed class 爆字 : Component, IUpdatable
 {
     private const float 放大 = 0.16f;
     private const float 回落 = 0.34f;
@@ -18,7 +18,7 @@ public sealed class 爆字 : Component
         弹出(0.5f);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         float age = (float)(World.Time - 出现时刻);
         float k = age < 放大 ? 0.5f + (最大 - 0.5f) * age / 放大

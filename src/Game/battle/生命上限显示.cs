@@ -5,14 +5,14 @@ using static MoWang.数字;
 namespace MoWang;
 
 /// <summary>The monster's maximum health after its current one, so that it reads "生命:21 / 30" like the hero's.</summary>
-public sealed class 生命上限显示 : Component
+public sealed class 生命上限显示 : Component, IUpdatable
 {
     private Label? label;
     private int? 已显示;
 
     protected override void Awake() => label = gameObject.GetComponent<Label>();
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (GameManager.gm is not { } gm || label is null || gm.enemyHp_最大 == 已显示)
             return;

@@ -7,7 +7,7 @@ namespace MoWang;
 /// A title display near the hero: the badge of one rung of the ladder with its title on the plate.
 /// The victory that earns it lights it up: the badge swells and settles back about its centre.
 /// </summary>
-public sealed class 称号显示 : Component
+public sealed class 称号显示 : Component, IUpdatable
 {
     private const float 点亮时长 = 0.6f;
     private const float 最大 = 1.3f;
@@ -32,7 +32,7 @@ public sealed class 称号显示 : Component
     /// <summary>The title has just been won: the badge lights up.</summary>
     public void 点亮() => 点亮时刻 = World.Time;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (点亮时刻 is not { } start)
             return;

@@ -10,14 +10,14 @@ namespace MoWang;
 /// the hero's numbers (level, maximum HP, attack, defence, skills) or the stage change. Rows that
 /// cannot be challenged show nothing.
 /// </summary>
-public sealed class 胜率显示 : Component
+public sealed class 胜率显示 : Component, IUpdatable
 {
     public 挑战Panel panel挑战 = null!;
 
     // What the estimate on show, or on its way, was worked out for.
     private 英雄状态? 估计对象;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         var rows = panel挑战.list挑战;
         if (Data.data is not { } data || rows.Count == 0)

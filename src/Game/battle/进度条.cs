@@ -16,7 +16,7 @@ public enum 进度条种类
 /// stays lit for a moment and then drains away. When the hero falls, <see cref="倒下"/> holds his
 /// bar empty for a moment with the fatal blow still lit, although the fall heals him at once.
 /// </summary>
-public sealed class 进度条 : Component
+public sealed class 进度条 : Component, IUpdatable
 {
     private const float 拖尾停留 = 0.25f;
     private const float 拖尾速度 = 1.2f;
@@ -54,7 +54,7 @@ public sealed class 进度条 : Component
         定格剩余 = seconds;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         float dt = World.DeltaTime;
         if (定格剩余 > 0)

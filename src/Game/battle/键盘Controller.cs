@@ -8,7 +8,7 @@ namespace MoWang;
 /// reaches its button only where a click would: never through a dialog or a panel over it.
 /// With developer mode on, A clears the whole preference store.
 /// </summary>
-public sealed class 键盘Controller : Component
+public sealed class 键盘Controller : Component, IUpdatable
 {
     protected override void Start()
     {
@@ -23,7 +23,7 @@ public sealed class 键盘Controller : Component
         keys.Bind(Key.D3, gm.button精英怪);
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (World.Services.DeveloperMode && World.Shortcuts.WasPressed(Key.A))
         {

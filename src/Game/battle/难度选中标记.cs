@@ -8,7 +8,7 @@ namespace MoWang;
 /// marks the grade in play) the button is raised, a lighter face in a gold frame, so the choice
 /// shows by more than the colour of four characters.
 /// </summary>
-public sealed class 难度选中标记 : Component
+public sealed class 难度选中标记 : Component, IUpdatable
 {
     public GameObject 选中框 = null!;
     public Color 选中底色 = Color.FromBytes(98, 76, 150);
@@ -27,7 +27,7 @@ public sealed class 难度选中标记 : Component
         原底色 = button?.Normal ?? default;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (button is null || caption is null)
             return;

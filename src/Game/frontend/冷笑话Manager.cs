@@ -10,7 +10,7 @@ namespace MoWang;
 /// button's badge counts the queue; the button opens the oldest joke in the popup, and either
 /// reaction closes it, plays its own sound and pays one star.
 /// </summary>
-public sealed class 冷笑话Manager : Component
+public sealed class 冷笑话Manager : Component, IUpdatable
 {
     private const float 间隔 = 60;
     private const int 队列上限 = 5;
@@ -31,7 +31,7 @@ public sealed class 冷笑话Manager : Component
         button噢噢.onClick.AddListener(OnButton选择, "噢噢");
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (倒计时 > 0)
         {

@@ -9,7 +9,7 @@ namespace MoWang;
 /// locked and a button that reads "继续修仙". The button shows only while the field holds text;
 /// pressing it (or Enter) stores the name, writes the store at once and opens "Game1".
 /// </summary>
-public sealed class 开始Panel : Component
+public sealed class 开始Panel : Component, IUpdatable
 {
     public InputField input名字 = null!;
     public Button button开始修仙 = null!;
@@ -32,7 +32,7 @@ public sealed class 开始Panel : Component
             World.Log.Warn($"the stored name has {new StringInfo(name).LengthInTextElements} characters; the start screen shows \"{input名字.Text}\" and stores that when the player goes on");
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         // Nothing is trimmed: a name of spaces counts.
         bool hasText = input名字.Text.Length > 0;

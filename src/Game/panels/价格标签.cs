@@ -10,7 +10,7 @@ namespace MoWang;
 /// writing the label's text, and its button stays as it is. It looks again only when a new price
 /// text is set or the balance has changed, so a steady frame neither parses nor allocates.
 /// </summary>
-public sealed class 价格标签 : Component
+public sealed class 价格标签 : Component, IUpdatable
 {
     public 货币 货币;
     public Color 买不起 = Color.FromBytes(128, 124, 138);
@@ -26,7 +26,7 @@ public sealed class 价格标签 : Component
         买得起 = label.Color;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (Data.data is null || GameManager.gm is not { } gm)
             return;

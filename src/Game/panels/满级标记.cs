@@ -7,12 +7,12 @@ namespace MoWang;
 /// are gone. It sits on the row and looks at the buttons' own objects, so it needs no word from
 /// the panel that hides them.
 /// </summary>
-public sealed class 满级标记 : Component
+public sealed class 满级标记 : Component, IUpdatable
 {
     public List<GameObject> 看着 = [];
     public GameObject 标记 = null!;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         bool capped = 看着.TrueForAll(g => !g.ActiveSelf);
         if (标记.ActiveSelf != capped)

@@ -10,7 +10,7 @@ namespace MoWang;
 /// advert manager calls the two grants when a video ends. Players leave the game running for days,
 /// so the count turns over when the clock passes midnight, not only at a start.
 /// </summary>
-public sealed class 广告Controller : Component, IWorldSingleton
+public sealed class 广告Controller : Component, IWorldSingleton, IUpdatable
 {
     private const string 开启Key = "开启广告";
     private const string 已经开启 = "已经开启";
@@ -98,7 +98,7 @@ public sealed class 广告Controller : Component, IWorldSingleton
     // The same day check once the date has changed under a running game: midnight starts the
     // count afresh as a start on a new day does; a clock set back changes nothing (广告日期 keeps
     // the count of a later stored date in force).
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (World.Singletons.Get<广告Controller>() != this)
             return;

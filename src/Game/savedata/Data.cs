@@ -11,7 +11,7 @@ namespace MoWang;
 /// and leaves encrypting and writing to the world's background worker, one store after another;
 /// going to the background and quitting wait for it (see <see cref="World.Background"/>).
 /// </summary>
-public sealed class Data : Component, IWorldSingleton
+public sealed class Data : Component, IWorldSingleton, IUpdatable
 {
     /// <summary>Seconds of play between two stores while the game runs.</summary>
     public const float 自动存储间隔 = 60f;
@@ -104,7 +104,7 @@ public sealed class Data : Component, IWorldSingleton
         World.RequestQuit();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         距上次存储 += World.DeltaTime;
         if (距上次存储 >= 自动存储间隔)

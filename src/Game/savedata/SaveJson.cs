@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace MoWang;
@@ -147,11 +148,21 @@ internal static class SaveJson
     /// <summary>A record type's properties in declaration order, looked up once.</summary>
     private static class Shape<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>
     {
-        // The runtime lists them in no promised order, so they are put in the order of their
-        // definitions; a native build has no metadata tokens and lists them in that order already.
+        // The runtime lists a type's properties in no promised order; the JSON source generator
+        // lists them as the class declares them, in a native build as in any other.
         public static readonly PropertyInfo[] Properties =
-            [.. typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.HasMetadataToken() ? p.GetMetadataToken() : 0)];
+            [.. (SavedRecordShapes.Default.GetTypeInfo(typeof(T)) ?? throw new NotSupportedException($"{typeof(T).Name} is not a saved record"))
+                .Properties.Select(p => typeof(T).GetProperty(p.Name, BindingFlags.Public | BindingFlags.Instance)!)];
 
         public static readonly Dictionary<string, PropertyInfo> ByName = Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
     }
 }
+
+/// <summary>The saved record types, whose generated JSON metadata gives the order of their members in a file.</summary>
+[JsonSerializable(typeof(Data基础信息))]
+[JsonSerializable(typeof(Data属性))]
+[JsonSerializable(typeof(Data资质))]
+[JsonSerializable(typeof(Data技能))]
+[JsonSerializable(typeof(Data装备))]
+[JsonSerializable(typeof(Data挑战))]
+internal sealed partial class SavedRecordShapes : JsonSerializerContext;

@@ -44,7 +44,7 @@ internal static class KeysOverlayLayout
         var card = new Ui(w, dim.gameObject).Group("card", new RectF(60, (Canvas.Height - height) / 2, Canvas.Width - 120, height), Palette.Panel, 18, Palette.PanelEdge);
         float width = card.Root.Size.X;
         card.Label("title", new RectF(32, 18, width - 130, 60), Title, "按键");
-        controller.button关闭 = card.Button("buttonClose", new RectF(width - 70, 18, 50, 48), "×", ButtonStyle.Close);
+        controller.button关闭 = card.Button(nameof(按键说明Controller.button关闭), new RectF(width - 70, 18, 50, 48), "×", ButtonStyle.Close);
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = card.Row("row" + i, new RectF(24, 100 + i * RowHeight, width - 48, RowHeight - 8));

@@ -29,16 +29,16 @@ internal static class LossPromptLayout
         var card = backdrop.Group("card", at, Palette.Panel, 20, Palette.Gold);
         card.Label("text提示", new RectF(20, 28, CardWidth - 40, 60), Question, question);
 
-        prompt.button不再提醒 = card.Button("button不再提醒", new RectF(150, 110, 300, 56), "", ButtonStyle.Small);
+        prompt.button不再提醒 = card.Button(nameof(降级确认.button不再提醒), new RectF(150, 110, 300, 56), "", ButtonStyle.Small);
         var tick = new Ui(w, prompt.button不再提醒.gameObject);
         tick.Box("box", new RectF(14, 12, 32, 32), Color.Clear, 6, Palette.TextDim);
-        prompt.go勾选 = tick.Box("勾", new RectF(20, 18, 20, 20), Palette.Gold, 4).gameObject;
+        prompt.go勾选 = tick.Box(nameof(降级确认.go勾选), new RectF(20, 18, 20, 20), Palette.Gold, 4).gameObject;
         prompt.button不再提醒.Caption!.gameObject.LocalPosition = new Vector2(60, 0);
         prompt.button不再提醒.Caption!.Align = TextAlign.Left;
         prompt.button不再提醒.Caption!.Text = 降级确认.不再;
 
-        prompt.button仍要 = card.Button("button仍要", new RectF(40, 200, 250, 88), yes, ButtonStyle.Danger);
-        prompt.button取消 = card.Button("button取消", new RectF(310, 200, 250, 88), "取消", ButtonStyle.Primary);
+        prompt.button仍要 = card.Button(nameof(降级确认.button仍要), new RectF(40, 200, 250, 88), yes, ButtonStyle.Danger);
+        prompt.button取消 = card.Button(nameof(降级确认.button取消), new RectF(310, 200, 250, 88), "取消", ButtonStyle.Primary);
         backdrop.Root.SetActive(false);
         return prompt;
     }

@@ -19,7 +19,7 @@ public enum 收入来源
 /// (<see cref="统计文件"/>), which the save manager stores with the saves, on the background worker
 /// and just before them, so the last save on disk means the counters are too.
 /// </summary>
-public sealed class 统计 : Component, IWorldSingleton
+public sealed class 统计 : Component, IWorldSingleton, IUpdatable
 {
     public const string 时长 = "时长秒";
     public const string 倒下 = "倒下";
@@ -95,7 +95,7 @@ public sealed class 统计 : Component, IWorldSingleton
     // Time in the background is not played.
     protected override void OnApplicationPause(bool paused) => 后台 = paused;
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (后台)
             return;

@@ -18,7 +18,7 @@ internal static class EngineFixture
 }
 
 /// <summary>Writes every notification it receives into a shared journal.</summary>
-internal sealed class Journal : Component
+internal sealed class Journal : Component, IUpdatable
 {
     public List<string> Lines = [];
     public string Tag = "";
@@ -32,7 +32,7 @@ internal sealed class Journal : Component
     protected override void OnDestroy() => Lines.Add($"destroy {Tag}");
     protected override void OnApplicationPause(bool paused) => Lines.Add($"pause {paused} {Tag}");
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         Updates++;
         if (ThrowInUpdate)

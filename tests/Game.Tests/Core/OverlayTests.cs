@@ -168,11 +168,11 @@ public class OverlayTests
         Assert.Equal(expected, clicks);
     }
 
-    private sealed class KeyWatcher : Component
+    private sealed class KeyWatcher : Component, IUpdatable
     {
         public int Seen;
 
-        protected override void Update()
+        void IUpdatable.Update()
         {
             if (World.Shortcuts.WasPressed(Key.A))
                 Seen++;

@@ -205,11 +205,11 @@ public class ScriptTests
     }
 
     // An object that shows itself at 2.5 s of game time and hides again at 4 s.
-    private sealed class Blinker : Component
+    private sealed class Blinker : Component, IUpdatable
     {
         public GameObject Target = null!;
 
-        protected override void Update() => Target.SetActive(World.Time is >= 2.5 and < 4);
+        void IUpdatable.Update() => Target.SetActive(World.Time is >= 2.5 and < 4);
     }
 
     private static HeadlessHost Blinking() => EngineFixture.Host(w =>

@@ -83,17 +83,17 @@ public sealed class WorldSingletonTests
     }
 
     [UpdatesBefore(typeof(Tick))]
-    private sealed class Looks : Component
+    private sealed class Looks : Component, IUpdatable
     {
         public List<string> Order = [];
 
-        protected override void Update() => Order.Add("looks");
+        void IUpdatable.Update() => Order.Add("looks");
     }
 
-    private sealed class Tick : Component
+    private sealed class Tick : Component, IUpdatable
     {
         public List<string> Order = [];
 
-        protected override void Update() => Order.Add("tick");
+        void IUpdatable.Update() => Order.Add("tick");
     }
 }

@@ -33,7 +33,7 @@ public sealed class KeysOverlayTests
             Assert.Contains(texts, t => t.Contains(what, StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> WaysToClose => new() { "F1", "Escape", "buttonClose" };
+    public static TheoryData<string> WaysToClose => new() { "F1", "Escape", "button关闭" };
 
     [Theory]
     [MemberData(nameof(WaysToClose))]
@@ -42,8 +42,8 @@ public sealed class KeysOverlayTests
         using var game = TestGame.Start();
         game.Press(Key.F1);
 
-        if (how == "buttonClose")
-            game.Click(Overlay + "/card/buttonClose");
+        if (how == "button关闭")
+            game.Click(Overlay + "/card/button关闭");
         else
             game.Press(Enum.Parse<Key>(how));
 

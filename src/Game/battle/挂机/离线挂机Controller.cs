@@ -10,7 +10,7 @@ namespace MoWang;
 /// runs on a worker behind a progress bar. The earnings are in the save files before the panel
 /// shows, and the fight goes on where it stands.
 /// </summary>
-public sealed class 离线挂机Controller : Component
+public sealed class 离线挂机Controller : Component, IUpdatable
 {
 
     /// <summary>A shorter time away is paid without a panel (a window that lost focus for a moment).</summary>
@@ -46,7 +46,7 @@ public sealed class 离线挂机Controller : Component
         回来();
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (战斗 is not { } fight)
             return;

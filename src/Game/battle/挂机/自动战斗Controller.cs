@@ -9,7 +9,7 @@ namespace MoWang;
 /// start button, so the fight runs by its usual rules; neither acts while a fight away is being
 /// settled, which sets the fight up itself, and 开局自动开战 waits for the card that tells of it to close.
 /// </summary>
-public sealed class 自动战斗Controller : Component
+public sealed class 自动战斗Controller : Component, IUpdatable
 {
     public 离线挂机Controller? 离线挂机;
 
@@ -25,7 +25,7 @@ public sealed class 自动战斗Controller : Component
         gm.主角倒下 += () => 待再战 = true;
     }
 
-    protected override void Update()
+    void IUpdatable.Update()
     {
         if (离线挂机 is { 结算中: true })
             return;
