@@ -95,10 +95,10 @@ public sealed partial class GameManager
         主角倒下?.Invoke();
     }
 
-    /// <summary>Shows a copy of a floating-text template under a node; the copy rises and goes by itself.</summary>
+    /// <summary>Shows a line of a floating-text template under a node; it rises and goes by itself.</summary>
     private void 飘字(GameObject template, GameObject parent, string text, Color? color = null, bool 淡 = false)
     {
-        var copy = Instantiate(template, parent);
+        var copy = 飘字池.取(template, parent);
         // Copies go by their own name, so the template stays the one object named after its field.
         copy.Name = 飘字名;
         if (copy.GetComponent<Item伤害>() is { } rising)

@@ -72,6 +72,7 @@ public sealed partial class GameManager : Component, IWorldSingleton
     public GameObject item伤害 = null!;
     public GameObject transform魔王奖励位置 = null!;
     public GameObject item奖励 = null!;
+    public 飘字池 飘字池 = null!;
 
     // Set by the last start-up step. A start-up that failed half-way leaves numbers a fight would
     // turn into a kill or a defeat every frame, each one written into the records, so until then

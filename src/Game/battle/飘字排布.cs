@@ -44,8 +44,13 @@ public sealed class 飘字排布 : Component
             }
             if (box.Y - 余下升高(other) < ceiling)
             {
-                other.SetActive(false);
-                Destroy(other);
+                if (other.GetComponent<Item伤害>() is { } rising)
+                    rising.消失();
+                else
+                {
+                    other.SetActive(false);
+                    Destroy(other);
+                }
             }
             else
             {
