@@ -169,7 +169,6 @@ internal static class BattleMeasure
         var gm = GameManager.gm!;
         // The bursts over the hero (a level-up, a fall) are floating texts too.
         GameObject[] parents = [gm.transform魔王受伤位置, gm.transform敌人受伤位置, gm.transform魔王奖励位置, world.World.Find("transform魔王爆字位置")!];
-        var seen = new HashSet<GameObject>();
         long quietFrames = 0, quietBytes = 0, allocating = 0, smallest = 0, textFrames = 0, textBytes = 0, texts = 0, kills = 0;
         int money = Data.data!.list基础信息[0].Money;
         for (int i = 0; i < frames; i++)
@@ -179,13 +178,12 @@ internal static class BattleMeasure
             world.Host.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
+            // A line kept for use again is a new text each time it appears.
             int created = 0;
             foreach (var p in parents)
                 foreach (var c in p.Children)
-                    if (seen.Add(c))
+                    if (c.ActiveSelf && c.GetComponent<Item伤害>()!.出现时刻 == world.World.Time)
                         created++;
-            if (i % 600 == 0)
-                seen.RemoveWhere(static o => o.IsDestroyed);
             int nowMoney = Data.data!.list基础信息[0].Money;
             if (nowMoney != money)
                 kills++;

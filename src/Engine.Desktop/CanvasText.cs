@@ -63,7 +63,7 @@ public sealed class CanvasText : IDisposable
         }
     }
 
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         float w = 0;
         int elementEnd = 0;
@@ -155,11 +155,11 @@ public sealed class CanvasText : IDisposable
     // The glyph to draw for the code point at i (advanced past a surrogate pair), or -1 for none.
     // elementEnd is where the text element holding i ends: only its first code point may stand in
     // as a box. Control characters take no room.
-    private int Resolve(string text, ref int i, ref int elementEnd)
+    private int Resolve(ReadOnlySpan<char> text, ref int i, ref int elementEnd)
     {
         bool first = i >= elementEnd;
         if (first)
-            elementEnd = i + StringInfo.GetNextTextElementLength(text.AsSpan(i));
+            elementEnd = i + StringInfo.GetNextTextElementLength(text[i..]);
         int cp = NextCodepoint(text, ref i);
         if (cp < 0x20 || cp is >= 0x7F and < 0xA0)
             return -1;
@@ -172,7 +172,7 @@ public sealed class CanvasText : IDisposable
         return fallback;
     }
 
-    private static int NextCodepoint(string s, ref int i)
+    private static int NextCodepoint(ReadOnlySpan<char> s, ref int i)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))

@@ -97,7 +97,7 @@ public static class NoticeWindow
             do
             {
                 int end = start + 1;
-                while (end < paragraph.Length && text.Measure(paragraph[start..(end + 1)], TextSize).X <= width)
+                while (end < paragraph.Length && text.Measure(paragraph.AsSpan(start, end + 1 - start), TextSize).X <= width)
                     end++;
                 lines.Add(paragraph[start..Math.Min(end, paragraph.Length)]);
                 start = end;

@@ -18,6 +18,7 @@ namespace Engine.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Dictionary<Picture, Texture2D> uploaded = [];
+    private readonly TextPool texts = new();
     private DrawList recording = new();
     private DrawList shown = new();
     private bool anythingShown;
@@ -100,6 +101,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         recording.Add(new DrawCommand(DrawOp.Text, new RectF(position.X, position.Y, 0, 0), color, size, 0, text, null));
 
     public Vector2 MeasureText(string text, float size) => Text.Measure(text, size);
+
+    // The frame is drawn from its recording, which keeps strings: characters written in place come
+    // in as one string per distinct text, made the first time it is drawn.
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Engine.Color color) => DrawText(texts.Of(text), position, size, color);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => Text.Measure(text, size);
 
     public void DrawBackdrop(Picture picture, Engine.Color tint) =>
         recording.Add(new DrawCommand(DrawOp.Backdrop, default, tint, 0, 0, null, picture));

@@ -164,6 +164,16 @@ public sealed class GameObject
             parent.children.Add(this);
     }
 
+    /// <summary>Puts this object after its siblings: it is drawn over them, and listed last among its parent's children.</summary>
+    public void MoveToLast()
+    {
+        var siblings = Parent is null ? null : Parent.children;
+        if (siblings is null || siblings[^1] == this)
+            return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
     // A copy takes its template's flag before anything in it has woken.
     internal void SetActiveSilently(bool value) => ActiveSelf = value;
 

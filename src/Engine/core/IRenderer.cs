@@ -10,6 +10,12 @@ public interface IRenderer
     void DrawPicture(Picture picture, RectF dest, Color tint);
     void DrawText(string text, Vector2 position, float size, Color color);
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>Draws characters that are not held as a string (a label's number, written in place); a renderer that can draws them without making one.</summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) => DrawText(text.ToString(), position, size, color);
+
+    /// <summary>Measures characters that are not held as a string; a renderer that can measures them without making one.</summary>
+    Vector2 MeasureText(ReadOnlySpan<char> text, float size) => MeasureText(text.ToString(), size);
     void PushClip(RectF rect);
     void PopClip();
 
@@ -30,10 +36,13 @@ public sealed class NullRenderer : IRenderer
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0) { }
     public void DrawPicture(Picture picture, RectF dest, Color tint) { }
     public void DrawText(string text, Vector2 position, float size, Color color) { }
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Color color) { }
     public void PushClip(RectF rect) { }
     public void PopClip() { }
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(string text, float size) => MeasureText(text.AsSpan(), size);
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         float w = 0;
         foreach (char ch in text)

@@ -7,12 +7,18 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>
 /// A line (or, with <see cref="Wrap"/>, lines) of text in its object's rectangle. Text that is too
 /// wide (wrapped text: too tall) shrinks to fit unless <see cref="Clip"/> is set, which cuts it at
-/// the rectangle instead.
+/// the rectangle instead. A number that changes often (a health counter, a floating "受伤-12") is
+/// better set with <see cref="SetText(string, long)"/>: its characters are written in place and
+/// drawn from there, so a fight that changes it every blow makes no new strings.
 /// </summary>
 public sealed class Label : Component
 {
-    private string text = "";
-    private string? measuredText;
+    // The text, or null while it lives in `chars` (written by SetText) and nobody has asked for it as a string.
+    private string? text = "";
+    private readonly Characters chars = new();
+    // Counts changes of the text, for the measurements kept below.
+    private int version;
+    private int measuredVersion = -1;
     private float measuredSize;
     private Vector2 measured;
     private List<string>? lines;
@@ -32,13 +38,39 @@ public sealed class Label : Component
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get => text ??= new string(chars.Shown);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text))
+                return;
+            text = value;
+            version++;
+        }
     }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Content => text is not null ? text.AsSpan() : chars.Shown;
+
+    /// <summary>Shows <paramref name="prefix"/> followed by the plain decimal number ("生命:" and 30 read "生命:30").</summary>
+    public void SetText(string prefix, long number)
+    {
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        var shown = Content;
+        if (shown.Length == prefix.Length + n && shown.StartsWith(prefix, StringComparison.Ordinal) && shown[prefix.Length..].SequenceEqual(digits[..n]))
+            return;
+        chars.Write(prefix, digits[..n]);
+        text = null;
+        version++;
+    }
+
+    /// <summary>Shows the plain decimal number.</summary>
+    public void SetNumber(long number) => SetText("", number);
 
     protected internal override void Draw(IRenderer r)
     {
-        if (text.Length == 0)
+        if (Content.Length == 0)
             return;
         var rect = gameObject.WorldRect;
         float scale = gameObject.WorldScale;
@@ -71,7 +103,8 @@ public sealed class Label : Component
             r.PopClip();
     }
 
-    private void DrawLine(IRenderer r, string s, Vector2 at, float size, Color color)
+    // A null line is the label's own characters as SetText wrote them.
+    private void DrawLine(IRenderer r, string? s, Vector2 at, float size, Color color)
     {
         if (Outline is { } o)
         {
@@ -79,24 +112,32 @@ public sealed class Label : Component
             float d = Math.Max(1.5f, size * 0.07f);
             float e = d * 0.7071f;
             var oc = o.WithAlpha(o.A * color.A);
-            r.DrawText(s, at + new Vector2(-d, 0), size, oc);
-            r.DrawText(s, at + new Vector2(d, 0), size, oc);
-            r.DrawText(s, at + new Vector2(0, -d), size, oc);
-            r.DrawText(s, at + new Vector2(0, d), size, oc);
-            r.DrawText(s, at + new Vector2(-e, -e), size, oc);
-            r.DrawText(s, at + new Vector2(e, -e), size, oc);
-            r.DrawText(s, at + new Vector2(-e, e), size, oc);
-            r.DrawText(s, at + new Vector2(e, e), size, oc);
+            Emit(r, s, at + new Vector2(-d, 0), size, oc);
+            Emit(r, s, at + new Vector2(d, 0), size, oc);
+            Emit(r, s, at + new Vector2(0, -d), size, oc);
+            Emit(r, s, at + new Vector2(0, d), size, oc);
+            Emit(r, s, at + new Vector2(-e, -e), size, oc);
+            Emit(r, s, at + new Vector2(e, -e), size, oc);
+            Emit(r, s, at + new Vector2(-e, e), size, oc);
+            Emit(r, s, at + new Vector2(e, e), size, oc);
         }
-        r.DrawText(s, at, size, color);
+        Emit(r, s, at, size, color);
+    }
+
+    private void Emit(IRenderer r, string? s, Vector2 at, float size, Color color)
+    {
+        if (s is null)
+            r.DrawText(chars.Shown, at, size, color);
+        else
+            r.DrawText(s, at, size, color);
     }
 
     private Vector2 Measure(IRenderer r, float size)
     {
-        if (!ReferenceEquals(measuredText, text) || measuredSize != size)
+        if (measuredVersion != version || measuredSize != size)
         {
-            measured = r.MeasureText(text, size);
-            measuredText = text;
+            measured = text is null ? r.MeasureText(Content, size) : r.MeasureText(text, size);
+            measuredVersion = version;
             measuredSize = size;
         }
         return measured;
@@ -104,17 +145,17 @@ public sealed class Label : Component
 
     private void DrawWrapped(IRenderer r, RectF rect, float size, Color color)
     {
-        if (lines is null || !ReferenceEquals(measuredText, text) || linesWidth != rect.Width || linesSize != size)
+        if (lines is null || measuredVersion != version || linesWidth != rect.Width || linesSize != size)
         {
-            lines = WrapLines(r, text, size, rect.Width);
+            lines = WrapLines(r, Text, size, rect.Width);
             wrappedSize = size;
             // Too many lines for the box: smaller text, wrapped again, until it fits (or is a third of its size).
             while (!Clip && rect.Height > 0 && lines.Count * wrappedSize * LineSpacing > rect.Height && wrappedSize > size / 3)
             {
                 wrappedSize *= 0.9f;
-                lines = WrapLines(r, text, wrappedSize, rect.Width);
+                lines = WrapLines(r, Text, wrappedSize, rect.Width);
             }
-            measuredText = text;
+            measuredVersion = version;
             linesWidth = rect.Width;
             linesSize = size;
         }
@@ -149,7 +190,7 @@ public sealed class Label : Component
             while (start < paragraph.Length)
             {
                 int end = start + 1;
-                while (end < paragraph.Length && r.MeasureText(paragraph[start..(end + 1)], size).X <= width)
+                while (end < paragraph.Length && r.MeasureText(paragraph.AsSpan(start, end + 1 - start), size).X <= width)
                     end++;
                 if (end < paragraph.Length && InWord(paragraph[end - 1]) && InWord(paragraph[end]))
                 {
@@ -167,6 +208,26 @@ public sealed class Label : Component
                 result.Add("");
         }
         return result;
+    }
+
+    // A label's own characters: a copy of the label gets a copy of them, never the same array.
+    private sealed class Characters : IDeepCopy
+    {
+        private char[] items = [];
+        private int count;
+
+        public ReadOnlySpan<char> Shown => items.AsSpan(0, count);
+
+        public void Write(string prefix, ReadOnlySpan<char> rest)
+        {
+            count = prefix.Length + rest.Length;
+            if (items.Length < count)
+                items = new char[Math.Max(16, count)];
+            prefix.CopyTo(items);
+            rest.CopyTo(items.AsSpan(prefix.Length));
+        }
+
+        public object DeepCopy(Func<object, object> remap) => new Characters { items = (char[])items.Clone(), count = count };
     }
 
     private static bool InWord(char c) => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or '/';

@@ -34,7 +34,7 @@ public sealed class LabelRow : Component
     }
 
     private static float Width(IRenderer r, GameObject kid, float scale) =>
-        kid.ActiveSelf && kid.GetComponent<Label>() is { } label && label.Text.Length > 0
-            ? r.MeasureText(label.Text, label.FontSize * scale).X / scale
+        kid.ActiveSelf && kid.GetComponent<Label>() is { } label && label.Content.Length > 0
+            ? r.MeasureText(label.Content, label.FontSize * scale).X / scale
             : 0;
 }

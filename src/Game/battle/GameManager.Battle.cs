@@ -11,8 +11,6 @@ public sealed partial class GameManager : IUpdatable
     public const string 普攻 = "普攻";
     public const string 暴击 = "暴击";
 
-    private const string 飘字名 = "飘字";
-
     void IUpdatable.Update()
     {
         if (gm != this || !可以战斗() || !isGame)
@@ -41,32 +39,32 @@ public sealed partial class GameManager : IUpdatable
         // At full health the heal changes nothing: its line still rises, faintly, so that it does not bury the damage.
         bool full = playerHp_当前 >= playerHp_最大;
         playerHp_当前 = 战斗规则.回血后(playerHp_当前, heal, playerHp_最大);
-        textPlayerHp.Text = 文本(playerHp_当前);
-        飘字(item伤害, transform魔王受伤位置, "回血+" + 文本(heal), Color.Green, 淡: full);
+        textPlayerHp.SetNumber(playerHp_当前);
+        飘字(item伤害, transform魔王受伤位置, "回血+", heal, Color.Green, 淡: full);
 
         if (kind == 普攻)
         {
             int damage = 战斗规则.伤害(playerAt, 当前EnemyDf);
             enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
-            飘字(item伤害, transform敌人受伤位置, "受伤-" + 文本(damage));
+            飘字(item伤害, transform敌人受伤位置, "受伤-", damage);
             统计.tj?.记伤害(damage);
         }
         else if (kind == 暴击)
         {
             int damage = 战斗规则.暴击伤害(playerAt, 当前EnemyDf);
             enemyHp_当前 = Sat.Sub(enemyHp_当前, damage);
-            飘字(item伤害, transform敌人受伤位置, "爆击-" + 文本(damage));
+            飘字(item伤害, transform敌人受伤位置, "爆击-", damage);
             统计.tj?.记伤害(damage);
         }
-        textEnemyHp.Text = "生命:" + 文本(enemyHp_当前);
+        textEnemyHp.SetText("生命:", enemyHp_当前);
     }
 
     public void 怪物攻击结算()
     {
         int damage = 战斗规则.伤害(当前EnemyAt, playerDf);
         playerHp_当前 = Sat.Sub(playerHp_当前, damage);
-        textPlayerHp.Text = 文本(playerHp_当前);
-        飘字(item伤害, transform魔王受伤位置, "受伤-" + 文本(damage));
+        textPlayerHp.SetNumber(playerHp_当前);
+        飘字(item伤害, transform魔王受伤位置, "受伤-", damage);
     }
 
     private void 回合结算逻辑()
@@ -77,7 +75,7 @@ public sealed partial class GameManager : IUpdatable
             enemyHp_当前 = enemyHp_最大;
             击杀奖励();
             回满主角生命();
-            textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
+            textEnemyHp.SetText("生命:", enemyHp_最大);
             if (is挑战)
                 挑战胜利();
         }
@@ -89,26 +87,14 @@ public sealed partial class GameManager : IUpdatable
         怪物缩放到(怪物难度.普通怪);
         高亮难度(怪物难度.普通怪);
         回满主角生命();
-        textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
+        textEnemyHp.SetText("生命:", enemyHp_最大);
         停止战斗();
         is挑战 = false;
         主角倒下?.Invoke();
     }
 
-    /// <summary>Shows a copy of a floating-text template under a node; the copy rises and goes by itself.</summary>
-    private void 飘字(GameObject template, GameObject parent, string text, Color? color = null, bool 淡 = false)
-    {
-        var copy = Instantiate(template, parent);
-        // Copies go by their own name, so the template stays the one object named after its field.
-        copy.Name = 飘字名;
-        if (copy.GetComponent<Item伤害>() is { } rising)
-            rising.淡 = 淡;
-        var label = copy.GetComponent<Label>()!;
-        label.Text = text;
-        if (color is { } c)
-            label.Color = c;
-        copy.SetActive(true);
-    }
+    private void 飘字(GameObject template, GameObject parent, string words, int number, Color? color = null, bool 淡 = false) =>
+        飘字池.显示(template, parent, words, number, color, 淡);
 
     /// <summary>Records a beaten challenger on the ladder (GameManager.Ladder.cs).</summary>
     partial void 挑战胜利();

@@ -58,7 +58,7 @@ public sealed partial class GameManager
         回满主角生命();
         // Both combatants start afresh, so the monster's label and its health agree.
         enemyHp_当前 = enemyHp_最大;
-        textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
+        textEnemyHp.SetText("生命:", enemyHp_最大);
         AudioManager.am!.audio常规按键音.Play();
     }
 
@@ -84,9 +84,9 @@ public sealed partial class GameManager
     private void 显示怪物数值()
     {
         textEnemyType.Text = 怪物.Type ?? "";
-        textEnemyHp.Text = "生命:" + 文本(enemyHp_最大);
-        textEnemyAt.Text = "攻击:" + 文本(当前EnemyAt);
-        textEnemyDf.Text = "防御:" + 文本(当前EnemyDf);
+        textEnemyHp.SetText("生命:", enemyHp_最大);
+        textEnemyAt.SetText("攻击:", 当前EnemyAt);
+        textEnemyDf.SetText("防御:", 当前EnemyDf);
     }
 
     private void 高亮难度(怪物难度 grade)
@@ -99,7 +99,7 @@ public sealed partial class GameManager
     private void 回满主角生命()
     {
         playerHp_当前 = playerHp_最大;
-        textPlayerHp.Text = 文本(playerHp_当前);
+        textPlayerHp.SetNumber(playerHp_当前);
     }
 
     private void 停止战斗()

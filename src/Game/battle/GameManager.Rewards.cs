@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using static MoWang.数字;
 
@@ -7,7 +6,8 @@ namespace MoWang;
 // Kill rewards, the loss penalty, their floating reports and the level-up.
 public sealed partial class GameManager
 {
-    private static readonly WaitForSeconds 飘字间隔 = new(0.2f);
+    // A report's second line comes this long after its first.
+    private const float 飘字间隔 = 0.2f;
 
     private void 击杀奖励()
     {
@@ -16,7 +16,7 @@ public sealed partial class GameManager
         if (credited)
         {
             hero.经验值 = Sat.Add(hero.经验值, 魔王经验结算());
-            text当前经验值.Text = 文本(hero.经验值);
+            text当前经验值.SetNumber(hero.经验值);
         }
         int gold = 金币奖励(), stars = 星星奖励();
         钱包.收入(货币.金币, gold);
@@ -27,10 +27,17 @@ public sealed partial class GameManager
             counts.记收入(收入来源.击杀, 货币.金币, gold);
             counts.记收入(收入来源.击杀, 货币.星星, stars);
         }
-        StartCoroutine(奖励飘字(credited));
+        飘字(item奖励, transform魔王奖励位置, "金币+", 金币奖励());
+        // The experience line counts the experience of the grade a moment later (a beaten challenger
+        // has put it back to normal by then); past the top level it reports what was not credited,
+        // and rises faintly.
+        飘字池.稍后显示(飘字间隔, item奖励, transform魔王奖励位置, "经验+", 经验结算 ??= 魔王经验结算, 淡: !credited);
     }
 
     private int 魔王经验结算() => 战斗规则.击杀经验(当前是什么怪);
+
+    // Made once: the line after each kill asks for it.
+    private Func<int>? 经验结算;
 
     private int 金币奖励() => 战斗规则.击杀金币(金币奖励系数, 属性.等级);
 
@@ -42,14 +49,6 @@ public sealed partial class GameManager
         return World.Random.Range(0, 100) < chance ? 1 : 0;
     }
 
-    // Past the top level the experience line reports what was not credited: it rises faintly.
-    private IEnumerator 奖励飘字(bool experienceCredited)
-    {
-        飘字(item奖励, transform魔王奖励位置, "金币+" + 文本(金币奖励()));
-        yield return 飘字间隔;
-        飘字(item奖励, transform魔王奖励位置, "经验+" + 文本(魔王经验结算()), 淡: !experienceCredited);
-    }
-
     private void 失败惩罚()
     {
         if (属性.等级 < 战斗规则.惩罚起始等级)
@@ -57,14 +56,8 @@ public sealed partial class GameManager
         // The wallet never takes a balance below 0, so a fall with nothing left costs nothing.
         钱包.失去(货币.金币, 1);
         钱包.失去(货币.星星, 1);
-        StartCoroutine(失去奖励飘字());
-    }
-
-    private IEnumerator 失去奖励飘字()
-    {
-        飘字(item奖励, transform魔王奖励位置, "金币-1", Color.Red);
-        yield return 飘字间隔;
-        飘字(item奖励, transform魔王奖励位置, "星星-1", Color.Red);
+        飘字(item奖励, transform魔王奖励位置, "金币-", 1, Color.Red);
+        飘字池.稍后显示(飘字间隔, item奖励, transform魔王奖励位置, "星星-", static () => 1, Color.Red);
     }
 
     private void 魔王升级后逻辑()
@@ -75,8 +68,8 @@ public sealed partial class GameManager
             return;
         hero.经验值 = 1;
         hero.等级 += 1;
-        text当前经验值.Text = 文本(hero.经验值);
-        text等级.Text = 文本(hero.等级);
+        text当前经验值.SetNumber(hero.经验值);
+        text等级.SetNumber(hero.等级);
         初始化主角外观();
         更新生命值();
         更新攻击力();

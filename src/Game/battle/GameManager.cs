@@ -72,6 +72,7 @@ public sealed partial class GameManager : Component, IWorldSingleton
     public GameObject item伤害 = null!;
     public GameObject transform魔王奖励位置 = null!;
     public GameObject item奖励 = null!;
+    public 飘字池 飘字池 = null!;
 
     // Set by the last start-up step. A start-up that failed half-way leaves numbers a fight would
     // turn into a kill or a defeat every frame, each one written into the records, so until then
@@ -146,7 +147,10 @@ public sealed partial class GameManager : Component, IWorldSingleton
     }
 
     // The hero wears one body a level up to the 80th.
-    private static string 身体(int level) => 文本(Math.Min(level, 79) + 1);
+    private static string 身体(int level) => 身体名[Math.Min(level, 79)];
+
+    // The bodies' picture names, "2" to "80", made once rather than at every level-up.
+    private static readonly string[] 身体名 = [.. Enumerable.Range(0, 80).Select(i => 文本(i + 1))];
 
     // The key of the next body's painting on the worker.
     private readonly object 下一身体 = new();
@@ -163,24 +167,24 @@ public sealed partial class GameManager : Component, IWorldSingleton
     private void 显示余额(货币 currency)
     {
         var label = currency == 货币.金币 ? textMoney : textStar;
-        label.Text = 文本(钱包.余额(currency));
+        label.SetNumber(钱包.余额(currency));
     }
 
     private void 初始化主角属性()
     {
         playerHp_最大 = 计算最大生命值();
         playerHp_当前 = playerHp_最大;
-        textPlayerHp_Max.Text = 文本(playerHp_最大);
-        textPlayerHp.Text = 文本(playerHp_当前);
+        textPlayerHp_Max.SetNumber(playerHp_最大);
+        textPlayerHp.SetNumber(playerHp_当前);
         playerAt = 计算攻击力();
-        textPlayerAt.Text = 文本(playerAt);
+        textPlayerAt.SetNumber(playerAt);
         playerDf = 计算防御力();
-        textPlayerDf.Text = 文本(playerDf);
-        text当前经验值.Text = 文本(属性.经验值);
+        textPlayerDf.SetNumber(playerDf);
+        text当前经验值.SetNumber(属性.经验值);
         text所需经验值.Text = 文本(战斗规则.所需经验值);
-        text等级.Text = 文本(属性.等级);
+        text等级.SetNumber(属性.等级);
         // The stored combat power is shown as it is; the first recomputation refreshes it.
-        text战斗力.Text = 文本(属性.战斗力);
+        text战斗力.SetNumber(属性.战斗力);
     }
 
     /// <summary>Shows the title of the last challenger beaten, and the final title once the ladder is done.</summary>
@@ -197,21 +201,21 @@ public sealed partial class GameManager : Component, IWorldSingleton
     public void 更新生命值()
     {
         playerHp_最大 = 计算最大生命值();
-        textPlayerHp_Max.Text = 文本(playerHp_最大);
+        textPlayerHp_Max.SetNumber(playerHp_最大);
         战斗力计算();
     }
 
     public void 更新攻击力()
     {
         playerAt = 计算攻击力();
-        textPlayerAt.Text = 文本(playerAt);
+        textPlayerAt.SetNumber(playerAt);
         战斗力计算();
     }
 
     public void 更新防御力()
     {
         playerDf = 计算防御力();
-        textPlayerDf.Text = 文本(playerDf);
+        textPlayerDf.SetNumber(playerDf);
         战斗力计算();
     }
 
@@ -219,7 +223,7 @@ public sealed partial class GameManager : Component, IWorldSingleton
     {
         int power = 战斗规则.战斗力(playerHp_最大, playerAt, playerDf, 技能);
         属性.战斗力 = power;
-        text战斗力.Text = 文本(power);
+        text战斗力.SetNumber(power);
     }
 
     private static int 计算最大生命值() => 战斗规则.最大生命值(属性, 装备);

@@ -19,20 +19,42 @@ public sealed class Item伤害 : Component, IUpdatable
 
     /// <summary>Set before the copy is shown: a report of something that changed nothing.</summary>
     public bool 淡;
+    /// <summary>The pool the line goes back to once it has risen, and the template it is a line of.</summary>
+    internal (飘字池 池, GameObject 模板)? 归还;
     private Label? label;
-    private double 出现时刻;
 
-    protected override void Awake()
+    /// <summary>When the line last appeared, in game time.</summary>
+    public double 出现时刻 { get; private set; }
+
+    protected override void OnEnable()
     {
-        label = gameObject.GetComponent<Label>();
+        label ??= gameObject.GetComponent<Label>();
         if (淡 && label is not null)
             label.FontSize *= 淡大小;
         出现时刻 = World.Time;
-        Destroy(gameObject, 寿命);
+        // A copy of no pool goes the old way, at the end of the frame its second is up in.
+        if (归还 is null)
+            Destroy(gameObject, 寿命);
+    }
+
+    /// <summary>Takes the line off the stage at once: back to its pool, or away.</summary>
+    public void 消失()
+    {
+        gameObject.SetActive(false);
+        if (归还 is var (pool, template))
+            pool.还(template, gameObject);
+        else
+            Destroy(gameObject);
     }
 
     void IUpdatable.Update()
     {
+        // The same frame as a removal at the end of the second would take it, a moment earlier in it.
+        if (归还 is not null && World.Time + 1e-9 >= 出现时刻 + 寿命)
+        {
+            消失();
+            return;
+        }
         float dt = World.DeltaTime;
         gameObject.TranslateUnits(new Vector2(0, -dt));
         if (label is null)

@@ -7,7 +7,7 @@ internal sealed record 怪物难度(string 名称, int 金币系数, float 缩�
     public static readonly 怪物难度 凶残怪 = new("凶残怪", 2, 0.4f, "凶残");
     public static readonly 怪物难度 精英怪 = new("精英怪", 3, 0.8f, "精英");
 
-    private static readonly 怪物难度[] All = [普通怪, 凶残怪, 精英怪];
+    internal static readonly 怪物难度[] All = [普通怪, 凶残怪, 精英怪];
 
     /// <summary>The grade of that name, or null for a text that names none.</summary>
     public static 怪物难度? Find(string 名称)

@@ -29,6 +29,7 @@ public sealed class 战斗表现 : Component, IUpdatable
     public 进度条 魔王血条 = null!;
     public GameObject item爆字 = null!;
     public GameObject transform魔王爆字位置 = null!;
+    public 飘字池 飘字池 = null!;
 
     private int? 已见等级;
     private bool 已倒下;
@@ -66,7 +67,7 @@ public sealed class 战斗表现 : Component, IUpdatable
 
     private void 爆字出现(string text, Color color, float? width = null)
     {
-        var copy = Instantiate(item爆字, transform魔王爆字位置);
+        var copy = 飘字池.取(item爆字, transform魔王爆字位置);
         if (width is { } w)
         {
             copy.Size = copy.Size with { X = w };

@@ -191,12 +191,12 @@ public sealed class 挑战Panel : Component, IUpdatable
 
         gm.textEnemyType.Text = monster.Type;
         gm.textEnemyName.Text = monster.Name;
-        gm.textEnemyHp.Text = "生命:" + 文本(gm.enemyHp_最大);
+        gm.textEnemyHp.SetText("生命:", gm.enemyHp_最大);
         gm.textEnemyAt.Text = "攻击:" + 文本(gm.当前EnemyAt);
         gm.textEnemyDf.Text = "防御:" + 文本(gm.当前EnemyDf);
 
         gm.playerHp_当前 = gm.playerHp_最大;
-        gm.textPlayerHp.Text = 文本(gm.playerHp_当前);
+        gm.textPlayerHp.SetNumber(gm.playerHp_当前);
 
         gm.isGame = false;
         gm.button开战.gameObject.SetActive(true);

@@ -12,7 +12,7 @@ public sealed class 爆字 : Component, IUpdatable
     public const float 最大 = 1.35f;
     private double 出现时刻;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         出现时刻 = World.Time;
         弹出(0.5f);

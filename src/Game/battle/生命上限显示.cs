@@ -17,6 +17,6 @@ public sealed class 生命上限显示 : Component, IUpdatable
         if (GameManager.gm is not { } gm || label is null || gm.enemyHp_最大 == 已显示)
             return;
         已显示 = gm.enemyHp_最大;
-        label.Text = " / " + 文本(gm.enemyHp_最大);
+        label.SetText(" / ", gm.enemyHp_最大);
     }
 }

@@ -31,8 +31,14 @@ public sealed class 胜率显示 : Component, IUpdatable
             if (i != state.关卡 && 标签(rows[i]) is { } other)
                 other.Text = "";
         }
-        if ((uint)state.关卡 >= (uint)rows.Count)
-            return;
+        if ((uint)state.关卡 < (uint)rows.Count)
+            估计(data, state);
+    }
+
+    // Apart from Update: the closure captures the state, and a capture in Update itself would be
+    // allocated in every frame, also in those where nothing changed.
+    private void 估计(Data data, 英雄状态 state)
+    {
         var records = 战斗记录.复制(data);
         var queue = World.MainThread;
         // A newer estimate takes the place of one still waiting for the worker.

@@ -44,8 +44,13 @@ public sealed class 飘字排布 : Component
             }
             if (box.Y - 余下升高(other) < ceiling)
             {
-                other.SetActive(false);
-                Destroy(other);
+                if (other.GetComponent<Item伤害>() is { } rising)
+                    rising.消失();
+                else
+                {
+                    other.SetActive(false);
+                    Destroy(other);
+                }
             }
             else
             {
@@ -71,7 +76,7 @@ public sealed class 飘字排布 : Component
             return rect;
         // A burst is measured at its largest, the size it pops up to.
         float size = label.FontSize * scale * (text.GetComponent<爆字>() is null ? 1 : 爆字.最大);
-        float width = Math.Min(rect.Width, NullRenderer.Instance.MeasureText(label.Text, size).X * 1.1f + 2 * size * 0.07f);
+        float width = Math.Min(rect.Width, NullRenderer.Instance.MeasureText(label.Content, size).X * 1.1f + 2 * size * 0.07f);
         float height = size * 1.2f;
         var c = rect.Center;
         return new RectF(c.X - width / 2, c.Y - height / 2, width, height);

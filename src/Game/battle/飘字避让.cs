@@ -2,10 +2,10 @@ using Engine;
 
 namespace MoWang;
 
-/// <summary>On a floating-text template: each copy, as it appears, takes its place among the stage's rising texts (<see cref="飘字排布"/>).</summary>
+/// <summary>On a floating-text template: each line, every time it appears, takes its place among the stage's rising texts (<see cref="飘字排布"/>).</summary>
 public sealed class 飘字避让 : Component
 {
-    protected override void Awake()
+    protected override void OnEnable()
     {
         for (var node = gameObject.Parent; node is not null; node = node.Parent)
         {

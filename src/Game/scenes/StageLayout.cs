@@ -33,6 +33,7 @@ internal static class StageLayout
         // Floating texts move in units; 80 pixels a unit makes their rise of one unit a second read well.
         stage.Root.PixelsPerUnit = 80;
         stage.Root.AddComponent<飘字排布>();
+        gm.飘字池 = looks.飘字池 = stage.Root.AddComponent<飘字池>();
         stage.StageBackground(new RectF(0, 0, area.Width, area.Height));
 
         var (hero, heroFlinch) = BuildHero(stage, gm, looks);

@@ -33,9 +33,26 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
     /// <summary>The statistics of the running world (see <see cref="WorldSingletons"/>).</summary>
     public static 统计? tj => World.Current?.Singletons.Get<统计>();
 
-    public static string 击杀(string grade) => "击杀." + grade;
-    public static string 收入(货币 currency, 收入来源 source) => "收入." + currency + "." + source;
-    public static string 支出(货币 currency) => "支出." + currency;
+    public static string 击杀(string grade) => 击杀名.TryGetValue(grade, out var name) ? name : "击杀." + grade;
+    public static string 收入(货币 currency, 收入来源 source) => 收入名[(int)currency, (int)source];
+    public static string 支出(货币 currency) => 支出名[(int)currency];
+
+    // The counters' names, made once: a kill adds to three of them, and names made at every kill
+    // would be new strings each time.
+    private static readonly Dictionary<string, string> 击杀名 = 怪物难度.All.ToDictionary(g => g.名称, g => "击杀." + g.名称, StringComparer.Ordinal);
+    private static readonly string[,] 收入名 = 名字表();
+    private static readonly string[] 支出名 = [.. Enum.GetValues<货币>().Select(c => "支出." + c)];
+
+    private static string[,] 名字表()
+    {
+        var currencies = Enum.GetValues<货币>();
+        var sources = Enum.GetValues<收入来源>();
+        var names = new string[currencies.Length, sources.Length];
+        foreach (var c in currencies)
+            foreach (var s in sources)
+                names[(int)c, (int)s] = "收入." + c + "." + s;
+        return names;
+    }
 
     /// <summary>Whether the game counts under the name: then the name is the game's own, and a message may give it.</summary>
     public static bool 是计数名(string name) =>

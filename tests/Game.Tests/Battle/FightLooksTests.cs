@@ -47,7 +47,8 @@ public sealed class FightLooksTests
         game.Wait(0.6);
         Assert.False(bar.定格中);
         Assert.Equal(1f, bar.显示比例);
-        Assert.True(burst.IsDestroyed);
+        Assert.False(burst.gameObject.ActiveSelf);
+        Assert.Empty(BurstsShown(game));
         game.AssertNoErrors();
     }
 

@@ -33,7 +33,6 @@ public class FightSimulatorTests
     /// <summary>What the scene did, seen frame by frame as the player would see it.</summary>
     private sealed class SceneWatch(TestGame game, string grade)
     {
-        private readonly HashSet<GameObject> seen = [];
         private int streak;
 
         public int[] Kills { get; } = new int[3];
@@ -62,8 +61,9 @@ public class FightSimulatorTests
                 Highest = Math.Max(Highest, int.Parse(text[3..]));
         }
 
+        // The lines that appeared in the frame just run.
         private List<string> New(string node) =>
-            [.. game.Find(node).Children.Where(c => !c.IsDestroyed && seen.Add(c)).Select(c => c.GetComponent<Label>()!.Text)];
+            [.. game.Find(node).Children.Where(c => c.ActiveSelf && c.GetComponent<Item伤害>()!.出现时刻 == game.World.Time).Select(c => c.GetComponent<Label>()!.Text)];
     }
 
     /// <summary>A stretch's figures added up over the runs it took.</summary>

@@ -136,6 +136,49 @@ public sealed class HudStageTests
     }
 
     [Fact]
+    public void In_a_long_fight_every_line_appears_as_a_new_one_would_faint_or_not_and_is_gone_within_its_second()
+    {
+        // At the top level the heals at full health and the experience are faint, the damage and
+        // the gold are not: the same templates give both kinds of line, one after another.
+        using var game = TestGame.Start(d =>
+        {
+            d.list属性[0].等级 = 100;
+            d.list属性[0].攻击力 = 10000;
+            d.list技能[0].嗜血连环 = 40;
+        }, random: Plain());
+        string[] nodes = ["transform魔王受伤位置", "transform敌人受伤位置", "transform魔王奖励位置"];
+        var templates = new Dictionary<string, Label>
+        {
+            ["transform魔王受伤位置"] = game.Find("item伤害").GetComponent<Label>()!,
+            ["transform敌人受伤位置"] = game.Find("item伤害").GetComponent<Label>()!,
+            ["transform魔王奖励位置"] = game.Find("item奖励").GetComponent<Label>()!,
+        };
+        game.Click("button开战");
+        int appeared = 0;
+        for (int frame = 0; frame < 30 * 60; frame++)
+        {
+            game.Frame();
+            foreach (var node in nodes)
+            {
+                var template = templates[node];
+                foreach (var text in game.TextLabels(node))
+                {
+                    var rising = text.gameObject.GetComponent<Item伤害>()!;
+                    double age = game.World.Time - rising.出现时刻;
+                    Assert.True(age < 1, $"frame {frame}: \"{text.Text}\" is still up {age:F2} s after it appeared");
+                    if (age > 0)
+                        continue;
+                    appeared++;
+                    float size = template.FontSize * (rising.淡 ? Item伤害.淡大小 : 1);
+                    Assert.True(Math.Abs(text.FontSize - size) < 1e-3, $"frame {frame}: \"{text.Text}\" appeared at size {text.FontSize}, not {size}");
+                    Assert.True(text.gameObject.LocalPosition.Y <= template.gameObject.LocalPosition.Y, $"frame {frame}: \"{text.Text}\" appeared below its place");
+                }
+            }
+        }
+        Assert.True(appeared > 100, $"only {appeared} lines appeared");
+    }
+
+    [Fact]
     public void The_ground_shards_glow_beside_the_fighters_numbers_never_behind_them()
     {
         using var game = TestGame.Start();

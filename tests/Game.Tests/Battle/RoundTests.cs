@@ -175,6 +175,7 @@ public class RoundTests
         game.Until(() => game.Texts("transform敌人受伤位置").Count == 1);
         var text = game.Find("transform敌人受伤位置").Children[0];
         var label = text.GetComponent<Engine.UI.Label>()!;
+        string shown = label.Text;
         float y0 = text.LocalPosition.Y;
         game.Wait(0.5);
         Assert.InRange(y0 - text.LocalPosition.Y, 36, 44);
@@ -182,7 +183,8 @@ public class RoundTests
         game.Wait(0.25);
         Assert.InRange(label.Color.A, 0.3f, 0.7f);
         game.Wait(0.3);
-        Assert.True(text.IsDestroyed);
+        Assert.False(text.ActiveSelf);
+        Assert.DoesNotContain(shown, game.Texts("transform敌人受伤位置"));
         Assert.False(game.Find("item伤害").ActiveSelf);
         Assert.Equal("飘字", text.Name);
     }

@@ -203,6 +203,40 @@ public class WidgetTests
         template.Value = 0.5f;
         Assert.Equal(["template"], seen);
     }
+
+    [Fact]
+    public void A_number_written_in_place_reads_draws_and_is_copied_as_its_own_text()
+    {
+        Label? counter = null;
+        using var host = EngineFixture.Host(w =>
+        {
+            counter = w.Create("counter").AddComponent<Label>();
+            counter.gameObject.Size = new Vector2(400, 40);
+        });
+        var recorder = new TextRecorder(host.World);
+        host.Renderer = recorder;
+        counter!.SetText("生命:", 30);
+        host.Frame();
+        Assert.Equal("生命:30", counter.Text);
+        Assert.Equal(["生命:30"], recorder.TextsOf(host.World.FrameCount));
+
+        // A shorter number after a longer one leaves nothing of the longer behind; a negative one keeps its sign.
+        counter.SetText("生命:", 1234567);
+        counter.SetText("生命:", -5);
+        host.Frame();
+        Assert.Equal("生命:-5", counter.Text);
+        Assert.Equal(["生命:-5"], recorder.TextsOf(host.World.FrameCount));
+
+        // A copy shows what the original showed, and writing either leaves the other as it was.
+        var copy = host.World.Instantiate(counter.gameObject, null).GetComponent<Label>()!;
+        copy.SetNumber(7);
+        counter.SetNumber(8);
+        Assert.Equal(("8", "7"), (counter.Text, copy.Text));
+
+        // A string set over the number replaces it.
+        counter.Text = "已满级";
+        Assert.Equal("已满级", counter.Text);
+    }
 }
 
 /// <summary>Where wrapped text breaks, measured at fixed advances: 20 px a Chinese character, 10 px a Latin one.</summary>
