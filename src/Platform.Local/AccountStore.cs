@@ -1,7 +1,8 @@
+using System.Buffers;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace Platform.Local;
@@ -16,48 +17,85 @@ public enum AgeBand
 /// <summary>One platform account: a random ID (its union ID), a name, a password hash and the real-name result.</summary>
 internal sealed class Account(string id, string name, PasswordHash password)
 {
+    public const int AgeOfMajority = 18;
+
     public string Id { get; } = id;
     public string Name { get; } = name;
     public PasswordHash Password { get; } = password;
 
     /// <summary>Null until the real-name check has passed.</summary>
     public AgeBand? AgeBand { get; set; }
+
+    /// <summary>For a minor, the day the account comes of age; null for an adult and for a minor checked before the day was kept.</summary>
+    public DateOnly? AdultOn { get; set; }
+
+    /// <summary>Keeps what the real-name check found: the band on <paramref name="today"/>, and for a minor the day of coming of age, never the birth date itself.</summary>
+    public void Verify(DateOnly birthDate, DateOnly today)
+    {
+        bool adult = ResidentId.AgeOn(birthDate, today) >= AgeOfMajority;
+        AgeBand = adult ? Local.AgeBand.Adult : Local.AgeBand.Minor;
+        AdultOn = adult ? null : ResidentId.ComesOfAgeOn(birthDate, AgeOfMajority);
+    }
+
+    /// <summary>True for an adult, and for a minor from the day they come of age.</summary>
+    public bool IsAdultOn(DateOnly today) => AgeBand == Local.AgeBand.Adult || (AdultOn is { } day && today >= day);
 }
 
 /// <summary>
 /// The accounts of this computer, in one file of the data folder's "platform" folder (mode 0700,
 /// the file 0600), written atomically with a backup like the saves. The remembered sign-in is an
-/// opaque random token beside the account it belongs to. A damaged file is kept aside, the backup
-/// tried, and failing that the store starts empty; messages never quote the file's content.
+/// opaque random token beside the account it belongs to. The file is read on the background
+/// worker from the moment the store is made, record by record and never as a whole tree, so the
+/// first frame does not wait for it; what needs the accounts waits for that read. A damaged file
+/// is kept aside, the backup tried, and failing that the store starts empty. A damaged account
+/// alone is skipped and the others load; the file as it was is kept aside before the first store
+/// that leaves it out. Messages never quote the file's content.
 /// </summary>
 internal sealed class AccountStore
 {
     public const string FolderName = "platform";
     public const string FileName = "accounts.json";
+
+    /// <summary>A copy of the file kept before a store leaves out accounts it could not read: <c>accounts.json.kept-&lt;time&gt;</c>.</summary>
+    public const string KeptSuffix = ".kept-";
+
     private const int TokenBytes = 32;
+    private const int TokenLength = 43;
+    private const string DayFormat = "yyyy-MM-dd";
 
     // About sixty thousand accounts; a larger file is not one the game wrote.
     private const long FileLimit = 16 << 20;
 
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private readonly string folder;
     private readonly GameLog log;
-    private readonly Func<string, Contents> parse;
+    private readonly IClock clock;
     private readonly FileCodec<Contents> codec;
-    private List<Account>? accounts;
+    private readonly Task<List<Account>> loading;
     private (string AccountId, string Token)? session;
+    // The stored file that holds accounts the load skipped, until a copy of it is kept.
+    private string? keepBeforeStore;
 
-    /// <param name="passwordIterations">The configured work factor: a stored hash with fewer rounds than it allows is a damaged file.</param>
-    public AccountStore(string dataFolder, GameLog log, int passwordIterations)
+    /// <summary>Starts reading the file on <paramref name="background"/> at once.</summary>
+    public AccountStore(string dataFolder, GameLog log, IClock clock, BackgroundWork background)
     {
         folder = System.IO.Path.Combine(dataFolder, FolderName);
         Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
-        int floor = PasswordHash.StoredFloor(passwordIterations);
-        parse = text => Parse(text, floor);
-        codec = new(parse, Serialize, () => new Contents([], null)) { MaxBytes = FileLimit };
+        this.clock = clock;
+        codec = new(text => Parse(Encoding.UTF8.GetBytes(text)), Serialize, () => new Contents([], null, [])) { MaxBytes = FileLimit };
+        loading = background.Run(Load);
     }
 
     public string Path { get; }
+
+    /// <summary>Completes once the file has been read; a continuation that runs synchronously runs on the background worker.</summary>
+    public Task Loaded => loading;
 
     /// <summary>Throws unless the account file and its backup, where they are files, may be read; changes nothing.</summary>
     /// <exception cref="DataFolderException">one of them may not be read</exception>
@@ -68,14 +106,28 @@ internal sealed class AccountStore
         DurableFile.EnsureReadable(DurableFile.BackupOf(file));
     }
 
-    private List<Account> Accounts => accounts ??= Load();
+    // Waits for the read where it has not finished yet: only a request made in the first moments of a run can.
+    private List<Account> Accounts => loading.GetAwaiter().GetResult();
 
     public bool IsEmpty => Accounts.Count == 0;
 
+    /// <summary>
+    /// The account of a name, whatever its letter case and however its accents are encoded. Two
+    /// accounts whose names differ only in that encoding (made before names were compared so)
+    /// both stay: the name exactly as it is stored finds its own.
+    /// </summary>
     public Account? FindByName(string name)
     {
-        string key = NameKey(name);
-        return Accounts.Find(a => NameKey(a.Name) == key);
+        string exact = ExactKey(name), key = AccountRules.NameKey(name);
+        Account? same = null;
+        foreach (var a in Accounts)
+        {
+            if (ExactKey(a.Name) == exact)
+                return a;
+            if (same is null && AccountRules.NameKey(a.Name) == key)
+                same = a;
+        }
+        return same;
     }
 
     public Account? FindById(string id) => Accounts.Find(a => a.Id == id);
@@ -113,21 +165,33 @@ internal sealed class AccountStore
         return token;
     }
 
-    /// <summary>Forgets the remembered sign-in; the accounts stay.</summary>
+    /// <summary>
+    /// Forgets the remembered sign-in; the accounts stay. The backup is made the same as the
+    /// stored file, so a damaged file never brings the ended sign-in back.
+    /// </summary>
     public void SignOut()
     {
         session = null;
         // Not stored, the sign-in is still forgotten for this run; the log says why it may come back.
-        Save();
+        byte[] bytes = Serialize(new Contents(Accounts, null, []));
+        if (Store(bytes))
+            ForgetInBackup(bytes);
     }
 
     /// <summary>Writes the file; a failure is logged and leaves the previous file as it was.</summary>
-    public bool Save()
+    public bool Save() => Store(Serialize(new Contents(Accounts, session, [])));
+
+    private bool Store(byte[] bytes)
     {
         try
         {
             EnsureFolder();
-            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), parse, log, maxBytes: FileLimit);
+            if (keepBeforeStore is { } source)
+            {
+                KeepCopy(source);
+                keepBeforeStore = null;
+            }
+            DurableFile.Write(Path, bytes, codec.Parse, log, clock: clock, maxBytes: FileLimit);
             FileEntry.SetModeOfOwn(Path, PrivateFiles.OwnerFile);
             FileEntry.SetModeOfOwn(DurableFile.BackupOf(Path), PrivateFiles.OwnerFile);
             return true;
@@ -139,13 +203,85 @@ internal sealed class AccountStore
         }
     }
 
+    // The file as it was, skipped accounts and all, beside it under a timestamped name; throws when it cannot be kept.
+    private void KeepCopy(string source)
+    {
+        var bytes = FileEntry.ReadOwn(source, FileLimit);
+        if (bytes is null)
+            return;
+        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string kept = $"{Path}{KeptSuffix}{stamp}";
+        for (int i = 2; FileEntry.At(kept) != EntryKind.Missing; i++)
+            kept = $"{Path}{KeptSuffix}{stamp}-{i}";
+        using (var fs = PrivateFiles.CreateNew(kept))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        DurableFile.FlushFolder(folder);
+        log.Warn($"platform: kept {source} as {kept} before storing the accounts without those it could not read");
+    }
+
+    private void ForgetInBackup(byte[] bytes)
+    {
+        string backup = DurableFile.BackupOf(Path);
+        string temp = backup + ".tmp";
+        try
+        {
+            if (FileEntry.At(backup) != EntryKind.File)
+                return;
+            using (var fs = PrivateFiles.CreateExclusive(temp))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(temp, backup, overwrite: true);
+            DurableFile.FlushFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temp);
+            log.Error($"platform: could not take the ended sign-in out of {backup}: {e.Message}");
+        }
+    }
+
     private List<Account> Load()
     {
         if (OwnFolder() && !OperatingSystem.IsWindows())
             File.SetUnixFileMode(folder, PrivateFiles.OwnerFolder);
-        var loaded = DurableFile.Read(Path, codec, log);
+        string source = Path;
+        if (ReadSound() is not { } loaded)
+        {
+            loaded = DurableFile.Read(Path, codec, log, clock);
+            // Recovered from the backup, the file itself no longer holds what the backup skipped.
+            string backup = DurableFile.BackupOf(Path);
+            if (FileEntry.At(backup) == EntryKind.File)
+                source = backup;
+        }
+        foreach (string why in loaded.Skipped)
+            log.Warn($"platform: {source}: {why}; it is left out, and the file is kept aside before it is next stored");
+        if (loaded.Skipped.Count > 0)
+            keepBeforeStore = source;
         session = loaded.Session;
         return loaded.Accounts;
+    }
+
+    // The usual start: a sound file of the game's own, read straight from its bytes. Anything
+    // else (no file, damage, a link) is null and goes through the recovery of a durable file.
+    private Contents? ReadSound()
+    {
+        try
+        {
+            if (FileEntry.ReadOwn(Path, FileLimit) is not { } bytes)
+                return null;
+            var contents = Parse(bytes);
+            DurableFile.SetAsideForeign(DurableFile.BackupOf(Path), log, clock: clock);
+            return contents;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
     }
 
     private void EnsureFolder()
@@ -163,118 +299,260 @@ internal sealed class AccountStore
         return false;
     }
 
-    /// <summary>Names compare without regard to case, so "Alice" and "alice" are one account.</summary>
-    public static string NameKey(string name) => name.Trim().ToLowerInvariant();
+    // How names were told apart when two accounts could be made whose names differed only in the encoding of an accent.
+    private static string ExactKey(string name) => name.Trim().ToLowerInvariant();
 
     private static byte[] Serialize(Contents contents)
     {
-        var list = new JsonArray();
-        foreach (var a in contents.Accounts)
+        var buffer = new ArrayBufferWriter<byte>(256 + 256 * contents.Accounts.Count);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
-            var o = new JsonObject
+            w.WriteStartObject();
+            w.WriteStartArray("accounts");
+            foreach (var a in contents.Accounts)
             {
-                ["id"] = a.Id,
-                ["name"] = a.Name,
-                ["salt"] = Convert.ToBase64String(a.Password.Salt),
-                ["hash"] = Convert.ToBase64String(a.Password.Hash),
-                ["iterations"] = a.Password.Rounds,
-                ["verified"] = a.AgeBand is not null,
-            };
-            if (a.AgeBand is { } band)
-                o["ageBand"] = band == AgeBand.Adult ? "adult" : "minor";
-            list.Add((JsonNode)o);
+                w.WriteStartObject();
+                w.WriteString("id", a.Id);
+                w.WriteString("name", a.Name);
+                w.WriteString("salt", Convert.ToBase64String(a.Password.Salt));
+                w.WriteString("hash", Convert.ToBase64String(a.Password.Hash));
+                w.WriteNumber("iterations", a.Password.Rounds);
+                w.WriteBoolean("verified", a.AgeBand is not null);
+                if (a.AgeBand is { } band)
+                    w.WriteString("ageBand", band == AgeBand.Adult ? "adult" : "minor");
+                if (a.AdultOn is { } day)
+                    w.WriteString("adultOn", day.ToString(DayFormat, CultureInfo.InvariantCulture));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))
+            {
+                w.WriteStartObject("signedIn");
+                w.WriteString("account", s.AccountId);
+                w.WriteString("token", s.Token);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
         }
-        var root = new JsonObject { ["accounts"] = list };
-        if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))
-            root["signedIn"] = new JsonObject { ["account"] = s.AccountId, ["token"] = s.Token };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(JsonOptions));
+        return buffer.WrittenSpan.ToArray();
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        WriteIndented = true,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private sealed record Contents(List<Account> Accounts, (string AccountId, string Token)? Session);
+    /// <summary>What a file holds, and why each account or sign-in it could not read was skipped.</summary>
+    private sealed record Contents(List<Account> Accounts, (string AccountId, string Token)? Session, List<string> Skipped);
 
     // Throws FormatException with a message that says what is wrong and where, never what the file holds.
-    private static Contents Parse(string text, int floor)
+    private static Contents Parse(ReadOnlySpan<byte> utf8)
     {
-        JsonObject root;
+        var reader = new Utf8JsonReader(utf8);
         try
         {
-            root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
+            return ParseRoot(ref reader);
         }
         catch (JsonException e)
         {
             throw new FormatException($"not valid JSON (line {e.LineNumber + 1})");
         }
-        if (root["accounts"] is not JsonArray list)
+        catch (InvalidOperationException)
+        {
+            throw new FormatException("not valid UTF-8 text");
+        }
+    }
+
+    private static Contents ParseRoot(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            throw new FormatException("not a JSON object");
+        List<Account>? accounts = null;
+        var skipped = new List<string>();
+        (string Id, string Token)? signedIn = null;
+        bool signInSeen = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("accounts"u8))
+            {
+                if (accounts is not null)
+                    throw new FormatException("two lists of accounts");
+                reader.Read();
+                accounts = ParseAccounts(ref reader, skipped);
+            }
+            else if (reader.ValueTextEquals("signedIn"u8))
+            {
+                reader.Read();
+                signedIn = ParseSignIn(ref reader);
+                signInSeen = true;
+            }
+            else
+            {
+                SkipValue(ref reader);
+            }
+        }
+        // Whatever follows the object makes the reader throw.
+        reader.Read();
+        if (accounts is null)
+            throw new FormatException("no list of accounts");
+        (string, string)? session = null;
+        if (signedIn is { } s && s.Token.Length == TokenLength && accounts.Exists(a => a.Id == s.Id))
+            session = s;
+        else if (signInSeen)
+            skipped.Add("the sign-in does not match an account");
+        return new Contents(accounts, session, skipped);
+    }
+
+    private static List<Account> ParseAccounts(ref Utf8JsonReader reader, List<string> skipped)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
             throw new FormatException("no list of accounts");
         var accounts = new List<Account>();
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < list.Count; i++)
+        for (int n = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; n++)
         {
-            var account = ParseAccount(list[i] as JsonObject ?? throw new FormatException($"account {i + 1} is not an object"), i + 1, floor);
-            if (!ids.Add(account.Id) | !names.Add(NameKey(account.Name)))
-                throw new FormatException($"account {i + 1} repeats an earlier account");
+            var account = ParseAccount(ref reader, $"account {n}", out string? why);
+            if (account is not null && (ids.Contains(account.Id) || names.Contains(ExactKey(account.Name))))
+                why = $"account {n} repeats an earlier account";
+            if (why is not null)
+            {
+                skipped.Add(why);
+                continue;
+            }
+            ids.Add(account!.Id);
+            names.Add(ExactKey(account.Name));
             accounts.Add(account);
         }
-        (string, string)? session = null;
-        if (root["signedIn"] is { } signedIn)
-        {
-            string id = Text(signedIn, "account", "the sign-in");
-            string token = Text(signedIn, "token", "the sign-in");
-            if (!ids.Contains(id) || token.Length != 43)
-                throw new FormatException("the sign-in does not match an account");
-            session = (id, token);
-        }
-        return new Contents(accounts, session);
+        return accounts;
     }
 
-    private static Account ParseAccount(JsonObject o, int n, int floor)
+    // One record, read to its end whatever it holds; null with the reason when it is not an account the game wrote.
+    private static Account? ParseAccount(ref Utf8JsonReader reader, string where, out string? why)
     {
-        string where = $"account {n}";
-        string id = Text(o, "id", where);
-        if (id.Length != 32 || !id.All(char.IsAsciiHexDigitLower))
-            throw new FormatException($"{where} has a malformed id");
-        string name = Text(o, "name", where);
-        if (!AccountRules.IsValidName(name))
-            throw new FormatException($"{where} has a malformed name");
-        PasswordHash password;
-        try
+        why = null;
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            password = new PasswordHash(Convert.FromBase64String(Text(o, "salt", where)), Convert.FromBase64String(Text(o, "hash", where)), Number(o, "iterations", where));
-            if (password.Rounds < floor)
-                throw new FormatException("too few rounds");
+            reader.Skip();
+            why = $"{where} is not an object";
+            return null;
         }
-        catch (FormatException)
+        string? id = null, name = null, band = null, adultOn = null;
+        byte[]? salt = null, hash = null;
+        int? rounds = null;
+        bool? verified = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            throw new FormatException($"{where} has a malformed password hash");
+            if (reader.ValueTextEquals("id"u8))
+                id = ReadText(ref reader);
+            else if (reader.ValueTextEquals("name"u8))
+                name = ReadText(ref reader);
+            else if (reader.ValueTextEquals("salt"u8))
+                salt = ReadBase64(ref reader);
+            else if (reader.ValueTextEquals("hash"u8))
+                hash = ReadBase64(ref reader);
+            else if (reader.ValueTextEquals("iterations"u8))
+                rounds = ReadInt(ref reader);
+            else if (reader.ValueTextEquals("verified"u8))
+                verified = ReadFlag(ref reader);
+            else if (reader.ValueTextEquals("ageBand"u8))
+                band = ReadText(ref reader);
+            else if (reader.ValueTextEquals("adultOn"u8))
+                adultOn = ReadText(ref reader);
+            else
+                SkipValue(ref reader);
         }
-        var account = new Account(id, name, password);
-        bool verified = o["verified"] is JsonValue v && v.TryGetValue(out bool b) ? b : throw new FormatException($"{where} has no verified flag");
-        if (verified)
+        why = id is null ? $"{where} has no id"
+            : id.Length != 32 || !id.All(char.IsAsciiHexDigitLower) ? $"{where} has a malformed id"
+            : name is null ? $"{where} has no name"
+            : !AccountRules.IsValidName(name) ? $"{where} has a malformed name"
+            : salt is null || hash is null || rounds is null || !PasswordHash.IsSound(salt, hash, rounds.Value) ? $"{where} has a malformed password hash"
+            : verified is null ? $"{where} has no verified flag"
+            : null;
+        if (why is not null)
+            return null;
+        var account = new Account(id!, name!, new PasswordHash(salt!, hash!, rounds!.Value));
+        if (verified == false)
         {
-            account.AgeBand = Text(o, "ageBand", where) switch
+            if (band is not null || adultOn is not null)
+                why = $"{where} has an age band without a real-name check";
+        }
+        else if (band is not ("adult" or "minor"))
+        {
+            why = band is null ? $"{where} has no ageBand" : $"{where} has an unknown age band";
+        }
+        else
+        {
+            account.AgeBand = band == "adult" ? AgeBand.Adult : AgeBand.Minor;
+            if (adultOn is not null)
             {
-                "adult" => AgeBand.Adult,
-                "minor" => AgeBand.Minor,
-                _ => throw new FormatException($"{where} has an unknown age band"),
-            };
+                if (account.AgeBand == AgeBand.Minor && DateOnly.TryParseExact(adultOn, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+                    account.AdultOn = day;
+                else
+                    why = $"{where} has a malformed day of coming of age";
+            }
         }
-        else if (o.ContainsKey("ageBand"))
-        {
-            throw new FormatException($"{where} has an age band without a real-name check");
-        }
-        return account;
+        return why is null ? account : null;
     }
 
-    private static string Text(JsonNode node, string key, string where) =>
-        node[key] is JsonValue v && v.TryGetValue(out string? s) && s.Length > 0 ? s : throw new FormatException($"{where} has no {key}");
+    private static void SkipValue(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        reader.Skip();
+    }
 
-    private static int Number(JsonNode node, string key, string where) =>
-        node[key] is JsonValue v && v.TryGetValue(out int i) ? i : throw new FormatException($"{where} has no {key}");
+    // A value's text, or null for a value of another kind, which is passed over whole.
+    private static string? ReadText(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            string s = reader.GetString()!;
+            return s.Length > 0 ? s : null;
+        }
+        reader.Skip();
+        return null;
+    }
+
+    private static byte[]? ReadBase64(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.String)
+            return reader.TryGetBytesFromBase64(out var bytes) ? bytes : null;
+        reader.Skip();
+        return null;
+    }
+
+    private static int? ReadInt(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Number)
+            return reader.TryGetInt32(out int n) ? n : null;
+        reader.Skip();
+        return null;
+    }
+
+    private static bool? ReadFlag(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType is JsonTokenType.True or JsonTokenType.False)
+            return reader.GetBoolean();
+        reader.Skip();
+        return null;
+    }
+
+    private static (string Id, string Token)? ParseSignIn(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return null;
+        }
+        string? id = null, token = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("account"u8))
+                id = ReadText(ref reader);
+            else if (reader.ValueTextEquals("token"u8))
+                token = ReadText(ref reader);
+            else
+                SkipValue(ref reader);
+        }
+        return id is not null && token is not null ? (id, token) : null;
+    }
 }
