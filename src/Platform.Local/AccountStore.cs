@@ -1,8 +1,6 @@
-using System.Buffers;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Engine;
 
 namespace Platform.Local;
@@ -37,6 +35,9 @@ internal sealed class Account(string id, string name, PasswordHash password)
         AdultOn = adult ? null : ResidentId.ComesOfAgeOn(birthDate, AgeOfMajority);
     }
 
+    /// <summary>How names were told apart when two accounts could be made whose names differed only in the encoding of an accent.</summary>
+    public static string ExactKey(string name) => name.Trim().ToLowerInvariant();
+
     /// <summary>True for an adult, and for a minor from the day they come of age.</summary>
     public bool IsAdultOn(DateOnly today) => AgeBand == Local.AgeBand.Adult || (AdultOn is { } day && today >= day);
 }
@@ -60,22 +61,14 @@ internal sealed class AccountStore
     public const string KeptSuffix = ".kept-";
 
     private const int TokenBytes = 32;
-    private const int TokenLength = 43;
-    private const string DayFormat = "yyyy-MM-dd";
 
     // About sixty thousand accounts; a larger file is not one the game wrote.
     private const long FileLimit = 16 << 20;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     private readonly string folder;
     private readonly GameLog log;
     private readonly IClock clock;
-    private readonly FileCodec<Contents> codec;
+    private readonly FileCodec<AccountContents> codec;
     private readonly Task<List<Account>> loading;
     private (string AccountId, string Token)? session;
     // The stored file that holds accounts the load skipped, until a copy of it is kept.
@@ -88,7 +81,7 @@ internal sealed class AccountStore
         Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
         this.clock = clock;
-        codec = new(text => Parse(Encoding.UTF8.GetBytes(text)), Serialize, () => new Contents([], null, [])) { MaxBytes = FileLimit };
+        codec = new(text => AccountFile.Parse(Encoding.UTF8.GetBytes(text)), AccountFile.Serialize, AccountContents.Empty) { MaxBytes = FileLimit };
         loading = background.Run(Load);
     }
 
@@ -118,11 +111,11 @@ internal sealed class AccountStore
     /// </summary>
     public Account? FindByName(string name)
     {
-        string exact = ExactKey(name), key = AccountRules.NameKey(name);
+        string exact = Account.ExactKey(name), key = AccountRules.NameKey(name);
         Account? same = null;
         foreach (var a in Accounts)
         {
-            if (ExactKey(a.Name) == exact)
+            if (Account.ExactKey(a.Name) == exact)
                 return a;
             if (same is null && AccountRules.NameKey(a.Name) == key)
                 same = a;
@@ -173,13 +166,13 @@ internal sealed class AccountStore
     {
         session = null;
         // Not stored, the sign-in is still forgotten for this run; the log says why it may come back.
-        byte[] bytes = Serialize(new Contents(Accounts, null, []));
+        byte[] bytes = AccountFile.Serialize(new AccountContents(Accounts, null, []));
         if (Store(bytes))
             ForgetInBackup(bytes);
     }
 
     /// <summary>Writes the file; a failure is logged and leaves the previous file as it was.</summary>
-    public bool Save() => Store(Serialize(new Contents(Accounts, session, [])));
+    public bool Save() => Store(AccountFile.Serialize(new AccountContents(Accounts, session, [])));
 
     private bool Store(byte[] bytes)
     {
@@ -268,13 +261,18 @@ internal sealed class AccountStore
 
     // The usual start: a sound file of the game's own, read straight from its bytes. Anything
     // else (no file, damage, a link) is null and goes through the recovery of a durable file.
-    private Contents? ReadSound()
+    private AccountContents? ReadSound()
     {
         try
         {
-            if (FileEntry.ReadOwn(Path, FileLimit) is not { } bytes)
-                return null;
-            var contents = Parse(bytes);
+            AccountContents contents;
+            using (var file = FileEntry.OpenOwn(Path))
+            {
+                long length = file is null ? 0 : RandomAccess.GetLength(file);
+                if (file is null || length > FileLimit)
+                    return null;
+                contents = AccountFile.Read(file, length);
+            }
             DurableFile.SetAsideForeign(DurableFile.BackupOf(Path), log, clock: clock);
             return contents;
         }
@@ -297,262 +295,5 @@ internal sealed class AccountStore
             return true;
         DurableFile.SetAsideForeign(folder, log, own: EntryKind.Folder);
         return false;
-    }
-
-    // How names were told apart when two accounts could be made whose names differed only in the encoding of an accent.
-    private static string ExactKey(string name) => name.Trim().ToLowerInvariant();
-
-    private static byte[] Serialize(Contents contents)
-    {
-        var buffer = new ArrayBufferWriter<byte>(256 + 256 * contents.Accounts.Count);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteStartArray("accounts");
-            foreach (var a in contents.Accounts)
-            {
-                w.WriteStartObject();
-                w.WriteString("id", a.Id);
-                w.WriteString("name", a.Name);
-                w.WriteString("salt", Convert.ToBase64String(a.Password.Salt));
-                w.WriteString("hash", Convert.ToBase64String(a.Password.Hash));
-                w.WriteNumber("iterations", a.Password.Rounds);
-                w.WriteBoolean("verified", a.AgeBand is not null);
-                if (a.AgeBand is { } band)
-                    w.WriteString("ageBand", band == AgeBand.Adult ? "adult" : "minor");
-                if (a.AdultOn is { } day)
-                    w.WriteString("adultOn", day.ToString(DayFormat, CultureInfo.InvariantCulture));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))
-            {
-                w.WriteStartObject("signedIn");
-                w.WriteString("account", s.AccountId);
-                w.WriteString("token", s.Token);
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    /// <summary>What a file holds, and why each account or sign-in it could not read was skipped.</summary>
-    private sealed record Contents(List<Account> Accounts, (string AccountId, string Token)? Session, List<string> Skipped);
-
-    // Throws FormatException with a message that says what is wrong and where, never what the file holds.
-    private static Contents Parse(ReadOnlySpan<byte> utf8)
-    {
-        var reader = new Utf8JsonReader(utf8);
-        try
-        {
-            return ParseRoot(ref reader);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"not valid JSON (line {e.LineNumber + 1})");
-        }
-        catch (InvalidOperationException)
-        {
-            throw new FormatException("not valid UTF-8 text");
-        }
-    }
-
-    private static Contents ParseRoot(ref Utf8JsonReader reader)
-    {
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            throw new FormatException("not a JSON object");
-        List<Account>? accounts = null;
-        var skipped = new List<string>();
-        (string Id, string Token)? signedIn = null;
-        bool signInSeen = false;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            if (reader.ValueTextEquals("accounts"u8))
-            {
-                if (accounts is not null)
-                    throw new FormatException("two lists of accounts");
-                reader.Read();
-                accounts = ParseAccounts(ref reader, skipped);
-            }
-            else if (reader.ValueTextEquals("signedIn"u8))
-            {
-                reader.Read();
-                signedIn = ParseSignIn(ref reader);
-                signInSeen = true;
-            }
-            else
-            {
-                SkipValue(ref reader);
-            }
-        }
-        // Whatever follows the object makes the reader throw.
-        reader.Read();
-        if (accounts is null)
-            throw new FormatException("no list of accounts");
-        (string, string)? session = null;
-        if (signedIn is { } s && s.Token.Length == TokenLength && accounts.Exists(a => a.Id == s.Id))
-            session = s;
-        else if (signInSeen)
-            skipped.Add("the sign-in does not match an account");
-        return new Contents(accounts, session, skipped);
-    }
-
-    private static List<Account> ParseAccounts(ref Utf8JsonReader reader, List<string> skipped)
-    {
-        if (reader.TokenType != JsonTokenType.StartArray)
-            throw new FormatException("no list of accounts");
-        var accounts = new List<Account>();
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int n = 1; reader.Read() && reader.TokenType != JsonTokenType.EndArray; n++)
-        {
-            var account = ParseAccount(ref reader, $"account {n}", out string? why);
-            if (account is not null && (ids.Contains(account.Id) || names.Contains(ExactKey(account.Name))))
-                why = $"account {n} repeats an earlier account";
-            if (why is not null)
-            {
-                skipped.Add(why);
-                continue;
-            }
-            ids.Add(account!.Id);
-            names.Add(ExactKey(account.Name));
-            accounts.Add(account);
-        }
-        return accounts;
-    }
-
-    // One record, read to its end whatever it holds; null with the reason when it is not an account the game wrote.
-    private static Account? ParseAccount(ref Utf8JsonReader reader, string where, out string? why)
-    {
-        why = null;
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            reader.Skip();
-            why = $"{where} is not an object";
-            return null;
-        }
-        string? id = null, name = null, band = null, adultOn = null;
-        byte[]? salt = null, hash = null;
-        int? rounds = null;
-        bool? verified = null;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            if (reader.ValueTextEquals("id"u8))
-                id = ReadText(ref reader);
-            else if (reader.ValueTextEquals("name"u8))
-                name = ReadText(ref reader);
-            else if (reader.ValueTextEquals("salt"u8))
-                salt = ReadBase64(ref reader);
-            else if (reader.ValueTextEquals("hash"u8))
-                hash = ReadBase64(ref reader);
-            else if (reader.ValueTextEquals("iterations"u8))
-                rounds = ReadInt(ref reader);
-            else if (reader.ValueTextEquals("verified"u8))
-                verified = ReadFlag(ref reader);
-            else if (reader.ValueTextEquals("ageBand"u8))
-                band = ReadText(ref reader);
-            else if (reader.ValueTextEquals("adultOn"u8))
-                adultOn = ReadText(ref reader);
-            else
-                SkipValue(ref reader);
-        }
-        why = id is null ? $"{where} has no id"
-            : id.Length != 32 || !id.All(char.IsAsciiHexDigitLower) ? $"{where} has a malformed id"
-            : name is null ? $"{where} has no name"
-            : !AccountRules.IsValidName(name) ? $"{where} has a malformed name"
-            : salt is null || hash is null || rounds is null || !PasswordHash.IsSound(salt, hash, rounds.Value) ? $"{where} has a malformed password hash"
-            : verified is null ? $"{where} has no verified flag"
-            : null;
-        if (why is not null)
-            return null;
-        var account = new Account(id!, name!, new PasswordHash(salt!, hash!, rounds!.Value));
-        if (verified == false)
-        {
-            if (band is not null || adultOn is not null)
-                why = $"{where} has an age band without a real-name check";
-        }
-        else if (band is not ("adult" or "minor"))
-        {
-            why = band is null ? $"{where} has no ageBand" : $"{where} has an unknown age band";
-        }
-        else
-        {
-            account.AgeBand = band == "adult" ? AgeBand.Adult : AgeBand.Minor;
-            if (adultOn is not null)
-            {
-                if (account.AgeBand == AgeBand.Minor && DateOnly.TryParseExact(adultOn, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
-                    account.AdultOn = day;
-                else
-                    why = $"{where} has a malformed day of coming of age";
-            }
-        }
-        return why is null ? account : null;
-    }
-
-    private static void SkipValue(ref Utf8JsonReader reader)
-    {
-        reader.Read();
-        reader.Skip();
-    }
-
-    // A value's text, or null for a value of another kind, which is passed over whole.
-    private static string? ReadText(ref Utf8JsonReader reader)
-    {
-        reader.Read();
-        if (reader.TokenType == JsonTokenType.String)
-        {
-            string s = reader.GetString()!;
-            return s.Length > 0 ? s : null;
-        }
-        reader.Skip();
-        return null;
-    }
-
-    private static byte[]? ReadBase64(ref Utf8JsonReader reader)
-    {
-        reader.Read();
-        if (reader.TokenType == JsonTokenType.String)
-            return reader.TryGetBytesFromBase64(out var bytes) ? bytes : null;
-        reader.Skip();
-        return null;
-    }
-
-    private static int? ReadInt(ref Utf8JsonReader reader)
-    {
-        reader.Read();
-        if (reader.TokenType == JsonTokenType.Number)
-            return reader.TryGetInt32(out int n) ? n : null;
-        reader.Skip();
-        return null;
-    }
-
-    private static bool? ReadFlag(ref Utf8JsonReader reader)
-    {
-        reader.Read();
-        if (reader.TokenType is JsonTokenType.True or JsonTokenType.False)
-            return reader.GetBoolean();
-        reader.Skip();
-        return null;
-    }
-
-    private static (string Id, string Token)? ParseSignIn(ref Utf8JsonReader reader)
-    {
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            reader.Skip();
-            return null;
-        }
-        string? id = null, token = null;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            if (reader.ValueTextEquals("account"u8))
-                id = ReadText(ref reader);
-            else if (reader.ValueTextEquals("token"u8))
-                token = ReadText(ref reader);
-            else
-                SkipValue(ref reader);
-        }
-        return id is not null && token is not null ? (id, token) : null;
     }
 }
