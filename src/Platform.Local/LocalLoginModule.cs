@@ -80,9 +80,9 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
     /// <summary>The login screen's confirm button: create the account or check the password, off the main thread.</summary>
     internal async Task SubmitAsync(LoginScreen from, bool creating, string name, string password)
     {
-        name = AccountRules.Composed(name.Trim());
+        name = name.Trim();
         if (creating)
-            await SignUpAsync(from, name, password);
+            await SignUpAsync(from, AccountRules.Composed(name), password);
         else
             await SignInAsync(from, name, password);
     }
