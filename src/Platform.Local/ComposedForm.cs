@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 
@@ -19,6 +20,10 @@ internal static partial class ComposedForm
     private static readonly Dictionary<long, int> Compositions = [];
     private static readonly (int First, int Last, int Class)[] Classes;
 
+    // The UTF-16 units that may change in the composed form: those that decompose, the marks, the
+    // second halves of pairs that compose, and surrogates. Text without any comes back as it is.
+    private static readonly BitArray MayChange = new(0x10000);
+
     static ComposedForm()
     {
         foreach (string entry in DecompositionData.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -30,6 +35,9 @@ internal static partial class ComposedForm
             Decompositions[cp] = parts;
             if (composes)
                 Compositions[Pair(parts[0], parts[1])] = cp;
+            Mark(cp);
+            if (composes)
+                Mark(parts[1]);
         }
         Classes = [.. CombiningClassData.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(static entry =>
         {
@@ -37,12 +45,29 @@ internal static partial class ComposedForm
             int dash = range.IndexOf('-');
             return dash < 0 ? (Hex(range), Hex(range), cls) : (Hex(range[..dash]), Hex(range[(dash + 1)..]), cls);
         })];
+        foreach (var (first, last, _) in Classes)
+        {
+            for (int cp = first; cp <= last; cp++)
+                Mark(cp);
+        }
+        for (int cp = 0xD800; cp <= 0xDFFF; cp++)
+            Mark(cp);
+        for (int cp = VBase; cp < VBase + VCount; cp++)
+            Mark(cp);
+        for (int cp = TBase + 1; cp < TBase + TCount; cp++)
+            Mark(cp);
+    }
+
+    private static void Mark(int cp)
+    {
+        if (cp < MayChange.Length)
+            MayChange[cp] = true;
     }
 
     /// <summary>The text in its composed normal form; text that is already in it comes back as it is.</summary>
     public static string Of(string text)
     {
-        if (Ascii.IsValid(text))
+        if (!text.Any(static c => MayChange[c]))
             return text;
         var points = new List<int>(text.Length);
         foreach (var rune in text.EnumerateRunes())
@@ -50,8 +75,9 @@ internal static partial class ComposedForm
         Reorder(points);
         Compose(points);
         var sb = new StringBuilder(text.Length);
+        Span<char> units = stackalloc char[2];
         foreach (int cp in points)
-            sb.Append(char.ConvertFromUtf32(cp));
+            sb.Append(units[..new Rune(cp).EncodeToUtf16(units)]);
         string composed = sb.ToString();
         return composed == text ? text : composed;
     }
