@@ -111,7 +111,7 @@ internal static class AccountFile
         (string Id, string Token)? signedIn = null;
         bool signInSeen = false;
         Member member;
-        while ((member = json.Take(0, static (ref Utf8JsonReader r, int _) => NextMember(ref r))) != Member.End)
+        while ((member = json.Take(0, static (ref Utf8JsonReader r, int _) => RootMember(ref r))) != Member.End)
         {
             if (member == Member.Accounts)
             {
@@ -140,7 +140,7 @@ internal static class AccountFile
         return new AccountContents(accounts, session, skipped);
     }
 
-    private static Member NextMember(ref Utf8JsonReader r)
+    private static Member RootMember(ref Utf8JsonReader r)
     {
         Next(ref r);
         if (r.TokenType == JsonTokenType.EndObject)
@@ -199,11 +199,8 @@ internal static class AccountFile
         byte[]? salt = null, hash = null;
         int? rounds = null;
         bool? verified = null;
-        while (true)
+        while (NextName(ref r))
         {
-            Next(ref r);
-            if (r.TokenType != JsonTokenType.PropertyName)
-                break;
             if (r.ValueTextEquals("id"u8))
                 id = ReadText(ref r);
             else if (r.ValueTextEquals("name"u8))
@@ -266,11 +263,8 @@ internal static class AccountFile
             return null;
         }
         string? id = null, token = null;
-        while (true)
+        while (NextName(ref r))
         {
-            Next(ref r);
-            if (r.TokenType != JsonTokenType.PropertyName)
-                break;
             if (r.ValueTextEquals("account"u8))
                 id = ReadText(ref r);
             else if (r.ValueTextEquals("token"u8))
@@ -288,6 +282,13 @@ internal static class AccountFile
             throw r.IsFinalBlock ? new FormatException("the file ends early") : NeedMore.Instance;
     }
 
+    // Moves to an object's next member name; false at the object's end.
+    private static bool NextName(ref Utf8JsonReader r)
+    {
+        Next(ref r);
+        return r.TokenType == JsonTokenType.PropertyName;
+    }
+
     private static void Skip(ref Utf8JsonReader r)
     {
         if (!r.TrySkip())
@@ -301,57 +302,33 @@ internal static class AccountFile
         return 0;
     }
 
-    // A value's text, or null for an empty one or a value of another kind, which is passed over whole.
-    private static string? ReadText(ref Utf8JsonReader r)
+    // A value of the kind asked for, or default for a value of another kind, which is passed over whole.
+    private static T? ReadValue<T>(ref Utf8JsonReader r, JsonTokenType kind, Value<T> value)
     {
         Next(ref r);
-        if (r.TokenType == JsonTokenType.String)
-        {
-            string s = r.GetString()!;
-            return s.Length > 0 ? s : null;
-        }
+        if (r.TokenType == kind || (kind == JsonTokenType.True && r.TokenType == JsonTokenType.False))
+            return value(ref r);
         Skip(ref r);
-        return null;
+        return default;
     }
+
+    private static string? ReadText(ref Utf8JsonReader r) =>
+        ReadValue(ref r, JsonTokenType.String, static (ref Utf8JsonReader v) => v.GetString() is { Length: > 0 } s ? s : null);
 
     // The two bands the game writes, without making a string for each record.
-    private static string? ReadBand(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        if (r.TokenType != JsonTokenType.String)
-        {
-            Skip(ref r);
-            return null;
-        }
-        return r.ValueTextEquals("adult"u8) ? "adult" : r.ValueTextEquals("minor"u8) ? "minor" : r.GetString();
-    }
+    private static string? ReadBand(ref Utf8JsonReader r) =>
+        ReadValue(ref r, JsonTokenType.String, static (ref Utf8JsonReader v) => v.ValueTextEquals("adult"u8) ? "adult" : v.ValueTextEquals("minor"u8) ? "minor" : v.GetString());
 
-    private static byte[]? ReadBase64(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        if (r.TokenType == JsonTokenType.String)
-            return r.TryGetBytesFromBase64(out var bytes) ? bytes : null;
-        Skip(ref r);
-        return null;
-    }
+    private static byte[]? ReadBase64(ref Utf8JsonReader r) =>
+        ReadValue(ref r, JsonTokenType.String, static (ref Utf8JsonReader v) => v.TryGetBytesFromBase64(out var bytes) ? bytes : null);
 
-    private static int? ReadInt(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        if (r.TokenType == JsonTokenType.Number)
-            return r.TryGetInt32(out int n) ? n : null;
-        Skip(ref r);
-        return null;
-    }
+    private static int? ReadInt(ref Utf8JsonReader r) =>
+        ReadValue(ref r, JsonTokenType.Number, static (ref Utf8JsonReader v) => v.TryGetInt32(out int n) ? n : (int?)null);
 
-    private static bool? ReadFlag(ref Utf8JsonReader r)
-    {
-        Next(ref r);
-        if (r.TokenType is JsonTokenType.True or JsonTokenType.False)
-            return r.GetBoolean();
-        Skip(ref r);
-        return null;
-    }
+    private static bool? ReadFlag(ref Utf8JsonReader r) =>
+        ReadValue(ref r, JsonTokenType.True, static (ref Utf8JsonReader v) => (bool?)v.GetBoolean());
+
+    private delegate T Value<out T>(ref Utf8JsonReader reader);
 
     private delegate T Piece<in TState, out T>(ref Utf8JsonReader reader, TState state);
 
