@@ -58,7 +58,7 @@ internal sealed class AccountStore
     public const string FileName = "accounts.json";
 
     /// <summary>A copy of the file kept before a store leaves out accounts it could not read: <c>accounts.json.kept-&lt;time&gt;</c>.</summary>
-    public const string KeptSuffix = ".kept-";
+    private const string KeptSuffix = ".kept-";
 
     private const int TokenBytes = 32;
 
@@ -87,7 +87,7 @@ internal sealed class AccountStore
 
     public string Path { get; }
 
-    /// <summary>Completes once the file has been read; a continuation that runs synchronously runs on the background worker.</summary>
+    /// <summary>Completes once the file has been read; a synchronous continuation added before then runs on the background worker.</summary>
     public Task Loaded => loading;
 
     /// <summary>Throws unless the account file and its backup, where they are files, may be read; changes nothing.</summary>
