@@ -85,7 +85,7 @@ public sealed class AccountFileTests
             const int count = 3000;
             var list = new JsonArray();
             for (int i = 0; i < count; i++)
-                list.Add(Record($"玩家{i:0000}", i == count - 1 ? "last password" : $"password {i}"));
+                list.Add(Record($"玩家{i:0000}", i == count - 1 ? "last password" : null));
             // A member the game does not know, far larger than a read, is passed over.
             list[count / 2]!["note"] = new string('x', 200_000);
             var root = new JsonObject { ["accounts"] = list };
@@ -107,8 +107,8 @@ public sealed class AccountFileTests
         }
     }
 
-    /// <summary>An adult's account record as the platform writes it, its password hashed with a thousand rounds.</summary>
-    internal static JsonObject Record(string name, string password, int rounds = 1000)
+    /// <summary>An adult's account record as the platform writes it, its password hashed with a thousand rounds (or, with none, a hash of nothing anyone types).</summary>
+    internal static JsonObject Record(string name, string? password, int rounds = 1000)
     {
         var salt = RandomNumberGenerator.GetBytes(16);
         return new JsonObject
@@ -116,7 +116,7 @@ public sealed class AccountFileTests
             ["id"] = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
             ["name"] = name,
             ["salt"] = Convert.ToBase64String(salt),
-            ["hash"] = Convert.ToBase64String(Rfc2898DeriveBytes.Pbkdf2(password, salt, rounds, HashAlgorithmName.SHA256, 32)),
+            ["hash"] = Convert.ToBase64String(password is null ? RandomNumberGenerator.GetBytes(32) : Rfc2898DeriveBytes.Pbkdf2(password, salt, rounds, HashAlgorithmName.SHA256, 32)),
             ["iterations"] = rounds,
             ["verified"] = true,
             ["ageBand"] = "adult",

@@ -233,7 +233,7 @@ public sealed class LoginTests
             }
             // Beside it, an account as the shipped factor leaves one (its password is not tried here).
             var root = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "platform", "accounts.json")))!.AsObject();
-            root["accounts"]!.AsArray().Add(MoWang.Tests.Platform.AccountFileTests.Record("勇者", "unused", rounds: 600_000));
+            root["accounts"]!.AsArray().Add(MoWang.Tests.Platform.AccountFileTests.Record("勇者", null, rounds: 600_000));
             File.WriteAllText(Path.Combine(folder, "platform", "accounts.json"), root.ToJsonString());
 
             using var shipped = new PlatformFixture(Noon, folder, passwordRounds: null);
