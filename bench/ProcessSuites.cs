@@ -9,6 +9,7 @@ internal static partial class ProcessSuites
         Window.StartupBenchmark.Register();
         Window.FrameBenchmark.Register();
         Window.StartSceneBenchmark.Register();
+        Window.AccountsStartBenchmark.Register();
         Battle.BattleMeasure.Register();
         Balance.BalanceMeasure.Register();
         Panels.PanelMeasure.Register();

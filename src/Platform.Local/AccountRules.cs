@@ -18,4 +18,10 @@ internal static class AccountRules
     }
 
     public static bool IsValidPassword(string password) => password.Length is >= MinPasswordLength and <= MaxPasswordLength;
+
+    /// <summary>The form a new name is stored in: accents composed, however the keyboard typed them.</summary>
+    public static string Composed(string name) => ComposedForm.Of(name);
+
+    /// <summary>Names compare without regard to letter case or to how their accents are encoded, so "Café", "café" and "cafe" + U+0301 are one account.</summary>
+    public static string NameKey(string name) => ComposedForm.Of(name.Trim().ToLowerInvariant());
 }

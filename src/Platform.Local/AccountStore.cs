@@ -1,7 +1,6 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace Platform.Local;
@@ -16,24 +15,51 @@ public enum AgeBand
 /// <summary>One platform account: a random ID (its union ID), a name, a password hash and the real-name result.</summary>
 internal sealed class Account(string id, string name, PasswordHash password)
 {
+    public const int AgeOfMajority = 18;
+
     public string Id { get; } = id;
     public string Name { get; } = name;
     public PasswordHash Password { get; } = password;
 
     /// <summary>Null until the real-name check has passed.</summary>
     public AgeBand? AgeBand { get; set; }
+
+    /// <summary>For a minor, the day the account comes of age; null for an adult and for a minor checked before the day was kept.</summary>
+    public DateOnly? AdultOn { get; set; }
+
+    /// <summary>Keeps what the real-name check found: the band on <paramref name="today"/>, and for a minor the day of coming of age, never the birth date itself.</summary>
+    public void Verify(DateOnly birthDate, DateOnly today)
+    {
+        bool adult = ResidentId.AgeOn(birthDate, today) >= AgeOfMajority;
+        AgeBand = adult ? Local.AgeBand.Adult : Local.AgeBand.Minor;
+        AdultOn = adult ? null : ResidentId.ComesOfAgeOn(birthDate, AgeOfMajority);
+    }
+
+    /// <summary>How names were told apart when two accounts could be made whose names differed only in the encoding of an accent.</summary>
+    public static string ExactKey(string name) => name.Trim().ToLowerInvariant();
+
+    /// <summary>True for an adult, and for a minor from the day they come of age.</summary>
+    public bool IsAdultOn(DateOnly today) => AgeBand == Local.AgeBand.Adult || (AdultOn is { } day && today >= day);
 }
 
 /// <summary>
 /// The accounts of this computer, in one file of the data folder's "platform" folder (mode 0700,
 /// the file 0600), written atomically with a backup like the saves. The remembered sign-in is an
-/// opaque random token beside the account it belongs to. A damaged file is kept aside, the backup
-/// tried, and failing that the store starts empty; messages never quote the file's content.
+/// opaque random token beside the account it belongs to. The file is read on the background
+/// worker from the moment the store is made, record by record and never as a whole tree, so the
+/// first frame does not wait for it; what needs the accounts waits for that read. A damaged file
+/// is kept aside, the backup tried, and failing that the store starts empty. A damaged account
+/// alone is skipped and the others load; the file as it was is kept aside before the first store
+/// that leaves it out. Messages never quote the file's content.
 /// </summary>
 internal sealed class AccountStore
 {
     public const string FolderName = "platform";
     public const string FileName = "accounts.json";
+
+    /// <summary>A copy of the file kept before a store leaves out accounts it could not read: <c>accounts.json.kept-&lt;time&gt;</c>.</summary>
+    private const string KeptSuffix = ".kept-";
+
     private const int TokenBytes = 32;
 
     // About sixty thousand accounts; a larger file is not one the game wrote.
@@ -41,23 +67,28 @@ internal sealed class AccountStore
 
     private readonly string folder;
     private readonly GameLog log;
-    private readonly Func<string, Contents> parse;
-    private readonly FileCodec<Contents> codec;
-    private List<Account>? accounts;
+    private readonly IClock clock;
+    private readonly FileCodec<AccountContents> codec;
+    private readonly Task<List<Account>> loading;
     private (string AccountId, string Token)? session;
+    // The stored file that holds accounts the load skipped, until a copy of it is kept.
+    private string? keepBeforeStore;
 
-    /// <param name="passwordIterations">The configured work factor: a stored hash with fewer rounds than it allows is a damaged file.</param>
-    public AccountStore(string dataFolder, GameLog log, int passwordIterations)
+    /// <summary>Starts reading the file on <paramref name="background"/> at once.</summary>
+    public AccountStore(string dataFolder, GameLog log, IClock clock, BackgroundWork background)
     {
         folder = System.IO.Path.Combine(dataFolder, FolderName);
         Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
-        int floor = PasswordHash.StoredFloor(passwordIterations);
-        parse = text => Parse(text, floor);
-        codec = new(parse, Serialize, () => new Contents([], null)) { MaxBytes = FileLimit };
+        this.clock = clock;
+        codec = new(text => AccountFile.Parse(Encoding.UTF8.GetBytes(text)), AccountFile.Serialize, AccountContents.Empty) { MaxBytes = FileLimit };
+        loading = background.Run(Load);
     }
 
     public string Path { get; }
+
+    /// <summary>Completes once the file has been read; a synchronous continuation added before then runs on the background worker.</summary>
+    public Task Loaded => loading;
 
     /// <summary>Throws unless the account file and its backup, where they are files, may be read; changes nothing.</summary>
     /// <exception cref="DataFolderException">one of them may not be read</exception>
@@ -68,14 +99,28 @@ internal sealed class AccountStore
         DurableFile.EnsureReadable(DurableFile.BackupOf(file));
     }
 
-    private List<Account> Accounts => accounts ??= Load();
+    // Waits for the read where it has not finished yet: only a request made in the first moments of a run can.
+    private List<Account> Accounts => loading.GetAwaiter().GetResult();
 
     public bool IsEmpty => Accounts.Count == 0;
 
+    /// <summary>
+    /// The account of a name, whatever its letter case and however its accents are encoded. Two
+    /// accounts whose names differ only in that encoding (made before names were compared so)
+    /// both stay: the name exactly as it is stored finds its own.
+    /// </summary>
     public Account? FindByName(string name)
     {
-        string key = NameKey(name);
-        return Accounts.Find(a => NameKey(a.Name) == key);
+        string exact = Account.ExactKey(name), key = AccountRules.NameKey(name);
+        Account? same = null;
+        foreach (var a in Accounts)
+        {
+            if (Account.ExactKey(a.Name) == exact)
+                return a;
+            if (same is null && AccountRules.NameKey(a.Name) == key)
+                same = a;
+        }
+        return same;
     }
 
     public Account? FindById(string id) => Accounts.Find(a => a.Id == id);
@@ -113,21 +158,33 @@ internal sealed class AccountStore
         return token;
     }
 
-    /// <summary>Forgets the remembered sign-in; the accounts stay.</summary>
+    /// <summary>
+    /// Forgets the remembered sign-in; the accounts stay. The backup is made the same as the
+    /// stored file, so a damaged file never brings the ended sign-in back.
+    /// </summary>
     public void SignOut()
     {
         session = null;
         // Not stored, the sign-in is still forgotten for this run; the log says why it may come back.
-        Save();
+        byte[] bytes = AccountFile.Serialize(new AccountContents(Accounts, null, []));
+        if (Store(bytes))
+            ForgetInBackup(bytes);
     }
 
     /// <summary>Writes the file; a failure is logged and leaves the previous file as it was.</summary>
-    public bool Save()
+    public bool Save() => Store(AccountFile.Serialize(new AccountContents(Accounts, session, [])));
+
+    private bool Store(byte[] bytes)
     {
         try
         {
             EnsureFolder();
-            DurableFile.Write(Path, Serialize(new Contents(Accounts, session)), parse, log, maxBytes: FileLimit);
+            if (keepBeforeStore is { } source)
+            {
+                KeepCopy(source);
+                keepBeforeStore = null;
+            }
+            DurableFile.Write(Path, bytes, codec.Parse, log, clock: clock, maxBytes: FileLimit);
             FileEntry.SetModeOfOwn(Path, PrivateFiles.OwnerFile);
             FileEntry.SetModeOfOwn(DurableFile.BackupOf(Path), PrivateFiles.OwnerFile);
             return true;
@@ -139,13 +196,90 @@ internal sealed class AccountStore
         }
     }
 
+    // The file as it was, skipped accounts and all, beside it under a timestamped name; throws when it cannot be kept.
+    private void KeepCopy(string source)
+    {
+        var bytes = FileEntry.ReadOwn(source, FileLimit);
+        if (bytes is null)
+            return;
+        string stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string kept = $"{Path}{KeptSuffix}{stamp}";
+        for (int i = 2; FileEntry.At(kept) != EntryKind.Missing; i++)
+            kept = $"{Path}{KeptSuffix}{stamp}-{i}";
+        using (var fs = PrivateFiles.CreateNew(kept))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        DurableFile.FlushFolder(folder);
+        log.Warn($"platform: kept {source} as {kept} before storing the accounts without those it could not read");
+    }
+
+    private void ForgetInBackup(byte[] bytes)
+    {
+        string backup = DurableFile.BackupOf(Path);
+        string temp = backup + ".tmp";
+        try
+        {
+            if (FileEntry.At(backup) != EntryKind.File)
+                return;
+            using (var fs = PrivateFiles.CreateExclusive(temp))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(temp, backup, overwrite: true);
+            DurableFile.FlushFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temp);
+            log.Error($"platform: could not take the ended sign-in out of {backup}: {e.Message}");
+        }
+    }
+
     private List<Account> Load()
     {
         if (OwnFolder() && !OperatingSystem.IsWindows())
             File.SetUnixFileMode(folder, PrivateFiles.OwnerFolder);
-        var loaded = DurableFile.Read(Path, codec, log);
+        string source = Path;
+        if (ReadSound() is not { } loaded)
+        {
+            loaded = DurableFile.Read(Path, codec, log, clock);
+            // Recovered from the backup, the file itself no longer holds what the backup skipped.
+            string backup = DurableFile.BackupOf(Path);
+            if (FileEntry.At(backup) == EntryKind.File)
+                source = backup;
+        }
+        foreach (string why in loaded.Skipped)
+            log.Warn($"platform: {source}: {why}; it is left out, and the file is kept aside before it is next stored");
+        if (loaded.Skipped.Count > 0)
+            keepBeforeStore = source;
         session = loaded.Session;
         return loaded.Accounts;
+    }
+
+    // The usual start: a sound file of the game's own, read straight from its bytes. Anything
+    // else (no file, damage, a link) is null and goes through the recovery of a durable file.
+    private AccountContents? ReadSound()
+    {
+        try
+        {
+            AccountContents contents;
+            using (var file = FileEntry.OpenOwn(Path))
+            {
+                long length = file is null ? 0 : RandomAccess.GetLength(file);
+                if (file is null || length > FileLimit)
+                    return null;
+                contents = AccountFile.Read(file, length);
+            }
+            DurableFile.SetAsideForeign(DurableFile.BackupOf(Path), log, clock: clock);
+            return contents;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
     }
 
     private void EnsureFolder()
@@ -162,119 +296,4 @@ internal sealed class AccountStore
         DurableFile.SetAsideForeign(folder, log, own: EntryKind.Folder);
         return false;
     }
-
-    /// <summary>Names compare without regard to case, so "Alice" and "alice" are one account.</summary>
-    public static string NameKey(string name) => name.Trim().ToLowerInvariant();
-
-    private static byte[] Serialize(Contents contents)
-    {
-        var list = new JsonArray();
-        foreach (var a in contents.Accounts)
-        {
-            var o = new JsonObject
-            {
-                ["id"] = a.Id,
-                ["name"] = a.Name,
-                ["salt"] = Convert.ToBase64String(a.Password.Salt),
-                ["hash"] = Convert.ToBase64String(a.Password.Hash),
-                ["iterations"] = a.Password.Rounds,
-                ["verified"] = a.AgeBand is not null,
-            };
-            if (a.AgeBand is { } band)
-                o["ageBand"] = band == AgeBand.Adult ? "adult" : "minor";
-            list.Add((JsonNode)o);
-        }
-        var root = new JsonObject { ["accounts"] = list };
-        if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))
-            root["signedIn"] = new JsonObject { ["account"] = s.AccountId, ["token"] = s.Token };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(JsonOptions));
-    }
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        WriteIndented = true,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private sealed record Contents(List<Account> Accounts, (string AccountId, string Token)? Session);
-
-    // Throws FormatException with a message that says what is wrong and where, never what the file holds.
-    private static Contents Parse(string text, int floor)
-    {
-        JsonObject root;
-        try
-        {
-            root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"not valid JSON (line {e.LineNumber + 1})");
-        }
-        if (root["accounts"] is not JsonArray list)
-            throw new FormatException("no list of accounts");
-        var accounts = new List<Account>();
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var account = ParseAccount(list[i] as JsonObject ?? throw new FormatException($"account {i + 1} is not an object"), i + 1, floor);
-            if (!ids.Add(account.Id) | !names.Add(NameKey(account.Name)))
-                throw new FormatException($"account {i + 1} repeats an earlier account");
-            accounts.Add(account);
-        }
-        (string, string)? session = null;
-        if (root["signedIn"] is { } signedIn)
-        {
-            string id = Text(signedIn, "account", "the sign-in");
-            string token = Text(signedIn, "token", "the sign-in");
-            if (!ids.Contains(id) || token.Length != 43)
-                throw new FormatException("the sign-in does not match an account");
-            session = (id, token);
-        }
-        return new Contents(accounts, session);
-    }
-
-    private static Account ParseAccount(JsonObject o, int n, int floor)
-    {
-        string where = $"account {n}";
-        string id = Text(o, "id", where);
-        if (id.Length != 32 || !id.All(char.IsAsciiHexDigitLower))
-            throw new FormatException($"{where} has a malformed id");
-        string name = Text(o, "name", where);
-        if (!AccountRules.IsValidName(name))
-            throw new FormatException($"{where} has a malformed name");
-        PasswordHash password;
-        try
-        {
-            password = new PasswordHash(Convert.FromBase64String(Text(o, "salt", where)), Convert.FromBase64String(Text(o, "hash", where)), Number(o, "iterations", where));
-            if (password.Rounds < floor)
-                throw new FormatException("too few rounds");
-        }
-        catch (FormatException)
-        {
-            throw new FormatException($"{where} has a malformed password hash");
-        }
-        var account = new Account(id, name, password);
-        bool verified = o["verified"] is JsonValue v && v.TryGetValue(out bool b) ? b : throw new FormatException($"{where} has no verified flag");
-        if (verified)
-        {
-            account.AgeBand = Text(o, "ageBand", where) switch
-            {
-                "adult" => AgeBand.Adult,
-                "minor" => AgeBand.Minor,
-                _ => throw new FormatException($"{where} has an unknown age band"),
-            };
-        }
-        else if (o.ContainsKey("ageBand"))
-        {
-            throw new FormatException($"{where} has an age band without a real-name check");
-        }
-        return account;
-    }
-
-    private static string Text(JsonNode node, string key, string where) =>
-        node[key] is JsonValue v && v.TryGetValue(out string? s) && s.Length > 0 ? s : throw new FormatException($"{where} has no {key}");
-
-    private static int Number(JsonNode node, string key, string where) =>
-        node[key] is JsonValue v && v.TryGetValue(out int i) ? i : throw new FormatException($"{where} has no {key}");
 }

@@ -4,7 +4,8 @@ namespace Platform.Local;
 
 /// <summary>
 /// The desktop anti-addiction kit. The real-name check runs once per account: only its result
-/// (checked, adult or minor) is kept with the account, never the name or the number. In mainland
+/// (checked, adult or minor, and for a minor the day of coming of age) is kept with the account,
+/// never the name, the number or the birth date. In mainland
 /// China minors are admitted only within <see cref="MinorPlayTime"/>, and once in the game the
 /// kit checks the clock every second and stops them when their hour ends (or the clock leaves it).
 /// </summary>
@@ -76,7 +77,7 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
 
     private void Decide(Account account)
     {
-        if (account.AgeBand == AgeBand.Adult || !config!.UseTimeLimit)
+        if (account.IsAdultOn(DateOnly.FromDateTime(world.Services.Clock.Now)) || !config!.UseTimeLimit)
         {
             Admit(account, minor: false);
         }
@@ -149,7 +150,7 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
                 return;
         }
         var account = from.Account;
-        account.AgeBand = ResidentId.AgeOn(birth, today) >= 18 ? AgeBand.Adult : AgeBand.Minor;
+        account.Verify(birth, today);
         // Should the file not take it, the result still holds for this run and the log says why.
         store.Save();
         world.Log.Info($"anti-addiction: real-name check passed ({(account.AgeBand == AgeBand.Adult ? "adult" : "minor")})");

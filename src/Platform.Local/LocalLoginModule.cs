@@ -29,8 +29,14 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
     {
         EnsureInitialized();
         var tcs = new TaskCompletionSource<AccessToken?>();
-        string? token = store.Token;
-        world.MainThread.Post(() => tcs.SetResult(token is null ? null : new AccessToken(token)));
+        // The accounts are read off the frame: the answer waits for them, and comes on the main thread.
+        store.Loaded.ContinueWith(loaded => world.MainThread.Post(() =>
+        {
+            if (loaded.Exception is { } e)
+                tcs.SetException(e.InnerExceptions);
+            else
+                tcs.SetResult(store.Token is { } token ? new AccessToken(token) : null);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return tcs.Task;
     }
 
@@ -76,7 +82,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
     {
         name = name.Trim();
         if (creating)
-            await SignUpAsync(from, name, password);
+            await SignUpAsync(from, AccountRules.Composed(name), password);
         else
             await SignInAsync(from, name, password);
     }
@@ -118,7 +124,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
             from.ShowMessage(PlatformTexts.FillBoth);
             return;
         }
-        string key = AccountStore.NameKey(name);
+        string key = AccountRules.NameKey(name);
         var now = world.Services.Clock.Now;
         attempts.TryGetValue(key, out var record);
         if (now < record.PausedUntil)

@@ -15,10 +15,7 @@ internal sealed class PasswordHash
     /// <summary>The fewest rounds the work factor setting may ask for.</summary>
     public const int FewestIterations = 1_000;
 
-    /// <summary>Stored hashes are accepted from this many rounds up (or from a lower configured factor); fewer means a tampered file.</summary>
-    public const int MinimumIterations = 100_000;
-
-    /// <summary>More rounds than this would freeze sign-in; a file asking for them is damaged.</summary>
+    /// <summary>More rounds than this would freeze sign-in; a hash asking for them is damaged.</summary>
     public const int MaximumIterations = 10_000_000;
 
     public const int SaltBytes = 16;
@@ -26,7 +23,7 @@ internal sealed class PasswordHash
 
     public PasswordHash(byte[] salt, byte[] hash, int iterations)
     {
-        if (salt.Length != SaltBytes || hash.Length != HashBytes || iterations is < FewestIterations or > MaximumIterations)
+        if (!IsSound(salt, hash, iterations))
             throw new FormatException("a password hash of the wrong shape");
         Salt = salt;
         Hash = hash;
@@ -43,8 +40,12 @@ internal sealed class PasswordHash
         return new PasswordHash(salt, Derive(password, salt, iterations), iterations);
     }
 
-    /// <summary>The fewest rounds a stored hash may have under a configured work factor.</summary>
-    public static int StoredFloor(int configured) => Math.Min(MinimumIterations, configured);
+    /// <summary>
+    /// A hash of the right shape with a round count the work factor setting accepts. Each hash
+    /// keeps its own count: one made under a lower setting stays sound when the setting changes.
+    /// </summary>
+    public static bool IsSound(byte[] salt, byte[] hash, int iterations) =>
+        salt.Length == SaltBytes && hash.Length == HashBytes && iterations is >= FewestIterations and <= MaximumIterations;
 
     /// <summary>True when the password is the one hashed; the comparison takes the same time wherever the bytes differ.</summary>
     public bool Matches(string password) => CryptographicOperations.FixedTimeEquals(Derive(password, Salt, Rounds), Hash);

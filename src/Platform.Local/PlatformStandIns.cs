@@ -44,7 +44,7 @@ public static class PlatformStandIns
         public StandIns(World world, PlatformSettings settings)
         {
             var platform = new LocalPlatform(world.Log);
-            var store = new AccountStore(world.Services.DataFolder.Path, world.Log, settings.PasswordRounds);
+            var store = new AccountStore(world.Services.DataFolder.Path, world.Log, world.Services.Clock, world.Background);
             var toasts = new Toasts(world);
             var ads = new LocalAdNetwork(world, settings, toasts, () => Runner(world), () => world.Services.Registry.TryGet<HouseAdvertArt>());
             var bridge = new LocalNativeBridge();

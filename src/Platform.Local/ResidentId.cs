@@ -46,6 +46,9 @@ public static class ResidentId
         return today < birthDate.AddYears(age) ? age - 1 : age;
     }
 
+    /// <summary>The day one born on <paramref name="birthDate"/> turns <paramref name="years"/>; for 29 February, 28 February of a common year.</summary>
+    public static DateOnly ComesOfAgeOn(DateOnly birthDate, int years) => birthDate.AddYears(years);
+
     private static int Digits(string s, int start, int count)
     {
         int v = 0;

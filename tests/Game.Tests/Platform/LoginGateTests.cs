@@ -20,8 +20,8 @@ public sealed class LoginGateTests
         using var gate = Gate.Start(Folder(Accounts.SignedInAdult), firstFrame: false);
         Assert.Equal((false, false), gate.Screen);
 
-        gate.Game.Frame();
-        Assert.Equal(1, gate.Login.TokensAnswered);
+        // The accounts are read off the frame, so the token may take a frame or two.
+        gate.WaitUntil(() => gate.Login.TokensAnswered == 1);
         Assert.Equal((false, true), gate.Screen);
         Assert.Empty(gate.Kit.Startups);
 

@@ -223,4 +223,81 @@ public sealed class AntiAddictionTests
         Assert.Equal([(1000, true), (1001, true)], fx.Verdicts);
         Assert.False(fx.IsShown("kitNotice"));
     }
+
+    /// <summary>A valid identity number of someone born on <paramref name="day"/> (yyyy-MM-dd).</summary>
+    private static string NumberBornOn(string day)
+    {
+        string digits = "110105" + day.Replace("-", "", StringComparison.Ordinal) + "001";
+        int[] weights = [7, 9, 10, 5, 8, 4, 2, 1, 6, 3, 7, 9, 10, 5, 8, 4, 2];
+        int sum = digits.Select((c, i) => (c - '0') * weights[i]).Sum();
+        return digits + "10X98765432"[sum % 11];
+    }
+
+    [Theory]
+    // Born, checked on (an adult then?), started again on (an adult then?): each at noon, when a minor may not play.
+    [InlineData("2008-03-06", "2026-03-05", false, "2026-03-05", false)] // checked at 17 years and 364 days
+    [InlineData("2008-03-06", "2026-03-04", false, "2026-03-05", false)] // the day before the eighteenth birthday
+    [InlineData("2008-03-06", "2026-03-05", false, "2026-03-06", true)] // the birthday itself
+    [InlineData("2008-03-06", "2026-03-04", false, "2026-03-09", true)] // days after it
+    [InlineData("2008-03-06", "2026-03-06", true, "2026-03-06", true)] // checked on the birthday
+    [InlineData("2008-02-29", "2026-02-27", false, "2026-02-27", false)]
+    [InlineData("2008-02-29", "2026-02-27", false, "2026-02-28", true)] // born on 29 February: of age on the 28th of a common year
+    public void A_minor_is_an_adult_from_the_eighteenth_birthday_and_only_that_day_is_kept(string born, string checkedOn, bool adultThen, string startedOn, bool adult)
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            string number = NumberBornOn(born);
+            using (var first = new PlatformFixture(At($"{checkedOn} 12:00:00"), folder))
+            {
+                SignUpAndStart(first);
+                PassRealName(first, number);
+                Assert.Equal([(adultThen ? 500 : 1000, true)], first.Verdicts);
+            }
+            string written = File.ReadAllText(Path.Combine(folder, "platform", "accounts.json"));
+            Assert.DoesNotContain(number, written, StringComparison.Ordinal);
+            Assert.DoesNotContain(born.Replace("-", "", StringComparison.Ordinal), written, StringComparison.Ordinal);
+
+            using var later = new PlatformFixture(At($"{startedOn} 12:00:00"), folder);
+            later.Platform.AntiAddiction.Startup(true, later.UnionId());
+            later.Host.Frame();
+            Assert.Equal([(adult ? 500 : 1000, true)], later.Verdicts);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 500)]
+    [InlineData(false, 1000)]
+    public void A_minor_stored_with_the_band_alone_stays_a_minor_and_one_stored_with_the_day_comes_of_age(bool withDay, int verdict)
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            using (var first = new PlatformFixture(At("2026-03-04 12:00:00"), folder))
+            {
+                SignUpAndStart(first);
+                PassRealName(first, Minor);
+            }
+            string file = Path.Combine(folder, "platform", "accounts.json");
+            var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            var account = root["accounts"]![0]!.AsObject();
+            Assert.Equal("2028-01-01", account["adultOn"]!.GetValue<string>());
+            if (!withDay)
+                account.Remove("adultOn");
+            File.WriteAllText(file, root.ToJsonString());
+
+            using var later = new PlatformFixture(At("2030-03-06 12:00:00"), folder);
+            later.Platform.AntiAddiction.Startup(true, later.UnionId());
+            later.Host.Frame();
+            Assert.Equal([(verdict, true)], later.Verdicts);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

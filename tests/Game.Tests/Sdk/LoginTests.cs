@@ -220,20 +220,165 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void A_stored_hash_with_fewer_rounds_than_the_work_factor_allows_makes_the_file_damaged()
+    public void Accounts_hashed_under_a_lower_work_factor_load_at_the_shipped_one_beside_accounts_of_its_rounds()
     {
         string folder = TestGame.NewFolder();
         try
         {
+            string unionId;
             using (var small = new PlatformFixture(Noon, folder, passwordRounds: "1000"))
+            {
                 small.SignUp("魔王", "correct horse");
+                unionId = small.UnionId();
+            }
+            // Beside it, an account as the shipped factor leaves one (its password is not tried here).
+            var root = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "platform", "accounts.json")))!.AsObject();
+            root["accounts"]!.AsArray().Add(MoWang.Tests.Platform.AccountFileTests.Record("勇者", null, rounds: 600_000));
+            File.WriteAllText(Path.Combine(folder, "platform", "accounts.json"), root.ToJsonString());
 
-            // 1,000 rounds are below what the shipped factor accepts from a file: someone has lowered them.
             using var shipped = new PlatformFixture(Noon, folder, passwordRounds: null);
             var token = shipped.Platform.Login.GetCurrentAccessTokenAsync();
             shipped.Host.Frame();
+            Assert.NotNull(PlatformFixture.Completed(token));
+            Assert.Equal(unionId, shipped.UnionId());
+            var right = shipped.Submit("魔王", "correct horse", create: false);
+            shipped.WaitUntil(() => right.IsCompleted);
+            Assert.True(right.IsCompletedSuccessfully);
+            var taken = shipped.Submit("勇者", "long enough", create: true);
+            shipped.Host.Frames(3);
+            Assert.Equal("这个账号名已被使用", shipped.Label("loginMessage"));
+
+            Assert.Empty(Directory.GetFiles(Path.Combine(folder, "platform"), "accounts.json.*-*"));
+            Assert.DoesNotContain(shipped.Log.Lines, l => l.Contains("malformed", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("iterations", "999", "has a malformed password hash")]
+    [InlineData("iterations", "10000001", "has a malformed password hash")]
+    [InlineData("iterations", "\"1000\"", "has a malformed password hash")]
+    [InlineData("salt", "\"not base64!\"", "has a malformed password hash")]
+    [InlineData("id", "\"ABCDEF\"", "has a malformed id")]
+    [InlineData("name", null, "has no name")]
+    [InlineData("name", "\"魔王\"", "repeats an earlier account")]
+    [InlineData("ageBand", "\"adult\"", "has an age band without a real-name check")]
+    [InlineData("verified", "\"yes\"", "has no verified flag")]
+    [InlineData(null, "[1, 2]", "is not an object")]
+    public void One_bad_record_is_skipped_and_logged_the_others_load_and_the_file_is_kept_before_a_store_leaves_it_out(string? field, string? value, string reason)
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            string file = Path.Combine(folder, "platform", "accounts.json");
+            using (var first = new PlatformFixture(Noon, folder))
+            {
+                first.SignUp("魔王", "correct horse");
+                first.SignUp("勇者", "another secret");
+            }
+            var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            var accounts = root["accounts"]!.AsArray();
+            string badId = accounts[1]!["id"]!.GetValue<string>();
+            if (field is null)
+                accounts[1] = JsonNode.Parse(value!);
+            else if (value is null)
+                accounts[1]!.AsObject().Remove(field);
+            else
+                accounts[1]![field] = JsonNode.Parse(value);
+            File.WriteAllText(file, root.ToJsonString());
+            byte[] damaged = File.ReadAllBytes(file);
+
+            using var fx = new PlatformFixture(Noon, folder);
+            var token = fx.Platform.Login.GetCurrentAccessTokenAsync();
+            fx.Host.Frame();
+            // The sign-in belonged to the skipped account; nothing is written until something is stored.
             Assert.Null(PlatformFixture.Completed(token));
-            Assert.Contains(shipped.Log.Lines, l => l.Contains("malformed password hash", StringComparison.Ordinal));
+            Assert.Contains(fx.Log.Lines, l => l.Contains($"account 2 {reason}", StringComparison.Ordinal));
+            Assert.DoesNotContain(fx.Log.Lines, l => l.Contains(badId, StringComparison.Ordinal) || (value is not null && l.Contains(value, StringComparison.Ordinal)));
+            Assert.Equal(damaged, File.ReadAllBytes(file));
+
+            var login = fx.Submit("魔王", "correct horse", create: false);
+            fx.WaitUntil(() => login.IsCompleted);
+            Assert.True(login.IsCompletedSuccessfully);
+            Assert.Single(JsonNode.Parse(File.ReadAllText(file))!["accounts"]!.AsArray());
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "accounts.json.kept-*"))));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "accounts.json.broken-*"));
+
+            // The copy is kept once: later stores go on as usual.
+            fx.SignUp("第三", "third secret");
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "accounts.json.kept-*"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("café", "cafe\u0301", true)]
+    [InlineData("cafe\u0301", "CAFÉ", true)]
+    [InlineData("Việt", "Vie\u0323\u0302t", true)]
+    [InlineData("Việt", "Vie\u0302\u0323t", true)]
+    [InlineData("한국", "\u1112\u1161\u11AB\u1100\u116E\u11A8", true)]
+    [InlineData("\uF900魔", "\u8C48魔", true)]
+    [InlineData("café", "cafe", false)]
+    [InlineData("Việt", "Viêt", false)]
+    public void Names_that_differ_only_in_how_their_accents_are_encoded_are_one_account(string first, string second, bool same)
+    {
+        first = System.Text.RegularExpressions.Regex.Unescape(first);
+        second = System.Text.RegularExpressions.Regex.Unescape(second);
+        using var fx = new PlatformFixture(Noon);
+        fx.SignUp(first, "correct horse");
+        string id = fx.UnionId();
+
+        var login = fx.Submit(second, "another secret", create: true);
+        fx.Host.Frames(3);
+        if (same)
+        {
+            Assert.Equal("这个账号名已被使用", fx.Label("loginMessage"));
+            fx.Host.Click("loginCancel");
+            fx.Host.Frame();
+            var again = fx.Submit(second, "correct horse", create: false);
+            fx.WaitUntil(() => again.IsCompleted);
+            Assert.True(again.IsCompletedSuccessfully);
+            Assert.Equal(id, fx.UnionId());
+        }
+        else
+        {
+            fx.WaitUntil(() => login.IsCompleted);
+            Assert.True(login.IsCompletedSuccessfully);
+        }
+    }
+
+    [Fact]
+    public void A_new_name_is_stored_composed_and_two_stored_names_of_one_text_both_keep_signing_in()
+    {
+        string folder = TestGame.NewFolder();
+        try
+        {
+            string file = Path.Combine(folder, "platform", "accounts.json");
+            using (var first = new PlatformFixture(Noon, folder))
+                first.SignUp("cafe\u0301", "correct horse");
+            Assert.Equal("caf\u00e9", JsonNode.Parse(File.ReadAllText(file))!["accounts"]![0]!["name"]!.GetValue<string>());
+
+            // Two accounts of one name in two encodings, as a game that compared names as typed could make them.
+            var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            var decomposed = MoWang.Tests.Platform.AccountFileTests.Record("cafe\u0301", "second secret");
+            root["accounts"]!.AsArray().Add(decomposed);
+            File.WriteAllText(file, root.ToJsonString());
+
+            using var fx = new PlatformFixture(Noon, folder);
+            var composed = fx.Submit("caf\u00e9", "correct horse", create: false);
+            fx.WaitUntil(() => composed.IsCompleted);
+            Assert.True(composed.IsCompletedSuccessfully);
+            var other = fx.Submit("cafe\u0301", "second secret", create: false);
+            fx.WaitUntil(() => other.IsCompleted);
+            Assert.True(other.IsCompletedSuccessfully);
+            Assert.Equal(decomposed["id"]!.GetValue<string>(), fx.UnionId());
+            Assert.DoesNotContain(fx.Log.Lines, l => l.Contains("left out", StringComparison.Ordinal));
         }
         finally
         {
