@@ -75,7 +75,7 @@ public sealed class LoginController : Component
         {
             // Nobody signed in is the usual first start, so its message is enough; writing out a
             // trace would read the debugging symbols while the first frame waits.
-            World.Log.Info(e is LoginException ? $"{e.GetType().Name}: {e.Message}" : e.ToString());
+            World.Log.Info(e is LoginException ? $"sign-in: {e.Message}" : e.ToString());
             RefreshUI(true, false);
         }
     }
