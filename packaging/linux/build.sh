@@ -77,7 +77,8 @@ else
   [ -n "$glibc" ] || fail "cannot tell which C library the game needs (objdump -T found no GLIBC_ version)"
   linked="libc6 (>= $glibc)"
 fi
-size=$(du -sk --exclude=DEBIAN "$deb" | cut -f1)
+# What the files take, in KiB rounded up, as Debian counts it.
+size=$(du -s --apparent-size --block-size=1K --exclude=DEBIAN "$deb" | cut -f1)
 sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$size/" -e "s/@DEPENDS@/$linked, $loaded/" "$here/control" >"$deb/DEBIAN/control" || exit 1
 (cd "$deb" && find usr -type f -print0 | LC_ALL=C sort -z | xargs -0 md5sum) >"$deb/DEBIAN/md5sums" || fail "cannot list the package's checksums"
 package="$root/dist/mowang_${version}_amd64.deb"
