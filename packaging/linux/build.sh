@@ -77,8 +77,8 @@ else
   [ -n "$glibc" ] || fail "cannot tell which C library the game needs (objdump -T found no GLIBC_ version)"
   linked="libc6 (>= $glibc)"
 fi
-# What the files take, in KiB rounded up, as Debian counts it.
-size=$(du -s --apparent-size --block-size=1K --exclude=DEBIAN "$deb" | cut -f1)
+# What the package takes, in KiB, as dpkg counts it: each file's size rounded up, one for each folder or link.
+size=$(cd "$deb" && find . -path ./DEBIAN -prune -o -type f -printf '%s\n' -o -printf '1024\n' | awk '{ k += int(($1 + 1023) / 1024) } END { print k }')
 sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$size/" -e "s/@DEPENDS@/$linked, $loaded/" "$here/control" >"$deb/DEBIAN/control" || exit 1
 (cd "$deb" && find usr -type f -print0 | LC_ALL=C sort -z | xargs -0 md5sum) >"$deb/DEBIAN/md5sums" || fail "cannot list the package's checksums"
 package="$root/dist/mowang_${version}_amd64.deb"

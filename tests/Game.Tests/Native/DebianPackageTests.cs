@@ -114,8 +114,10 @@ public sealed partial class DebianPackageTests
             (Field("Package"), Field("Version"), Field("Architecture"), Field("Section"), Field("Priority")));
         Assert.Matches(@"^.+ <[^@>\s]+@[^@>\s]+>$", Field("Maintainer"));
 
-        long bytes = Directory.GetFiles(Unpacked.Value, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
-        Assert.InRange(long.Parse(Field("Installed-Size"), System.Globalization.CultureInfo.InvariantCulture), bytes / 1024, bytes / 1024 + 64);
+        // Installed-Size covers every file, in KiB, with at most a KiB more for each file, folder and link.
+        var entries = Directory.GetFileSystemEntries(Unpacked.Value, "*", SearchOption.AllDirectories);
+        long bytes = entries.Where(File.Exists).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(long.Parse(Field("Installed-Size"), System.Globalization.CultureInfo.InvariantCulture), bytes / 1024, bytes / 1024 + entries.Length + 1);
 
         // The C library the package asks for is at least the newest one the binaries were linked against.
         string depends = Field("Depends");
