@@ -16,6 +16,10 @@ ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need_packages+=(libasound2
 command -v aplay >/dev/null 2>&1 || need_packages+=(alsa-utils)
 # The launcher's desktop entry is checked with the freedesktop validator.
 command -v desktop-file-validate >/dev/null 2>&1 || need_packages+=(desktop-file-utils)
+# publish.sh's Debian package is made with dpkg-dev's tools and checked with Debian's and AppStream's.
+command -v dpkg-shlibdeps >/dev/null 2>&1 || need_packages+=(dpkg-dev)
+command -v lintian >/dev/null 2>&1 || need_packages+=(lintian)
+command -v appstreamcli >/dev/null 2>&1 || need_packages+=(appstream)
 if [ ${#need_packages[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: installing ${need_packages[*]}" >&2

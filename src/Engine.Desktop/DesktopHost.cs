@@ -9,6 +9,15 @@ public sealed record DesktopHostOptions
     public string Title { get; init; } = "";
 
     /// <summary>
+    /// The window's class for the desktop, ASCII (X11's WM_CLASS): the StartupWMClass of the game's
+    /// desktop entry, so that the running window is shown as that entry. Null leaves it the title.
+    /// </summary>
+    public string? WindowClass { get; init; }
+
+    /// <summary>The window's icon, painted on a worker while the window opens; null leaves the window library's.</summary>
+    public Task<Picture>? Icon { get; init; }
+
+    /// <summary>
     /// The font, read on a worker from <see cref="FontFace.StartLoading"/> while the game is set up;
     /// a font that cannot be used stops the host before the window opens.
     /// </summary>
@@ -107,9 +116,10 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         if (Options.LaterWarmup is { } later)
             _ = CollectAfter(warmedUp is null ? later : Task.WhenAll(warmedUp, later));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint);
+        RaylibLog.SendTo(World.Log);
         window = new WindowKeeper(Options.PlacementFile, World.Log, WindowWidth, WindowHeight);
-        Raylib.InitWindow(window.OpenWidth, window.OpenHeight, Options.Title);
+        WindowIdentity.Open(window.OpenWidth, window.OpenHeight, Options.Title, Options.WindowClass ?? Options.Title,
+            ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{Options.Title}: cannot open the game window (is a display available? DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")})");
@@ -118,6 +128,8 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         int exit = 0;
         try
         {
+            PutIcon();
+            WindowIdentity.Show();
             Raylib.SetExitKey(KeyboardKey.Null);
             window.Apply();
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -151,6 +163,21 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             return 1;
         }
         return exit;
+    }
+
+    // The icon was painted while the window opened. A window without it is still the game's window.
+    private void PutIcon()
+    {
+        if (Options.Icon is not { } painting)
+            return;
+        try
+        {
+            WindowIdentity.SetIcon(painting.GetAwaiter().GetResult());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            World.Log.Warn($"the window has no icon: it could not be painted ({e.Message})");
+        }
     }
 
     private int Loop(ScriptRunner? script)

@@ -14,8 +14,15 @@ public sealed class OpeningAudioBackend(Func<IAudioBackend> open) : IAudioBacken
     private Task<IAudioBackend>? opening;
     private IAudioBackend? device;
 
-    /// <summary>Starts opening the device on a worker; a second call does nothing.</summary>
-    public void StartOpening() => opening ??= Task.Run(open);
+    /// <summary>
+    /// Starts opening the device on a worker; a second call does nothing. The system's sound
+    /// libraries are silenced first: a machine without a sound card gets the game's one log line, not theirs.
+    /// </summary>
+    public void StartOpening() => opening ??= Task.Run(() =>
+    {
+        QuietSoundLibraries.Apply();
+        return open();
+    });
 
     public void Play(AudioSource source)
     {

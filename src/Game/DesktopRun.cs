@@ -20,6 +20,7 @@ internal static class DesktopRun
         var screens = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt]);
         var panels = screens.ContinueWith(_ => pictures.WarmUp(GamePictures.LaterArt), TaskScheduler.Default).Unwrap();
         var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
+        var icon = Task.Run(() => GameIcon.Paint(GameIcon.WindowSize));
         // The sound card opens once the first frame is drawn: nothing waits for it, the first sounds wait in it.
         using var audio = RaylibAudio.Open(log);
         var services = GameBoot.Services(folder, settings, new SeededRandom(options.Seed), audio, log, new SystemClock(), options.Dev, pictures);
@@ -28,6 +29,8 @@ internal static class DesktopRun
         var host = new DesktopHost(world, new DesktopHostOptions
         {
             Title = "魔王挂机",
+            WindowClass = GameIcon.DesktopId,
+            Icon = icon,
             Font = font,
             Frames = options.Frames,
             Screenshot = options.Screenshot,

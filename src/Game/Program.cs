@@ -15,10 +15,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        // The build paints the desktop menu's icon with the game's own art (play.sh, publish.sh).
-        if (args is ["--write-icon", var iconFile])
+        // The build paints the desktop menu's icons with the game's own art (play.sh, publish.sh), at a size in pixels if given.
+        if (args is ["--write-icon", var iconFile, ..] && args.Length <= 3)
+            return WriteIcon(iconFile, args.Length == 3 ? args[2] : null);
+        if (args is ["--version"])
         {
-            PngWriter.Write(GameIcon.Paint(), iconFile);
+            Console.Out.WriteLine($"魔王挂机 {设置Controller.版本号()}");
             return 0;
         }
         var options = LaunchOptions.Parse(args, Console.Error, out bool helpShown);
@@ -112,6 +114,15 @@ internal static class Program
             log.Error($"{e.Message}; nothing was changed");
             return Fail($"{e.Message}; nothing was changed", options.Export is not null ? SaveFault.NoAccess : BadInput);
         }
+    }
+
+    private static int WriteIcon(string file, string? size)
+    {
+        int pixels = GameIcon.Size;
+        if (size is not null && (!int.TryParse(size, System.Globalization.NumberStyles.None, null, out pixels) || pixels is < 16 or > 1024))
+            return Fail($"--write-icon: the size must be a whole number of pixels from 16 to 1024, not \"{size}\"", BadInput);
+        PngWriter.Write(GameIcon.Paint(pixels), file);
+        return 0;
     }
 
     private static int Fail(string message, int exitCode)

@@ -2,13 +2,22 @@ using Engine;
 
 namespace MoWang;
 
-/// <summary>The game's icon for the desktop menu: the demon king with his horns, painted by the game's own art.</summary>
+/// <summary>The game's icon for the desktop menu and the window: the demon king with his horns, painted by the game's own art.</summary>
 internal static class GameIcon
 {
+    /// <summary>The size the desktop menu gets when none is asked for, and the largest the menus use.</summary>
     public const int Size = 256;
 
-    public static Picture Paint()
+    /// <summary>The window's own icon: what a task bar or a window switcher shows, scaled down by them as they need.</summary>
+    public const int WindowSize = 128;
+
+    /// <summary>The game's name for the desktop: its desktop entry, its icon, its metainfo and its window's class.</summary>
+    public const string DesktopId = "cn.mowang.MoWang";
+
+    /// <summary>The icon as a square of <paramref name="size"/> pixels, painted at that size rather than scaled from another.</summary>
+    public static Picture Paint(int size = Size)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
         var lib = GamePictures.Create();
         // The figure as the stage shows him: the tail behind the body, the horns on his head.
         var parts = new[]
@@ -23,11 +32,11 @@ internal static class GameIcon
         foreach (var (picture, at) in parts)
             Over(picture, figure, (int)Math.Round(at.X - left), (int)Math.Round(at.Y - top));
 
-        var icon = new Picture("icon", Size, Size);
-        // The whole figure fits the square with a small margin, centred, its shape kept.
-        float scale = (Size - 16f) / Math.Max(figure.Width, figure.Height);
+        var icon = new Picture("icon", size, size);
+        // The whole figure fits the square with a small margin (8 pixels at 256), centred, its shape kept.
+        float scale = size * (1 - 1f / 16) / Math.Max(figure.Width, figure.Height);
         int w = (int)(figure.Width * scale), h = (int)(figure.Height * scale);
-        Blit(figure, icon, (Size - w) / 2, (Size - h) / 2, w, h);
+        Blit(figure, icon, (size - w) / 2, (size - h) / 2, w, h);
         return icon;
     }
 

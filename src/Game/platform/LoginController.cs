@@ -75,9 +75,12 @@ public sealed class LoginController : Component
         {
             // Nobody signed in is the usual first start, no fault: the log says so in words, and
             // writing out a trace would read the debugging symbols while the first frame waits.
-            World.Log.Info(e is LoginException { Reason: LoginFailure.NotSignedIn }
-                ? "no platform account is signed in yet: the start screen asks for one"
-                : e.ToString());
+            World.Log.Info(e switch
+            {
+                LoginException { Reason: LoginFailure.NotSignedIn } => "no platform account is signed in yet: the start screen asks for one",
+                LoginException refused => $"sign-in: {refused.Message}",
+                _ => e.ToString(),
+            });
             RefreshUI(true, false);
         }
     }

@@ -129,6 +129,27 @@ internal sealed class XDisplay : IDisposable
         }
     }
 
+    /// <summary>A property of the window as the server holds it, each item widened to a long (bytes for text, numbers for CARDINAL); null when it has none.</summary>
+    public long[]? Property(ulong window, string name)
+    {
+        if (XGetWindowProperty(display, window, XInternAtom(display, name, false), 0, long.MaxValue / 8, false, AnyPropertyType,
+                out _, out int format, out ulong items, out _, out nint data) != 0 || format == 0)
+            return null;
+        try
+        {
+            // Xlib hands 32-bit items over as C longs.
+            var values = new long[items];
+            for (int i = 0; i < values.Length; i++)
+                values[i] = format switch { 8 => Marshal.ReadByte(data, i), 16 => Marshal.ReadInt16(data, i * 2), _ => Marshal.ReadInt64(data, i * 8) };
+            return values;
+        }
+        finally
+        {
+            if (data != 0)
+                _ = XFree(data);
+        }
+    }
+
     private byte[] KeyEvent(int type, ulong window, byte keycode)
     {
         var e = new byte[192];
