@@ -85,7 +85,7 @@ if [ "$status" -eq 0 ]; then
   # script ignores SIGINT and SIGQUIT, and the games it starts would inherit that: the signal tests
   # need the defaults back.
   MOWANG_GAME_EXE="$PWD/dist/linux-x64/MoWang" env --default-signal=INT,QUIT dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build \
-    --filter "FullyQualifiedName~.Window.SignalTests|FullyQualifiedName~.Window.WindowBehaviourTests|FullyQualifiedName~.Window.LaunchFailureTests|FullyQualifiedName~.Window.WindowRunTests|FullyQualifiedName~.SaveData.DataFolderTests|FullyQualifiedName~.Native." \
+    --filter "FullyQualifiedName~.Window.SignalTests|FullyQualifiedName~.Window.WindowBehaviourTests|FullyQualifiedName~.Window.LaunchFailureTests|FullyQualifiedName~.Window.WindowRunTests|FullyQualifiedName~.Window.WindowIdentityTests|FullyQualifiedName~.Window.QuietStartTests|FullyQualifiedName~.SaveData.DataFolderTests|FullyQualifiedName~.Native." \
     --logger "trx;LogFileName=native.trx" --results-directory "$results" >"$results/native.log" 2>&1 &
   native_tests=$!
   dotnet test tests/Game.Tests/Game.Tests.csproj -c Release --no-build --logger "trx;LogFileName=results.trx" --results-directory "$results" 2>&1 | tee -a "$log"
