@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes the release archives in dist/:
 #   MoWang-<version>-linux-x64.tar.gz  the native build (./play.sh builds it), no .NET needed
-#   MoWang-<version>-win-x64.zip       self-contained and precompiled, one executable beside the window library
+#   MoWang-<version>-win-x64.zip       self-contained and precompiled: unpack and start MoWang.exe
+#   MoWang-<version>-win-x64-setup.exe its installer (packaging/windows/build.sh makes both)
 # each with the font's licence and a short README for players. `./publish.sh linux` makes the first alone.
 set -uo pipefail
 root="$(cd "$(dirname "$(readlink -f "${BASH_SOURCE[0]}")")" && pwd)"
@@ -15,14 +16,6 @@ which=${1:-all}
 case "$which" in all | linux) ;; *) fail "unknown target \"$which\" (all or linux)" ;; esac
 
 command -v dotnet >/dev/null 2>&1 || fail "needs the .NET 10 SDK (dotnet), which is not on PATH"
-if [ "$which" = all ] && ! command -v zip >/dev/null 2>&1; then
-  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
-    say "installing zip"
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends zip >/dev/null 2>&1 || fail "apt-get could not install zip"
-  else
-    fail "the Windows archive needs zip (e.g. sudo apt-get install zip)"
-  fi
-fi
 
 ./play.sh --build || fail "the Linux build failed"
 # The version and commit the settings panel shows: the build stamps "<version>+<commit>".
@@ -67,23 +60,4 @@ tar -C "$work" -czf "dist/$linux.tar.gz" "$linux" || fail "cannot write dist/$li
 echo "publish.sh: dist/$linux.tar.gz"
 [ "$which" = linux ] && exit 0
 
-windows="MoWang-$version-win-x64"
-started=$SECONDS
-printf 'publish.sh: building the Windows game ...' >&2
-# Native compilation cannot target Windows from here: precompiled (ReadyToRun) instead, in one file;
-# the window library stays beside it, as the loader finds it there.
-if ! DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 dotnet publish src/Game/Game.csproj -c Release -r win-x64 --self-contained \
-    -p:PublishReadyToRun=true -p:PublishSingleFile=true --artifacts-path "$root/obj/win" -o "$work/win" >"$work/win.log" 2>&1; then
-  echo " failed" >&2
-  grep -E ': (error|warning) ' "$work/win.log" | sed 's/ \[[^]]*\]$//' | sort -u | head -n 20 >&2
-  fail "the Windows build failed (the whole output is in ${work#"$root/"}/win.log)"
-fi
-echo " done in $((SECONDS - started)) s" >&2
-mkdir -p "$work/$windows" &&
-  cp -p "$work/win/MoWang.exe" "$work/win/raylib.dll" "$work/win/appsettings.json" "$work/$windows/" &&
-  cp -rp "$work/win/content" "$work/$windows/" &&
-  cp -p dist/linux-x64/MoWang.png "$work/$windows/" &&
-  readme windows | sed 's/$/\r/' >"$work/$windows/README.txt" || fail "cannot stage $windows"
-rm -f "dist/$windows.zip"
-(cd "$work" && zip -qr "$root/dist/$windows.zip" "$windows") || fail "cannot write dist/$windows.zip"
-echo "publish.sh: dist/$windows.zip"
+packaging/windows/build.sh "$version" || exit 1
