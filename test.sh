@@ -16,6 +16,9 @@ ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need_packages+=(libasound2
 command -v aplay >/dev/null 2>&1 || need_packages+=(alsa-utils)
 # The launcher's desktop entry is checked with the freedesktop validator.
 command -v desktop-file-validate >/dev/null 2>&1 || need_packages+=(desktop-file-utils)
+# The Windows release is built with NSIS and its game and installer tried under wine.
+command -v makensis >/dev/null 2>&1 || need_packages+=(nsis)
+command -v wine >/dev/null 2>&1 && [ -x /usr/lib/wine/wine64 ] || need_packages+=(wine wine64)
 if [ ${#need_packages[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: installing ${need_packages[*]}" >&2
