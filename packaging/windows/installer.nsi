@@ -31,6 +31,11 @@ VIAddVersionKey /LANG=0 "FileDescription" "魔王挂机 setup"
 VIAddVersionKey /LANG=0 "CompanyName" "${PUBLISHER}"
 VIAddVersionKey /LANG=0 "LegalCopyright" "${PUBLISHER}"
 
+; The uninstaller speaks the language the installer was run in.
+!define MUI_LANGDLL_REGISTRY_ROOT HKCU
+!define MUI_LANGDLL_REGISTRY_KEY "${UNINSTALL_KEY}"
+!define MUI_LANGDLL_REGISTRY_VALUENAME "InstallerLanguage"
+
 !define MUI_ICON "${ICON}"
 !define MUI_UNICON "${ICON}"
 !define MUI_ABORTWARNING
@@ -60,6 +65,10 @@ Function un.onInit
 FunctionEnd
 
 Section "Install"
+  ; Over an earlier version: its own uninstaller, run in place and silent (the saves stay), takes
+  ; away the files this version no longer has.
+  IfFileExists "$INSTDIR\uninstall.exe" 0 +2
+    ExecWait '"$INSTDIR\uninstall.exe" /S _?=$INSTDIR'
   SetOutPath "$INSTDIR"
   File /r "${GAME}\*"
   WriteUninstaller "$INSTDIR\uninstall.exe"

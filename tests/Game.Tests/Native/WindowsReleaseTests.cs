@@ -50,6 +50,7 @@ public sealed class WindowsReleaseTests
     [NativeFact]
     public void The_zips_game_under_wine_plays_a_script_to_its_six_saves_and_draws_its_window()
     {
+        Wine.Prepare();
         string place = TestGame.NewFolder();
         ZipFile.ExtractToDirectory(Path.Combine(PublishedRelease.Dist, $"{Top}.zip"), place);
         string exe = Path.Combine(place, Top, "MoWang.exe");
@@ -85,6 +86,7 @@ public sealed class WindowsInstallerTests
     [NativeFact]
     public void The_installer_installs_for_the_user_alone_and_its_silent_uninstaller_takes_the_game_away_and_keeps_the_saves()
     {
+        Wine.Prepare();
         string setup = Path.Combine(PublishedRelease.Dist, $"MoWang-{PublishedRelease.Version}-win-x64-setup.exe");
         string local = Path.Combine(Wine.UserFolder, "AppData", "Local");
         string installed = Path.Combine(local, "Programs", "MoWang");
@@ -177,42 +179,41 @@ internal static class Resources
 
 /// <summary>
 /// One wine prefix for the test run, made once (wineboot) in a temporary folder with a home of its
-/// own, so nothing reaches the user's desktop menu; removed when the tests end.
+/// own, so nothing reaches the user's desktop menu.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 internal static class Wine
 {
-    private static readonly Lazy<string> Prefix = new(Boot, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Task<string>> Booting = new(() => Task.Run(Boot), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts making the prefix, so that it is ready by the time the release is.</summary>
+    public static void Prepare() => _ = Booting.Value;
+
+    private static string Prefix => Booting.Value.GetAwaiter().GetResult();
 
     /// <summary>The Windows user's folder in the prefix (C:\users\NAME).</summary>
-    public static string UserFolder => Path.Combine(Prefix.Value, "drive_c", "users", Environment.UserName);
+    public static string UserFolder => Path.Combine(Prefix, "drive_c", "users", Environment.UserName);
 
     /// <summary>A Linux path as the Windows game names it: the prefix's drive Z: is the root.</summary>
     public static string PathOf(string path) => "Z:" + path.Replace('/', '\\');
 
     /// <summary>Runs a Windows program (or one of wine's own, such as reg) to its end under wine.</summary>
-    public static (int Exit, string Output) Run(string program, params string[] args) => Start(Prefix.Value, "winemenubuilder.exe=d", "wine", [program, .. args]);
+    public static (int Exit, string Output) Run(string program, params string[] args) => Start(Prefix, "winemenubuilder.exe=d", "wine", [program, .. args]);
 
     private static string Boot()
     {
-        string home = TestGame.NewFolder();
+        // Some 700 MB of system files, too many to remove as the test run ends: each run removes
+        // the prefixes of runs that have ended, and leaves the ones of runs still going.
+        string all = Path.Combine(Path.GetTempPath(), "mowang-tests", "wine");
+        Directory.CreateDirectory(all);
+        foreach (string old in Directory.GetDirectories(all).Where(d => !Directory.Exists($"/proc/{Path.GetFileName(d)}")))
+            Directory.Delete(old, recursive: true);
+        string home = Path.Combine(all, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         string prefix = Path.Combine(home, "prefix");
-        // Some 700 MB of system files: gone with the test run.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            // The server writes the registry out as it ends: wait for that before removing the folder.
-            Start(prefix, "", "wineserver", ["-k"]);
-            Start(prefix, "", "wineserver", ["-w"]);
-            try
-            {
-                Directory.Delete(home, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A wine process still closing holds a file; the temporary folder keeps the rest.
-            }
-        };
-        // No Mono or Gecko to offer to download: the game brings its own runtime.
+        Directory.CreateDirectory(home);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Start(prefix, "", "wineserver", ["-k"]);
+        // No Mono or Gecko to offer to download: the game brings its own runtime. With the X display
+        // at hand the first window is made here, not in a test (some ten seconds without it).
         var (booted, output) = Start(prefix, "mscoree,mshtml=;winemenubuilder.exe=d", "wineboot", ["--init"]);
         Assert.True(booted == 0, $"wineboot could not make a prefix in {prefix}:\n{output}");
         return prefix;
