@@ -93,9 +93,14 @@ public sealed class WindowsInstallerTests
         string shortcut = Path.Combine(Wine.UserFolder, "AppData", "Roaming", "Microsoft", "Windows", "Start Menu", "Programs", "魔王挂机.lnk");
         string saves = Path.Combine(local, "MoWangIdle");
 
-        var (setUp, setupOutput) = Wine.Run(setup, "/S");
-        Assert.True(setUp == 0, setupOutput);
-        Assert.True(File.Exists(Path.Combine(installed, "MoWang.exe")), $"nothing installed in {installed}:\n{setupOutput}");
+        // Twice, as an update over an earlier version: the first copy's uninstaller runs before the
+        // second copy's files go in, and must be done before they do.
+        for (int install = 0; install < 2; install++)
+        {
+            var (setUp, setupOutput) = Wine.Run(setup, "/S");
+            Assert.True(setUp == 0, setupOutput);
+        }
+        Assert.True(File.Exists(Path.Combine(installed, "MoWang.exe")), $"no game in {installed}");
         Assert.True(File.Exists(shortcut), "no Start menu shortcut");
         var (listed, entry) = Wine.Run("reg", "query", @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\MoWang");
         Assert.True(listed == 0, entry);
@@ -214,8 +219,16 @@ internal static class Wine
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Start(prefix, "", "wineserver", ["-k"]);
         // No Mono or Gecko to offer to download: the game brings its own runtime. With the X display
         // at hand the first window is made here, not in a test (some ten seconds without it).
-        var (booted, output) = Start(prefix, "mscoree,mshtml=;winemenubuilder.exe=d", "wineboot", ["--init"]);
-        Assert.True(booted == 0, $"wineboot could not make a prefix in {prefix}:\n{output}");
+        (int Exit, string Output) booted;
+        try
+        {
+            booted = Start(prefix, "mscoree,mshtml=;winemenubuilder.exe=d", "wineboot", ["--init"]);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException($"cannot start wineboot ({e.Message}): the Windows release is tried under wine (./test.sh installs wine and wine64 as root)", e);
+        }
+        Assert.True(booted.Exit == 0, $"wineboot could not make a prefix in {prefix}:\n{booted.Output}");
         return prefix;
     }
 
