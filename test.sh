@@ -20,6 +20,9 @@ command -v desktop-file-validate >/dev/null 2>&1 || need_packages+=(desktop-file
 command -v dpkg-shlibdeps >/dev/null 2>&1 || need_packages+=(dpkg-dev)
 command -v lintian >/dev/null 2>&1 || need_packages+=(lintian)
 command -v appstreamcli >/dev/null 2>&1 || need_packages+=(appstream)
+# The Windows release is built with NSIS and its game and installer tried under wine.
+command -v makensis >/dev/null 2>&1 || need_packages+=(nsis)
+command -v wine >/dev/null 2>&1 && [ -x /usr/lib/wine/wine64 ] || need_packages+=(wine wine64)
 if [ ${#need_packages[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "test.sh: installing ${need_packages[*]}" >&2

@@ -15,6 +15,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToPrompt();
         // The build paints the desktop menu's icons with the game's own art (play.sh, publish.sh), at a size in pixels if given.
         if (args is ["--write-icon", var iconFile, ..] && args.Length <= 3)
             return WriteIcon(iconFile, args.Length == 3 ? args[2] : null);
@@ -58,7 +59,7 @@ internal static class Program
             if (instance is null)
             {
                 // Started from a desktop shortcut there is no console to read the line, so a small window says it too.
-                int code = Fail($"another copy of the game is already running on {folder.Path}; close it first.", 4);
+                int code = Fail($"another copy of the game is already running on {folder.Path}; close it first.", 4, toldInWindow: options.OpensWindow);
                 if (options.OpensWindow)
                     SecondCopyNotice.Show(folder.Path);
                 return code;
@@ -125,7 +126,7 @@ internal static class Program
         return 0;
     }
 
-    private static int Fail(string message, int exitCode)
+    private static int Fail(string message, int exitCode, bool toldInWindow = false)
     {
         try
         {
@@ -135,6 +136,8 @@ internal static class Program
         {
             // The terminal has gone (a hang-up): there is nowhere left to say it, and the exit code still tells.
         }
+        if (!toldInWindow)
+            WindowsConsole.ShowIfUnread(message);
         return exitCode;
     }
 }

@@ -18,7 +18,14 @@ internal sealed class XDisplay : IDisposable
     private const ulong AnyPropertyType = 0;
     private const int ZPixmap = 2;
 
+    // A window can close between listing the windows and asking one of them something (a game
+    // ending, wine's windows coming and going beside the tests): Xlib's default answer to that
+    // error ends the whole test host, so errors are left to each call's own result instead.
+    private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
     private readonly nint display;
+
+    static XDisplay() => XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(IgnoreErrors));
 
     public XDisplay()
     {
@@ -193,6 +200,12 @@ internal sealed class XDisplay : IDisposable
     }
 
     public void Dispose() => _ = XCloseDisplay(display);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ErrorHandler(nint display, nint error);
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XSetErrorHandler(nint handler);
 
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(string? name);
