@@ -2,7 +2,7 @@ using Engine;
 
 namespace MoWang;
 
-/// <summary>Receives the monster's attack animation on <c>go怪物攻击</c>: the hit resolves the blow, the end gives the hero the turn.</summary>
+/// <summary>Receives the monster's attack animation on <c>go怪物攻击</c>: at the hit the fight lands its blow, at the end the hero's turn is due.</summary>
 public sealed class 怪物动画事件 : Component
 {
     /// <summary>The hero's figure, which flinches at the hit.</summary>
@@ -17,13 +17,13 @@ public sealed class 怪物动画事件 : Component
 
     public void 怪物开始攻击()
     {
-        GameManager.gm!.怪物攻击结算();
+        GameManager.gm!.战斗!.怪物出手();
         目标?.受击();
     }
 
     public void 怪物结束攻击()
     {
-        GameManager.gm!.isPlayer = true;
+        GameManager.gm!.战斗!.怪物出招结束();
         gameObject.SetActive(false);
     }
 }
