@@ -1,4 +1,3 @@
-using static MoWang.数字;
 
 namespace MoWang;
 

@@ -14,8 +14,8 @@ public enum 收入来源
 /// <summary>
 /// The game's statistics: time played, kills by grade, falls, challengers beaten, gold and stars
 /// earned by source and spent, rolls and what they did, the highest hit and the longest combo.
-/// It listens to the fight and the wallet; what they cannot tell apart (where an earning came
-/// from, a roll's result) the places themselves report. The counters live in their own file
+/// It listens to the fight, the fight away and the wallet; what they cannot tell apart (where an
+/// earning came from, a roll's result) the places themselves report. The counters live in their own file
 /// (<see cref="统计文件"/>), which the save manager stores with the saves, on the background worker
 /// and just before them, so the last save on disk means the counters are too.
 /// </summary>
@@ -67,6 +67,7 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
     private int 当前连击;
     private GameManager? gm;
     private 战斗模型? 所听;
+    private 离线挂机Controller? 离线;
 
     /// <summary>Raised after any counter has changed, so an open panel follows it.</summary>
     public event Action? 变化;
@@ -106,6 +107,10 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         if (gm is null)
             return;
         gm.钱包.已支付 += 记支出;
+        // Added with the manager; a fight away may be paid in its start, which comes after this one.
+        离线 = gm.gameObject.GetComponent<离线挂机Controller>();
+        if (离线 is not null)
+            离线.已结算 += 记离线;
     }
 
     // The battle manager makes its fight when it starts, which may be after this; it is listened
@@ -145,6 +150,8 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         if (gm is null)
             return;
         gm.钱包.已支付 -= 记支出;
+        if (离线 is not null)
+            离线.已结算 -= 记离线;
         if (所听 is { } fight)
         {
             fight.出招 -= 记出招;
@@ -172,9 +179,11 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         至少(最长连击, 当前连击);
     }
 
-    /// <summary>What a fight away did, added as the live fight's counters would have been.</summary>
-    internal void 记离线(离线收益 away)
+    // What a fight away did, added as the live fight's counters would have been.
+    private void 记离线(离线收益 away)
     {
+        记收入(收入来源.离线, 货币.金币, Math.Min(away.金币, int.MaxValue));
+        记收入(收入来源.离线, 货币.星星, Math.Min(away.星星, int.MaxValue));
         foreach (var (grade, kills) in away.按级击杀)
             加(击杀(grade), kills);
         加(倒下, away.倒下);
