@@ -20,17 +20,13 @@ public sealed partial class GameManager
         显示怪物数值();
     }
 
-    private void OnButton难度选择(string grade)
+    private void OnButton难度选择(怪物难度 grade)
     {
         if (!可以战斗())
             return;
-        if (怪物难度.Find(grade) is { } g)
-        {
-            战斗!.选择难度(g);
-            怪物.Type = g.类型;
-            显示怪物数值();
-            高亮难度(g);
-        }
+        战斗!.选择难度(grade);
+        显示怪物();
+        高亮难度(grade);
         textPlayerHp.SetNumber(playerHp_当前);
         显示停止();
         AudioManager.am!.audio常规按键音.Play();

@@ -102,9 +102,9 @@ public sealed partial class GameManager : Component, IWorldSingleton
 
         button开战.onClick.AddListener(OnButton开战暂停, "开战");
         button暂停.onClick.AddListener(OnButton开战暂停, "暂停");
-        button普通怪.onClick.AddListener(OnButton难度选择, "普通怪");
-        button凶残怪.onClick.AddListener(OnButton难度选择, "凶残怪");
-        button精英怪.onClick.AddListener(OnButton难度选择, "精英怪");
+        button普通怪.onClick.AddListener(OnButton难度选择, 怪物难度.普通怪);
+        button凶残怪.onClick.AddListener(OnButton难度选择, 怪物难度.凶残怪);
+        button精英怪.onClick.AddListener(OnButton难度选择, 怪物难度.精英怪);
 
         初始化主角外观();
         初始化基础信息();
