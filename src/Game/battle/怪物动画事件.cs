@@ -8,6 +8,9 @@ public sealed class 怪物动画事件 : Component
     /// <summary>The hero's figure, which flinches at the hit.</summary>
     public 受击反应? 目标;
 
+    // The battle manager's fight, made in its start, which comes before this one's.
+    private 战斗模型 战斗 = null!;
+
     protected override void Awake()
     {
         var animation = gameObject.GetComponent<TimelineAnimation>()!;
@@ -15,15 +18,17 @@ public sealed class 怪物动画事件 : Component
         animation.OnEnd = 怪物结束攻击;
     }
 
+    protected override void Start() => 战斗 = GameManager.gm!.战斗!;
+
     public void 怪物开始攻击()
     {
-        GameManager.gm!.战斗!.怪物出手();
+        战斗.怪物出手();
         目标?.受击();
     }
 
     public void 怪物结束攻击()
     {
-        GameManager.gm!.战斗!.怪物出招结束();
+        战斗.怪物出招结束();
         gameObject.SetActive(false);
     }
 }

@@ -11,6 +11,9 @@ public sealed class 魔王动画事件 : Component
     /// <summary>The monster's figure, which flinches at the hit.</summary>
     public 受击反应? 目标;
 
+    // The battle manager's fight, made in its start, which comes before this one's.
+    private 战斗模型 战斗 = null!;
+
     protected override void Awake()
     {
         var animation = gameObject.GetComponent<TimelineAnimation>()!;
@@ -18,15 +21,17 @@ public sealed class 魔王动画事件 : Component
         animation.OnEnd = 魔王结束攻击;
     }
 
+    protected override void Start() => 战斗 = GameManager.gm!.战斗!;
+
     public void 魔王开始攻击()
     {
-        GameManager.gm!.战斗!.主角出手();
+        战斗.主角出手();
         目标?.受击();
     }
 
     public void 魔王结束攻击()
     {
-        bool again = GameManager.gm!.战斗!.主角出招结束();
+        bool again = 战斗.主角出招结束();
         // Hidden and, for a combo, shown again at once: the animation starts over and strikes again.
         gameObject.SetActive(false);
         if (again)
