@@ -21,13 +21,13 @@ internal readonly record struct 击杀奖励(怪物难度 难度, bool 计经验
 /// <summary>
 /// The fight on the records: whose turn it is, the random draws, the blows, the settle after them,
 /// the rewards, the falls, the ladder victories and the level-ups. It raises an event for each of
-/// them; the game scene plays them, the simulator counts them. Whoever runs it calls its three
-/// phases in the order the scene runs them within a frame: <see cref="回合"/> in the update (it
-/// starts the turn that is due, with the combo roll, then settles and levels up), then, when an
-/// attack that started reaches its blow, <see cref="主角出手"/> or <see cref="怪物出手"/> (the hero's
-/// draws the critical roll), and when it is over, <see cref="主角出招结束"/> or <see cref="怪物出招结束"/>.
-/// An attack that is playing when the fight stops still lands. It starts with the hero's turn
-/// due, at the normal grade, the fight stopped.
+/// them; the game scene plays them, the simulator counts them. Whoever runs it calls its phases in
+/// the order the scene runs them within a frame: <see cref="回合"/> in the update (it starts the
+/// turn that is due, with the combo roll, then settles, a kill with the star roll, and levels up),
+/// then, when an attack that started reaches its blow, 主角出手 or <see cref="怪物出手"/> (the
+/// hero's draws the critical roll), and when it is over, <see cref="主角出招结束"/> or
+/// <see cref="怪物出招结束"/>. An attack that is playing when the fight stops still lands. It
+/// starts with the hero's turn due, at the normal grade, the fight stopped.
 /// </summary>
 internal sealed class 战斗模型
 {

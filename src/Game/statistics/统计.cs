@@ -15,9 +15,9 @@ public enum 收入来源
 /// The game's statistics: time played, kills by grade, falls, challengers beaten, gold and stars
 /// earned by source and spent, rolls and what they did, the highest hit and the longest combo.
 /// It listens to the fight, the fight away and the wallet; what they cannot tell apart (where an
-/// earning came from, a roll's result) the places themselves report. The counters live in their own file
-/// (<see cref="统计文件"/>), which the save manager stores with the saves, on the background worker
-/// and just before them, so the last save on disk means the counters are too.
+/// earning came from, a roll's result) the places themselves report. The counters live in their
+/// own file (<see cref="统计文件"/>), which the save manager stores with the saves, on the
+/// background worker and just before them, so the last save on disk means the counters are too.
 /// </summary>
 public sealed class 统计 : Component, IWorldSingleton, IUpdatable
 {
