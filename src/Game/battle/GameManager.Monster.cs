@@ -1,4 +1,3 @@
-using static MoWang.数字;
 
 namespace MoWang;
 
@@ -9,35 +8,27 @@ public sealed partial class GameManager
 
     private void 初始化怪物数据()
     {
-        var grade = 怪物难度.普通怪;
         list怪物数据.Add(new Data怪物
         {
             Name = Data.data!.list挑战[基础信息.当前关卡].挑战者,
             Hp = 战斗规则.怪物基础生命,
             At = 战斗规则.怪物基础攻击,
             Df = 战斗规则.怪物基础防御,
-            Type = grade.类型,
+            Type = 怪物难度.普通怪.类型,
         });
-        当前是什么怪 = grade.名称;
-        计算怪物数值(grade);
-        enemyHp_当前 = enemyHp_最大;
         textEnemyName.Text = 怪物.Name ?? "";
         显示怪物数值();
     }
 
-    private void OnButton难度选择(string grade)
+    private void OnButton难度选择(怪物难度 grade)
     {
         if (!可以战斗())
             return;
-        当前是什么怪 = grade;
-        if (怪物难度.Find(grade) is { } g)
-        {
-            怪物缩放到(g);
-            高亮难度(g);
-        }
-        回满主角生命();
-        停止战斗();
-        is挑战 = false;
+        战斗!.选择难度(grade);
+        显示怪物();
+        高亮难度(grade);
+        textPlayerHp.SetNumber(playerHp_当前);
+        显示停止();
         AudioManager.am!.audio常规按键音.Play();
     }
 
@@ -47,38 +38,41 @@ public sealed partial class GameManager
             return;
         if (type == "开战")
         {
-            isGame = true;
+            战斗!.开战();
             button开战.gameObject.SetActive(false);
             button暂停.gameObject.SetActive(true);
         }
         else if (type == "暂停")
         {
-            停止战斗();
+            战斗!.暂停();
+            显示停止();
         }
-        回满主角生命();
         // Both combatants start afresh, so the monster's label and its health agree.
-        enemyHp_当前 = enemyHp_最大;
+        textPlayerHp.SetNumber(playerHp_当前);
         textEnemyHp.SetText("生命:", enemyHp_最大);
         AudioManager.am!.audio常规按键音.Play();
     }
 
-    /// <summary>Sets the monster to a grade at the hero's level, at full health, and shows it.</summary>
-    private void 怪物缩放到(怪物难度 grade)
+    /// <summary>A ladder row's button: the monster becomes that challenger, the hero healed, the fight stopped.</summary>
+    internal void 设为挑战(int row)
     {
-        金币奖励系数 = grade.金币系数;
-        计算怪物数值(grade);
-        怪物.Type = grade.类型;
-        enemyHp_当前 = enemyHp_最大;
+        if (!可以战斗())
+            return;
+        战斗!.挑战(row);
+        var c = 挑战者.全部[row];
+        怪物.Type = 挑战者.类型;
+        怪物.Name = c.名称;
+        textEnemyName.Text = 怪物.Name;
         显示怪物数值();
+        textPlayerHp.SetNumber(playerHp_当前);
+        显示停止();
     }
 
-    private void 计算怪物数值(怪物难度 grade)
+    // The monster was scaled to the selected grade: it shows that grade's type and numbers.
+    private void 显示怪物()
     {
-        int level = 属性.等级;
-        var m = 怪物;
-        enemyHp_最大 = grade.缩放到(level, m.Hp);
-        当前EnemyAt = grade.缩放到(level, m.At);
-        当前EnemyDf = grade.缩放到(level, m.Df);
+        怪物.Type = 战斗!.难度.类型;
+        显示怪物数值();
     }
 
     private void 显示怪物数值()
@@ -96,15 +90,9 @@ public sealed partial class GameManager
         button精英怪.Caption!.Color = grade == 怪物难度.精英怪 ? Engine.Color.Green : Engine.Color.White;
     }
 
-    private void 回满主角生命()
+    // The fight has stopped: the start button is back.
+    private void 显示停止()
     {
-        playerHp_当前 = playerHp_最大;
-        textPlayerHp.SetNumber(playerHp_当前);
-    }
-
-    private void 停止战斗()
-    {
-        isGame = false;
         button开战.gameObject.SetActive(true);
         button暂停.gameObject.SetActive(false);
     }

@@ -15,7 +15,28 @@ public sealed partial class GameManager : Component, IWorldSingleton
     public static GameManager? gm => World.Current?.Singletons.Get<GameManager>();
 
     /// <summary>The player's gold and stars; the HUD labels follow it.</summary>
-    public readonly 钱包 钱包 = new();
+    public readonly 钱包 钱包 = new(static () => Data.data!.list基础信息[0]);
+
+    /// <summary>The fight this scene shows, on the game's records; made by the start-up once the hero's records are read.</summary>
+    internal 战斗模型? 战斗 { get; private set; }
+
+    // The fight's numbers and flags, read and written through the model. Until a start-up made it
+    // they read as a fight that has not begun.
+    public int playerHp_最大 => 战斗?.主角最大生命 ?? 0;
+    public int playerHp_当前 { get => 战斗?.主角生命 ?? 0; set => 战斗!.主角生命 = value; }
+    public int enemyHp_最大 { get => 战斗?.怪物最大生命 ?? 0; set => 战斗!.怪物最大生命 = value; }
+    public int enemyHp_当前 { get => 战斗?.怪物生命 ?? 0; set => 战斗!.怪物生命 = value; }
+    public int 当前EnemyAt { get => 战斗?.怪物攻击 ?? 0; set => 战斗!.怪物攻击 = value; }
+    public int 当前EnemyDf { get => 战斗?.怪物防御 ?? 0; set => 战斗!.怪物防御 = value; }
+    public bool isGame { get => 战斗?.战斗中 ?? false; set => 战斗!.战斗中 = value; }
+    public bool is挑战 { get => 战斗?.挑战中 ?? false; set => 战斗!.挑战中 = value; }
+    public bool isPlayer { get => 战斗?.主角回合 ?? true; set => 战斗!.主角回合 = value; }
+    public bool isEnemy { get => 战斗?.怪物回合 ?? false; set => 战斗!.怪物回合 = value; }
+    public bool is连击 { get => 战斗?.连击 ?? false; set => 战斗!.连击 = value; }
+
+    /// <summary>The hero's attack and defence as the fight uses them (the ladder sets them against a challenger's).</summary>
+    internal int 攻击力 => 战斗?.主角攻击 ?? 0;
+    internal int 防御力 => 战斗?.主角防御 ?? 0;
 
     public 挑战Panel? panel挑战;
     public List<Data怪物> list怪物数据 = [];
@@ -36,36 +57,17 @@ public sealed partial class GameManager : Component, IWorldSingleton
     public Image image尾巴 = null!;
     public List<Picture> list角 = [];
     public List<Picture> list尾巴 = [];
-    public int playerHp_最大;
-    public int playerHp_当前;
-    private int playerAt;
-    private int playerDf;
-
-    /// <summary>The hero's attack and defence as the fight uses them (the ladder sets them against a challenger's).</summary>
-    internal int 攻击力 => playerAt;
-    internal int 防御力 => playerDf;
     public GameObject go怪物攻击 = null!;
     public Label textEnemyType = null!;
     public Label textEnemyName = null!;
     public Label textEnemyHp = null!;
     public Label textEnemyAt = null!;
     public Label textEnemyDf = null!;
-    public int enemyHp_最大;
-    public int enemyHp_当前;
-    public int 当前EnemyAt;
-    public int 当前EnemyDf;
     public Button button开战 = null!;
     public Button button暂停 = null!;
     public Button button普通怪 = null!;
     public Button button凶残怪 = null!;
     public Button button精英怪 = null!;
-    public bool isGame;
-    public bool is挑战;
-    public bool isPlayer;
-    public bool isEnemy;
-    public bool is连击;
-    private string 当前是什么怪 = "";
-    private int 金币奖励系数;
     public Label text战斗力 = null!;
     public GameObject transform魔王受伤位置 = null!;
     public GameObject transform敌人受伤位置 = null!;
@@ -83,7 +85,6 @@ public sealed partial class GameManager : Component, IWorldSingleton
     private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
     private static Data属性 属性 => Data.data!.list属性[0];
     private static Data技能 技能 => Data.data!.list技能[0];
-    private static List<Data装备> 装备 => Data.data!.list装备;
 
     protected override void Awake()
     {
@@ -96,20 +97,18 @@ public sealed partial class GameManager : Component, IWorldSingleton
         // A duplicate is on its way out at the end of this frame and must not touch the scene.
         if (gm != this)
             return;
-        isPlayer = true;
         button普通怪.Caption!.Color = Color.Green;
         button暂停.gameObject.SetActive(false);
-        金币奖励系数 = 1;
-        当前是什么怪 = 怪物难度.普通怪.名称;
 
         button开战.onClick.AddListener(OnButton开战暂停, "开战");
         button暂停.onClick.AddListener(OnButton开战暂停, "暂停");
-        button普通怪.onClick.AddListener(OnButton难度选择, "普通怪");
-        button凶残怪.onClick.AddListener(OnButton难度选择, "凶残怪");
-        button精英怪.onClick.AddListener(OnButton难度选择, "精英怪");
+        button普通怪.onClick.AddListener(OnButton难度选择, 怪物难度.普通怪);
+        button凶残怪.onClick.AddListener(OnButton难度选择, 怪物难度.凶残怪);
+        button精英怪.onClick.AddListener(OnButton难度选择, 怪物难度.精英怪);
 
         初始化主角外观();
         初始化基础信息();
+        初始化战斗();
         初始化主角属性();
         初始化怪物数据();
         初始化动态称号();
@@ -170,16 +169,27 @@ public sealed partial class GameManager : Component, IWorldSingleton
         label.SetNumber(钱包.余额(currency));
     }
 
+    // The fight is made on the records as they are now, the hero at full health.
+    private void 初始化战斗()
+    {
+        var d = Data.data!;
+        var fight = new 战斗模型(new 战斗记录(d.list基础信息[0], d.list属性[0], d.list技能[0], d.list装备, d.list挑战), 钱包, World.Random);
+        fight.出招 += 出招;
+        fight.主角命中 += 主角命中;
+        fight.怪物命中 += 怪物命中;
+        fight.已击杀 += 击杀;
+        fight.已倒下 += 倒下;
+        fight.挑战者被击败 += 挑战胜利;
+        fight.已升级 += 升级;
+        战斗 = fight;
+    }
+
     private void 初始化主角属性()
     {
-        playerHp_最大 = 计算最大生命值();
-        playerHp_当前 = playerHp_最大;
         textPlayerHp_Max.SetNumber(playerHp_最大);
         textPlayerHp.SetNumber(playerHp_当前);
-        playerAt = 计算攻击力();
-        textPlayerAt.SetNumber(playerAt);
-        playerDf = 计算防御力();
-        textPlayerDf.SetNumber(playerDf);
+        textPlayerAt.SetNumber(攻击力);
+        textPlayerDf.SetNumber(防御力);
         text当前经验值.SetNumber(属性.经验值);
         text所需经验值.Text = 文本(战斗规则.所需经验值);
         text等级.SetNumber(属性.等级);
@@ -198,37 +208,30 @@ public sealed partial class GameManager : Component, IWorldSingleton
     }
 
     /// <summary>Recomputes the maximum HP (the current HP stays as it is) and the combat power.</summary>
-    public void 更新生命值()
+    public void 更新生命值() => 更新主角(主角数值.生命);
+
+    public void 更新攻击力() => 更新主角(主角数值.攻击);
+
+    public void 更新防御力() => 更新主角(主角数值.防御);
+
+    private void 更新主角(主角数值 which)
     {
-        playerHp_最大 = 计算最大生命值();
+        战斗?.更新主角(which);
+        显示主角数值();
+    }
+
+    private void 显示主角数值()
+    {
         textPlayerHp_Max.SetNumber(playerHp_最大);
-        战斗力计算();
-    }
-
-    public void 更新攻击力()
-    {
-        playerAt = 计算攻击力();
-        textPlayerAt.SetNumber(playerAt);
-        战斗力计算();
-    }
-
-    public void 更新防御力()
-    {
-        playerDf = 计算防御力();
-        textPlayerDf.SetNumber(playerDf);
-        战斗力计算();
+        textPlayerAt.SetNumber(攻击力);
+        textPlayerDf.SetNumber(防御力);
+        text战斗力.SetNumber(属性.战斗力);
     }
 
     public void 战斗力计算()
     {
-        int power = 战斗规则.战斗力(playerHp_最大, playerAt, playerDf, 技能);
+        int power = 战斗规则.战斗力(playerHp_最大, 攻击力, 防御力, 技能);
         属性.战斗力 = power;
         text战斗力.SetNumber(power);
     }
-
-    private static int 计算最大生命值() => 战斗规则.最大生命值(属性, 装备);
-
-    private static int 计算攻击力() => 战斗规则.攻击力(属性, 装备);
-
-    private static int 计算防御力() => 战斗规则.防御力(属性, 装备);
 }

@@ -10,7 +10,7 @@ public sealed partial class GameManager
     internal event Action? 主角倒下;
 
     /// <summary>The grade selected now (a challenger pays as this grade).</summary>
-    internal string 当前难度 => 当前是什么怪;
+    internal string 当前难度 => (战斗?.难度 ?? 怪物难度.普通怪).名称;
 
     /// <summary>The button of a grade.</summary>
     internal Button 难度按钮(怪物难度 grade) =>
@@ -23,12 +23,16 @@ public sealed partial class GameManager
     /// </summary>
     internal void 记录变化后刷新()
     {
+        var fight = 战斗!;
         初始化主角外观();
+        fight.更新主角();
+        // The monster at the selected grade and the new level, both fighters at full health.
+        fight.选择难度(fight.难度);
         初始化主角属性();
         战斗力计算();
         怪物.Name = Data.data!.list挑战[基础信息.当前关卡].挑战者;
         textEnemyName.Text = 怪物.Name ?? "";
-        怪物缩放到(怪物难度.Find(当前是什么怪) ?? 怪物难度.普通怪);
+        显示怪物();
         foreach (var title in list动态称号)
             title.SetActive(false);
         初始化动态称号();

@@ -176,31 +176,5 @@ public sealed class 挑战Panel : Component, IUpdatable
     private void OnButton挑战(int index) => 设为挑战(GameManager.gm!, index);
 
     /// <summary>What a row's button does; time away also sets a challenge up again through it.</summary>
-    internal static void 设为挑战(GameManager gm, int index)
-    {
-        if (!gm.可以战斗())
-            return;
-        var c = 挑战者.全部[index];
-        var monster = gm.list怪物数据[0];
-        gm.enemyHp_最大 = c.生命(monster.Hp);
-        gm.enemyHp_当前 = gm.enemyHp_最大;
-        gm.当前EnemyAt = c.攻防(monster.At);
-        gm.当前EnemyDf = c.攻防(monster.Df);
-        monster.Type = 挑战者.类型;
-        monster.Name = c.名称;
-
-        gm.textEnemyType.Text = monster.Type;
-        gm.textEnemyName.Text = monster.Name;
-        gm.textEnemyHp.SetText("生命:", gm.enemyHp_最大);
-        gm.textEnemyAt.Text = "攻击:" + 文本(gm.当前EnemyAt);
-        gm.textEnemyDf.Text = "防御:" + 文本(gm.当前EnemyDf);
-
-        gm.playerHp_当前 = gm.playerHp_最大;
-        gm.textPlayerHp.SetNumber(gm.playerHp_当前);
-
-        gm.isGame = false;
-        gm.button开战.gameObject.SetActive(true);
-        gm.button暂停.gameObject.SetActive(false);
-        gm.is挑战 = true;
-    }
+    internal static void 设为挑战(GameManager gm, int index) => gm.设为挑战(index);
 }

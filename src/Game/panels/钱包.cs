@@ -1,22 +1,26 @@
 namespace MoWang;
 
 /// <summary>
-/// The player's gold and stars. The balances stay in the base-information record, where the save
-/// files keep them; every change goes through here and is announced, so the HUD follows it. A
+/// The player's gold and stars. The balances stay in a base-information record (the game's own,
+/// where the save files keep them, or a copy a fight away runs on); every change goes through
+/// here and is announced, so the HUD follows it. A
 /// purchase the balance does not cover changes nothing; earnings stop at the top of the range
 /// instead of wrapping round, and a loss never takes a balance below 0.
 /// </summary>
 public sealed class 钱包
 {
+    private readonly Func<Data基础信息> 记录;
+
+    /// <param name="record">The record the balances are in, looked up at each use (a save loaded later replaces it).</param>
+    public 钱包(Func<Data基础信息> record) => 记录 = record;
+
     /// <summary>Raised after a balance has changed, with the currency that changed; a call that leaves it as it was raises nothing.</summary>
     public event Action<货币>? 余额变化;
 
     /// <summary>Raised after a purchase has been paid, with its currency and price.</summary>
     public event Action<货币, int>? 已支付;
 
-    private static Data基础信息 基础信息 => Data.data!.list基础信息[0];
-
-    public int 余额(货币 currency) => currency == 货币.金币 ? 基础信息.Money : 基础信息.Star;
+    public int 余额(货币 currency) => currency == 货币.金币 ? 记录().Money : 记录().Star;
 
     /// <summary>Takes the price when the balance covers it (equal is enough); false, changing nothing, when it does not.</summary>
     public bool 支付(货币 currency, int price)
@@ -44,7 +48,7 @@ public sealed class 钱包
     {
         if (balance == 余额(currency))
             return;
-        var info = 基础信息;
+        var info = 记录();
         if (currency == 货币.金币)
             info.Money = balance;
         else

@@ -14,10 +14,10 @@ public enum 收入来源
 /// <summary>
 /// The game's statistics: time played, kills by grade, falls, challengers beaten, gold and stars
 /// earned by source and spent, rolls and what they did, the highest hit and the longest combo.
-/// It listens to the battle manager and the wallet; what they cannot tell apart (where an earning
-/// came from, a roll's result) the places themselves report. The counters live in their own file
-/// (<see cref="统计文件"/>), which the save manager stores with the saves, on the background worker
-/// and just before them, so the last save on disk means the counters are too.
+/// It listens to the fight, the fight away and the wallet; what they cannot tell apart (where an
+/// earning came from, a roll's result) the places themselves report. The counters live in their
+/// own file (<see cref="统计文件"/>), which the save manager stores with the saves, on the
+/// background worker and just before them, so the last save on disk means the counters are too.
 /// </summary>
 public sealed class 统计 : Component, IWorldSingleton, IUpdatable
 {
@@ -66,6 +66,8 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
     private bool 后台;
     private int 当前连击;
     private GameManager? gm;
+    private 战斗模型? 所听;
+    private 离线挂机Controller? 离线;
 
     /// <summary>Raised after any counter has changed, so an open panel follows it.</summary>
     public event Action? 变化;
@@ -104,9 +106,25 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         gm = GameManager.gm;
         if (gm is null)
             return;
-        gm.主角倒下 += 记倒下;
-        gm.挑战者被击败 += 记挑战胜利;
         gm.钱包.已支付 += 记支出;
+        // Added with the manager; a fight away may be paid in its start, which comes after this one.
+        离线 = gm.gameObject.GetComponent<离线挂机Controller>();
+        if (离线 is not null)
+            离线.已结算 += 记离线;
+    }
+
+    // The battle manager makes its fight when it starts, which may be after this; it is listened
+    // to from the first frame it is there.
+    private void 听战斗()
+    {
+        if (gm?.战斗 is not { } fight || fight == 所听)
+            return;
+        所听 = fight;
+        fight.出招 += 记出招;
+        fight.主角命中 += 记命中;
+        fight.已击杀 += 记击杀;
+        fight.已倒下 += 记倒下;
+        fight.挑战者被击败 += 记挑战胜利;
     }
 
     // Time in the background is not played.
@@ -114,6 +132,7 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
 
     void IUpdatable.Update()
     {
+        听战斗();
         if (后台)
             return;
         // Whole seconds are counted; the part of a second is carried to the next frame.
@@ -130,9 +149,17 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
     {
         if (gm is null)
             return;
-        gm.主角倒下 -= 记倒下;
-        gm.挑战者被击败 -= 记挑战胜利;
         gm.钱包.已支付 -= 记支出;
+        if (离线 is not null)
+            离线.已结算 -= 记离线;
+        if (所听 is { } fight)
+        {
+            fight.出招 -= 记出招;
+            fight.主角命中 -= 记命中;
+            fight.已击杀 -= 记击杀;
+            fight.已倒下 -= 记倒下;
+            fight.挑战者被击败 -= 记挑战胜利;
+        }
     }
 
     /// <summary>A monster of the grade fell.</summary>
@@ -152,9 +179,11 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         至少(最长连击, 当前连击);
     }
 
-    /// <summary>What a fight away did, added as the live fight's counters would have been.</summary>
-    internal void 记离线(离线收益 away)
+    // What a fight away did, added as the live fight's counters would have been.
+    private void 记离线(离线收益 away)
     {
+        记收入(收入来源.离线, 货币.金币, Math.Min(away.金币, int.MaxValue));
+        记收入(收入来源.离线, 货币.星星, Math.Min(away.星星, int.MaxValue));
         foreach (var (grade, kills) in away.按级击杀)
             加(击杀(grade), kills);
         加(倒下, away.倒下);
@@ -163,7 +192,22 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         至少(最长连击, away.最长连击);
     }
 
-    private void 记倒下() => 加(倒下, 1);
+    private void 记出招(bool hero, bool combo)
+    {
+        if (hero)
+            记出手(combo);
+    }
+
+    private void 记命中(主角一击 blow) => 记伤害(blow.伤害);
+
+    private void 记击杀(击杀奖励 kill)
+    {
+        记击杀(kill.难度.名称);
+        记收入(收入来源.击杀, 货币.金币, kill.金币);
+        记收入(收入来源.击杀, 货币.星星, kill.星星);
+    }
+
+    private void 记倒下(bool cost) => 加(倒下, 1);
 
     private void 记挑战胜利(int stage, bool last) => 加(挑战胜利, 1);
 

@@ -6,7 +6,9 @@ namespace MoWang.Tests.Battle;
 
 /// <summary>
 /// The fight simulator against the real scene: the same records, the same seed, the same game
-/// time, and the same outcome down to the order of the random draws.
+/// time, and the same outcome down to the order of the random draws. Both run the one fight model;
+/// what these hold to is the simulator's frame clock, which must put every turn, blow and end in
+/// the frame the scene's update and attack animations put them.
 /// </summary>
 public class FightSimulatorTests
 {

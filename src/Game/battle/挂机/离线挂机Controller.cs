@@ -30,6 +30,9 @@ public sealed class 离线挂机Controller : Component, IUpdatable
     private 离线战斗? 战斗;
     private Task<离线战斗>? 任务;
 
+    /// <summary>Raised when what a fight away earned has been paid through the wallet, before the hero and the ladder are taken over.</summary>
+    internal event Action<离线收益>? 已结算;
+
     /// <summary>True while a fight away is being simulated: the scene waits for it.</summary>
     internal bool 结算中 => 战斗 is not null;
 
@@ -152,14 +155,11 @@ public sealed class 离线挂机Controller : Component, IUpdatable
         {
             int amount = (int)Math.Min(Math.Abs(change), int.MaxValue);
             if (change > 0)
-            {
                 wallet.收入(currency, amount);
-                统计.tj?.记收入(收入来源.离线, currency, amount);
-            }
             else if (change < 0)
                 wallet.失去(currency, amount);
         }
-        统计.tj?.记离线(fight.收益);
+        已结算?.Invoke(fight.收益);
         var hero = data.list属性[0];
         hero.经验值 = away.属性.经验值;
         hero.等级 = away.属性.等级;

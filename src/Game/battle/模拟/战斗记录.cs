@@ -2,7 +2,7 @@ namespace MoWang;
 
 /// <summary>
 /// The records a fight reads and changes: balances and stage, the hero, the skills, the six
-/// equipment slots and the ladder. The fight simulator changes them in place.
+/// equipment slots and the ladder. The fight model changes them in place.
 /// </summary>
 internal sealed class 战斗记录(Data基础信息 基础信息, Data属性 属性, Data技能 技能, IReadOnlyList<Data装备> 装备, List<Data挑战> 挑战)
 {
