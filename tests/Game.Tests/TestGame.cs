@@ -36,7 +36,7 @@ public sealed class TestGame : IDisposable
         [PlatformSettings.RewardAdCodeIdKey] = "124066122",
         [PlatformSettings.InterstitialAdCodeIdKey] = "202314678",
         [PlatformSettings.HolidaysKey] = "2026-10-01",
-        [PlatformSettings.PasswordRoundsKey] = Sdk.PlatformFixture.PasswordRounds,
+        [PlatformSettings.PasswordRoundsKey] = StandIns.PlatformFixture.PasswordRounds,
     });
 
     public string Folder { get; }

@@ -24,7 +24,8 @@ public sealed class 飘字排布 : Component
     /// <summary>Places a text that has just appeared among those still rising.</summary>
     public void 放入(GameObject text)
     {
-        在场.RemoveAll(static t => t.IsDestroyed || !t.ActiveInHierarchy);
+        // A line used again may still be listed from its last showing: it is placed afresh, once.
+        在场.RemoveAll(t => t == text || t.IsDestroyed || !t.ActiveInHierarchy);
         float ceiling = gameObject.WorldPosition.Y + 顶 * gameObject.WorldScale;
         // Lowest first: each is lifted clear of everything placed below it.
         在场.Sort(static (a, b) => 文字框(b).Bottom.CompareTo(文字框(a).Bottom));

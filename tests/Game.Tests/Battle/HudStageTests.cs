@@ -8,6 +8,13 @@ public sealed class HudStageTests
 {
     private static ScriptedRandom Plain() => new() { Fallback = static (_, max) => max - 1 };
 
+    // Draws as a seeded game makes them: combos and critical hits now and then.
+    private static ScriptedRandom Seeded(int seed)
+    {
+        var random = new SeededRandom(seed);
+        return new() { Fallback = random.Range };
+    }
+
 
     private static bool Faint(Label text) => text.gameObject.GetComponent<Item伤害>()!.淡;
 
@@ -136,16 +143,35 @@ public sealed class HudStageTests
     }
 
     [Fact]
-    public void In_a_long_fight_every_line_appears_as_a_new_one_would_faint_or_not_and_is_gone_within_its_second()
+    public void A_line_shown_in_the_frame_the_last_one_went_stands_at_its_own_place()
+    {
+        using var game = TestGame.Start();
+        var gm = BattleKit.Gm;
+        var place = gm.item伤害.LocalPosition;
+        gm.飘字池.显示(gm.item伤害, gm.transform魔王受伤位置, "回血+", 5, Color.Green);
+        game.Until(() => game.Texts("transform魔王受伤位置").Count == 0);
+
+        // The next line takes the one that has just gone, as the next blow would.
+        gm.飘字池.显示(gm.item伤害, gm.transform魔王受伤位置, "回血+", 6, Color.Green);
+        var line = Assert.Single(game.TextLabels("transform魔王受伤位置"));
+        Assert.Equal("回血+6", line.Text);
+        Assert.Equal(place, line.gameObject.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_long_fight_every_line_appears_as_a_new_one_would_faint_or_not_and_is_gone_within_its_second(bool topLevel)
     {
         // At the top level the heals at full health and the experience are faint, the damage and
-        // the gold are not: the same templates give both kinds of line, one after another.
-        using var game = TestGame.Start(d =>
+        // the gold are not: the same templates give both kinds of line, one after another. A new
+        // hero trades blows with the monster: lines on both sides, many at once.
+        using var game = TestGame.Start(topLevel ? d =>
         {
             d.list属性[0].等级 = 100;
             d.list属性[0].攻击力 = 10000;
             d.list技能[0].嗜血连环 = 40;
-        }, random: Plain());
+        } : null, random: topLevel ? Plain() : Seeded(7));
         string[] nodes = ["transform魔王受伤位置", "transform敌人受伤位置", "transform魔王奖励位置"];
         var templates = new Dictionary<string, Label>
         {
@@ -155,8 +181,12 @@ public sealed class HudStageTests
         };
         game.Click("button开战");
         int appeared = 0;
-        for (int frame = 0; frame < 30 * 60; frame++)
+        var lines = new Dictionary<string, int>();
+        // Half a minute of fighting, then a second paused for the last lines to come.
+        for (int frame = 0; frame < 31 * 60; frame++)
         {
+            if (frame == 30 * 60)
+                game.Click("button暂停");
             game.Frame();
             foreach (var node in nodes)
             {
@@ -169,13 +199,20 @@ public sealed class HudStageTests
                     if (age > 0)
                         continue;
                     appeared++;
+                    // The monster's blows on the hero are not counted: only the hero's, on the monster.
+                    string kind = node == "transform魔王受伤位置" && !text.Text.StartsWith("回血+", StringComparison.Ordinal) ? "hit" : text.Text[..3];
+                    lines[kind] = lines.GetValueOrDefault(kind) + 1;
                     float size = template.FontSize * (rising.淡 ? Item伤害.淡大小 : 1);
                     Assert.True(Math.Abs(text.FontSize - size) < 1e-3, $"frame {frame}: \"{text.Text}\" appeared at size {text.FontSize}, not {size}");
                     Assert.True(text.gameObject.LocalPosition.Y <= template.gameObject.LocalPosition.Y, $"frame {frame}: \"{text.Text}\" appeared below its place");
                 }
             }
         }
-        Assert.True(appeared > 100, $"only {appeared} lines appeared");
+        Assert.True(appeared > 60, $"only {appeared} lines appeared");
+        // Every blow of the hero heals him and hurts the monster, and every kill pays gold and
+        // experience: each line of a pair is seen as often as the other.
+        Assert.Equal(lines.GetValueOrDefault("受伤-") + lines.GetValueOrDefault("爆击-"), lines.GetValueOrDefault("回血+"));
+        Assert.Equal(lines.GetValueOrDefault("金币+"), lines.GetValueOrDefault("经验+"));
     }
 
     [Fact]

@@ -411,7 +411,7 @@ public sealed class AdvertRewardTests
         // The network's thread runs no world, so it reads the stars from the save manager itself.
         using var game = AdvertKit.Start(AdvertKit.SwitchedOn, beforeScene: w =>
         {
-            var platform = new Sdk.PlatformParts(w.Services.Registry);
+            var platform = new StandIns.PlatformParts(w.Services.Registry);
             platform.Ads = relay = new RelayAds(platform.Ads, () => data!.list基础信息[0].Star) { MainThread = Environment.CurrentManagedThreadId };
         });
         data = game.Data;

@@ -230,7 +230,7 @@ public sealed class LoginGateTests
         using var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
         gate.Settle();
         // An SDK's message can quote anything it holds, the app's client token included.
-        gate.Login.ProfileFault = new InvalidOperationException($"the server refused client token {Sdk.PlatformFixture.ClientToken}");
+        gate.Login.ProfileFault = new InvalidOperationException($"the server refused client token {StandIns.PlatformFixture.ClientToken}");
         int before = gate.Game.Log.Lines.Count;
 
         gate.SignIn();
@@ -240,7 +240,7 @@ public sealed class LoginGateTests
         Assert.Empty(gate.Kit.Startups);
         var added = gate.Game.Log.Lines.Skip(before).ToList();
         Assert.Single(added, l => l.Contains(nameof(InvalidOperationException), StringComparison.Ordinal));
-        Assert.DoesNotContain(gate.Game.Log.Lines, l => l.Contains(Sdk.PlatformFixture.ClientToken, StringComparison.Ordinal) || l.Contains(Accounts.Password, StringComparison.Ordinal));
+        Assert.DoesNotContain(gate.Game.Log.Lines, l => l.Contains(StandIns.PlatformFixture.ClientToken, StringComparison.Ordinal) || l.Contains(Accounts.Password, StringComparison.Ordinal));
 
         gate.Login.ProfileFault = null;
         gate.SignIn();

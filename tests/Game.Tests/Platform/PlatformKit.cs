@@ -1,5 +1,5 @@
 using Engine;
-using MoWang.Tests.Sdk;
+using MoWang.Tests.StandIns;
 using Platform.Local;
 
 namespace MoWang.Tests.Platform;
@@ -169,7 +169,7 @@ internal sealed class Gate : IDisposable
         var clock = new FixedClock(now ?? Noon);
         var game = TestGame.Start(folder: folder, scene: scene, clock: clock, settings: settings, firstFrame: firstFrame, beforeScene: w =>
         {
-            var platform = new Sdk.PlatformParts(w.Services.Registry);
+            var platform = new StandIns.PlatformParts(w.Services.Registry);
             platform.Login = login = new RelayLogin(platform.Login);
             platform.AntiAddiction = kit = new RelayKit(platform.AntiAddiction);
             beforeScene?.Invoke(w);

@@ -216,7 +216,7 @@ public sealed class PlantedEntryTests : IDisposable
             window.Save(Path.Combine(path, WindowPlacement.FileName), game.Log);
             (window with { X = 50 }).Save(Path.Combine(path, WindowPlacement.FileName), game.Log);
         }
-        using (var platform = new Sdk.PlatformFixture(new DateTime(2026, 3, 4, 12, 0, 0), path))
+        using (var platform = new StandIns.PlatformFixture(new DateTime(2026, 3, 4, 12, 0, 0), path))
         {
             platform.SignUp();
             platform.SignUp("second", "another secret");

@@ -98,7 +98,7 @@ public sealed class SaveAccessTests : IDisposable
     // Two accounts stored one after the other, so the account file has a backup.
     private void SignUpTwice()
     {
-        using var platform = new Sdk.PlatformFixture(new DateTime(2026, 3, 4, 12, 0, 0), folder.Path);
+        using var platform = new StandIns.PlatformFixture(new DateTime(2026, 3, 4, 12, 0, 0), folder.Path);
         platform.SignUp();
         platform.SignUp("second", "another secret");
     }

@@ -144,7 +144,7 @@ public static class GameProcess
         foreach (var a in args)
             info.ArgumentList.Add(a);
         // Signing in at the tests' small work factor, as in-process games do; the account files the tests copy are made at it.
-        info.Environment[Engine.Settings.EnvironmentPrefix + global::Platform.Local.PlatformSettings.PasswordRoundsKey] = Sdk.PlatformFixture.PasswordRounds;
+        info.Environment[Engine.Settings.EnvironmentPrefix + global::Platform.Local.PlatformSettings.PasswordRoundsKey] = StandIns.PlatformFixture.PasswordRounds;
         foreach (var (k, v) in environment ?? new Dictionary<string, string>())
             info.Environment[k] = v;
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the game");

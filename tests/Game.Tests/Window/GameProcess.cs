@@ -40,7 +40,7 @@ internal sealed class GameProcess : IDisposable
         if (display is not null)
             info.Environment["DISPLAY"] = display;
         // Signing in at the tests' small work factor, as in-process games do; the account files the tests copy are made at it.
-        info.Environment[Engine.Settings.EnvironmentPrefix + global::Platform.Local.PlatformSettings.PasswordRoundsKey] = Sdk.PlatformFixture.PasswordRounds;
+        info.Environment[Engine.Settings.EnvironmentPrefix + global::Platform.Local.PlatformSettings.PasswordRoundsKey] = StandIns.PlatformFixture.PasswordRounds;
         var p = new Process { StartInfo = info };
         var game = new GameProcess(p);
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (game.stderr) game.stderr.AppendLine(e.Data); };

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Platform.Local;
 
-namespace MoWang.Tests.Sdk;
+namespace MoWang.Tests.StandIns;
 
 public sealed class PlatformSettingsTests
 {

@@ -1,6 +1,6 @@
 using Platform.Local;
 
-namespace MoWang.Tests.Sdk;
+namespace MoWang.Tests.StandIns;
 
 public sealed class ResidentIdTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Platform.Local;
 
-namespace MoWang.Tests.Sdk;
+namespace MoWang.Tests.StandIns;
 
 public sealed class AdvertTests
 {

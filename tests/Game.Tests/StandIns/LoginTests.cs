@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Engine;
 using Platform.Local;
 
-namespace MoWang.Tests.Sdk;
+namespace MoWang.Tests.StandIns;
 
 public sealed class LoginTests
 {

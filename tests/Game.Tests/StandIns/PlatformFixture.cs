@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Platform.Local;
 
-namespace MoWang.Tests.Sdk;
+namespace MoWang.Tests.StandIns;
 
 /// <summary>
 /// A world on the headless host with the platform stand-ins started as the game starts them: a
