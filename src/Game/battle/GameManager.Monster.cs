@@ -30,6 +30,7 @@ public sealed partial class GameManager
         textPlayerHp.SetNumber(playerHp_当前);
         显示停止();
         AudioManager.am!.audio常规按键音.Play();
+        已换怪?.Invoke();
     }
 
     private void OnButton开战暂停(string type)
@@ -66,6 +67,7 @@ public sealed partial class GameManager
         显示怪物数值();
         textPlayerHp.SetNumber(playerHp_当前);
         显示停止();
+        已换怪?.Invoke();
     }
 
     // The monster was scaled to the selected grade: it shows that grade's type and numbers.

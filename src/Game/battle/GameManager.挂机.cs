@@ -9,6 +9,9 @@ public sealed partial class GameManager
     /// <summary>Raised when the hero falls, after the fight has stopped and he has been healed.</summary>
     internal event Action? 主角倒下;
 
+    /// <summary>Raised when the player's pick of a grade or a challenger has set the monster up anew and stopped the fight.</summary>
+    internal event Action? 已换怪;
+
     /// <summary>The grade selected now (a challenger pays as this grade).</summary>
     internal string 当前难度 => (战斗?.难度 ?? 怪物难度.普通怪).名称;
 

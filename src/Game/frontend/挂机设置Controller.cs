@@ -4,13 +4,30 @@ using Engine.UI;
 namespace MoWang;
 
 /// <summary>
-/// The idle settings' rows of the settings panel: one switch each for 离线挂机, 败后再战 and
-/// 开局自动开战, showing "开" or "关" and kept in the preferences at once.
+/// The idle settings' rows of the settings panel: one switch each for 离线挂机, 败后再战,
+/// 开局自动开战 and 换怪后自动开战, kept in the preferences at once. A switch that is on reads "开"
+/// on green, one that is off "关" on grey, so the state shows at a glance.
 /// </summary>
 public sealed class 挂机设置Controller : Component
 {
     public const string 开 = "开";
     public const string 关 = "关";
+
+    internal static readonly ButtonStyle 开样式 = ButtonStyle.Small with
+    {
+        Normal = Color.FromBytes(40, 150, 78),
+        Hover = Color.FromBytes(54, 176, 94),
+        Pressed = Color.FromBytes(30, 118, 60),
+        Border = Color.FromBytes(150, 236, 170),
+    };
+
+    internal static readonly ButtonStyle 关样式 = ButtonStyle.Small with
+    {
+        Normal = Color.FromBytes(70, 68, 80),
+        Hover = Color.FromBytes(90, 88, 102),
+        Pressed = Color.FromBytes(54, 52, 62),
+        Border = Color.FromBytes(120, 118, 132),
+    };
 
     /// <summary>The switches, in the order of <see cref="挂机设置.全部"/>.</summary>
     public List<Button> list开关 = [];
@@ -34,5 +51,12 @@ public sealed class 挂机设置Controller : Component
         AudioManager.am?.常规按键音();
     }
 
-    private void 显示(int i) => list开关[i].Caption!.Text = 挂机设置.开启(Prefs, 挂机设置.全部[i]) ? 开 : 关;
+    private void 显示(int i)
+    {
+        bool on = 挂机设置.开启(Prefs, 挂机设置.全部[i]);
+        var style = on ? 开样式 : 关样式;
+        var button = list开关[i];
+        style.ApplyTo(button);
+        button.Caption!.Text = on ? 开 : 关;
+    }
 }

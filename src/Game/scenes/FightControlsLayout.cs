@@ -13,6 +13,7 @@ internal static class FightControlsLayout
 {
     private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.78f));
     private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.7f));
+    private static readonly TextStyle StoppedLine = new(22, Palette.TextMain);
 
     /// <summary>
     /// What a kill of the grade pays, short, for under its button: "金币×2 · 10%星星". The numbers
@@ -46,6 +47,11 @@ internal static class FightControlsLayout
         gm.button暂停 = controls.Button(nameof(GameManager.button暂停), fightButton, "暂停", ButtonStyle.Danger);
         foreach (var b in new[] { gm.button开战, gm.button暂停 })
             Hint(b, new RectF(fightButton.Width - 96, fightButton.Height - 30, 88, 26), "[Space]");
+
+        // Left of the start button, in two lines, while the fight is stopped.
+        var stopped = controls.Root.AddComponent<停止提示>();
+        stopped.text已停止 = controls.Label(nameof(停止提示.text已停止), new RectF(12, fightButton.Y, fightButton.X - 20, fightButton.Height), StoppedLine, 停止提示.文字);
+        stopped.text已停止.Wrap = true;
         return controls.Root;
     }
 

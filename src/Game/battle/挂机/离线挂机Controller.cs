@@ -33,8 +33,10 @@ public sealed class 离线挂机Controller : Component, IUpdatable
     /// <summary>Raised when what a fight away earned has been paid through the wallet, before the hero and the ladder are taken over.</summary>
     internal event Action<离线收益>? 已结算;
 
-    /// <summary>True while a fight away is being simulated: the scene waits for it.</summary>
-    internal bool 结算中 => 战斗 is not null;
+    /// <summary>True while a fight away is being simulated and until its grade and fight are set up again: the scene waits for it.</summary>
+    internal bool 结算中 => 战斗 is not null || 接续中;
+
+    private bool 接续中;
 
     /// <summary>True while the "离线收益" card is up, until the player presses 继续.</summary>
     internal bool 收益显示中 => World.Panels.IsOpen(panel离线收益);
@@ -172,10 +174,18 @@ public sealed class 离线挂机Controller : Component, IUpdatable
     // Sets the grade (or the challenge) up as the fight left it and, unless it stopped, presses start.
     private void 继续战斗(离线战斗 fight)
     {
-        gm.难度按钮(fight.难度).Press();
-        if (fight.挑战中)
-            挑战Panel.设为挑战(gm, Data.data!.list基础信息[0].当前关卡);
-        if (fight.战斗中)
-            gm.button开战.Press();
+        接续中 = true;
+        try
+        {
+            gm.难度按钮(fight.难度).Press();
+            if (fight.挑战中)
+                挑战Panel.设为挑战(gm, Data.data!.list基础信息[0].当前关卡);
+            if (fight.战斗中)
+                gm.button开战.Press();
+        }
+        finally
+        {
+            接续中 = false;
+        }
     }
 }
