@@ -1,10 +1,11 @@
 using Engine;
+using MoWang.Tests.Panels;
 
 namespace MoWang.Tests.Battle;
 
 /// <summary>
-/// 败后再战 and 开局自动开战 on the real scene, each on and off, and the settings panel's switches
-/// that turn them and 离线挂机 on, kept in the preferences.
+/// 败后再战, 开局自动开战 and 换怪后自动开战 on the real scene, each on and off, and the settings
+/// panel's switches that turn them and 离线挂机 on, kept in the preferences.
 /// </summary>
 public class AutomationTests
 {
@@ -31,10 +32,12 @@ public class AutomationTests
         game.AssertNoErrors();
     }
 
-    [Fact]
-    public void 败后再战_leaves_a_fight_the_player_paused_and_the_end_of_the_ladder_alone()
+    [Theory]
+    [InlineData(挂机设置.败后再战)]
+    [InlineData(挂机设置.换怪后自动开战)]
+    public void Neither_restart_touches_a_fight_the_player_paused_or_the_end_of_the_ladder(string setting)
     {
-        using var game = TestGame.Start(d => d.list属性[0].等级 = 99, beforeScene: With(挂机设置.败后再战, true));
+        using var game = TestGame.Start(d => d.list属性[0].等级 = 99, beforeScene: With(setting, true));
         game.Click("button开战");
         game.Frames(5);
         game.Click("button暂停");
@@ -43,11 +46,48 @@ public class AutomationTests
 
         game.Data.list基础信息[0].当前关卡 = 9;
         挑战Panel.设为挑战(BattleKit.Gm, 9);
-        game.Click("button开战");
+        game.Frame();
+        // 换怪后自动开战 has started the challenge itself; 败后再战 waits for the player.
+        Assert.Equal(setting == 挂机设置.换怪后自动开战, BattleKit.Gm.isGame);
+        if (!BattleKit.Gm.isGame)
+            game.Click("button开战");
         game.KillMonster();
         game.Frames(5);
         Assert.True(game.Data.list挑战[9].是否过关);
         Assert.False(BattleKit.Gm.isGame);
+    }
+
+    public static TheoryData<string, bool> Picks => new()
+    {
+        { "grade", true }, { "grade", false }, { "challenger", true }, { "challenger", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Picks))]
+    public void 换怪后自动开战_starts_the_fight_again_after_a_grade_or_a_challenger_is_picked(string pick, bool on)
+    {
+        using var game = TestGame.Start(beforeScene: With(挂机设置.换怪后自动开战, on));
+        var gm = BattleKit.Gm;
+        game.Click("button开战");
+        game.Frames(5);
+
+        if (pick == "grade")
+        {
+            game.Click("button凶残怪");
+        }
+        else
+        {
+            game.Show(PanelKit.挑战);
+            game.Click(PanelKit.RowButton(game, 0).gameObject);
+        }
+        game.Frame();
+
+        Assert.Equal(on, gm.isGame);
+        Assert.Equal(on, game.IsShown("button暂停"));
+        // The fight runs against what was picked.
+        Assert.Equal(pick == "challenger", gm.is挑战);
+        Assert.Equal(pick == "grade" ? Color.Green : Color.White, gm.button凶残怪.Caption!.Color);
+        game.AssertNoErrors();
     }
 
     [Theory]
@@ -68,6 +108,7 @@ public class AutomationTests
     [InlineData(挂机设置.离线挂机)]
     [InlineData(挂机设置.败后再战)]
     [InlineData(挂机设置.开局自动开战)]
+    [InlineData(挂机设置.换怪后自动开战)]
     public void Each_setting_is_off_on_a_new_game_and_its_switch_turns_it_on_for_good(string setting)
     {
         string folder = TestGame.NewFolder();

@@ -211,6 +211,24 @@ public sealed class TimeAwayTests : IDisposable
     }
 
     [Fact]
+    public void With_换怪后自动开战_on_the_normal_grade_a_fall_away_left_is_set_up_and_the_fight_stays_stopped()
+    {
+        FightThenClose(Weak, "精英怪", away: true);
+        clock.Now = Closed.AddHours(1);
+        using var game = TestGame.Start(folder: folder, clock: clock, random: Seeded(), firstFrame: false, beforeScene: With(挂机设置.换怪后自动开战));
+        game.Frame();
+        game.Until(() => game.IsShown("panel离线收益"));
+        game.Frames(10);
+        game.Click("button继续");
+        game.Frames(10);
+
+        Assert.EndsWith("魔王倒下了，战斗已停止", game.Label("text离线收益"));
+        Assert.Equal(Engine.Color.Green, BattleKit.Gm.button普通怪.Caption!.Color);
+        Assert.False(BattleKit.Gm.isGame);
+        Assert.True(game.IsShown("text已停止"));
+    }
+
+    [Fact]
     public void With_败后再战_on_a_fall_away_starts_the_fight_again_at_the_normal_grade_until_the_time_is_up()
     {
         FightThenClose(Weak, "精英怪", away: true);
