@@ -210,22 +210,45 @@ public sealed class TimeAwayTests : IDisposable
         Assert.True(BattleKit.Gm.isGame);
     }
 
-    [Fact]
-    public void With_换怪后自动开战_on_the_normal_grade_a_fall_away_left_is_set_up_and_the_fight_stays_stopped()
+    [Theory]
+    [InlineData("before the first frame")]
+    [InlineData("behind the progress bar")]
+    [InlineData("back from the background")]
+    public void With_换怪后自动开战_on_the_normal_grade_a_fall_away_left_is_set_up_and_the_fight_stays_stopped(string settled)
     {
-        FightThenClose(Weak, "精英怪", away: true);
-        clock.Now = Closed.AddHours(1);
-        using var game = TestGame.Start(folder: folder, clock: clock, random: Seeded(), firstFrame: false, beforeScene: With(挂机设置.换怪后自动开战));
-        game.Frame();
-        game.Until(() => game.IsShown("panel离线收益"));
-        game.Frames(10);
-        game.Click("button继续");
-        game.Frames(10);
+        TestGame game;
+        if (settled == "back from the background")
+        {
+            game = TestGame.Start(Weak, folder: folder, clock: clock, random: Seeded(), beforeScene: With(挂机设置.离线挂机, 挂机设置.换怪后自动开战));
+            // With the switch on, the pick of a grade starts the fight.
+            game.Click("button精英怪");
+            game.Frame();
+            Assert.True(BattleKit.Gm.isGame);
+            game.World.SetApplicationPaused(true);
+            clock.Now = Closed.AddHours(1);
+            game.World.SetApplicationPaused(false);
+        }
+        else
+        {
+            FightThenClose(Weak, "精英怪", away: true);
+            clock.Now = Closed.AddHours(1);
+            game = TestGame.Start(folder: folder, clock: clock, random: Seeded(), firstFrame: false, beforeScene: With(挂机设置.换怪后自动开战));
+            if (settled == "behind the progress bar")
+                game.Find("GameManager").GetComponent<离线挂机Controller>()!.帧前等待 = TimeSpan.Zero;
+        }
+        using (game)
+        {
+            game.Frame();
+            game.Until(() => game.IsShown("panel离线收益"));
+            game.Frames(10);
+            game.Click("button继续");
+            game.Frames(10);
 
-        Assert.EndsWith("魔王倒下了，战斗已停止", game.Label("text离线收益"));
-        Assert.Equal(Engine.Color.Green, BattleKit.Gm.button普通怪.Caption!.Color);
-        Assert.False(BattleKit.Gm.isGame);
-        Assert.True(game.IsShown("text已停止"));
+            Assert.EndsWith("魔王倒下了，战斗已停止", game.Label("text离线收益"));
+            Assert.Equal(Engine.Color.Green, BattleKit.Gm.button普通怪.Caption!.Color);
+            Assert.False(BattleKit.Gm.isGame);
+            Assert.True(game.IsShown("text已停止"));
+        }
     }
 
     [Fact]
