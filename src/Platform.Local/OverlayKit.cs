@@ -71,6 +71,31 @@ internal static class OverlayKit
         return b;
     }
 
+    /// <summary>A button drawn as blue words on the card, for a secondary step beside the main ones.</summary>
+    public static Button LinkButton(World w, string name, GameObject parent, RectF at, string caption, float size, Action onClick)
+    {
+        var b = Button(w, name, parent, at, caption, primary: false, onClick);
+        b.Normal = b.Hover = b.PressedColor = CardColor;
+        b.Caption!.Color = Accent;
+        b.Caption.FontSize = size;
+        return b;
+    }
+
+    /// <summary>
+    /// The red line just under a field, inside the card, that says what is wrong with what was
+    /// typed there; empty while nothing is.
+    /// </summary>
+    public static Label ErrorLine(World w, string name, GameObject parent, InputField field)
+    {
+        var under = field.gameObject;
+        var at = new RectF(under.LocalPosition.X, under.LocalPosition.Y + under.Size.Y + 2, under.Size.X, ErrorLineHeight);
+        return Text(w, name, parent, at, "", ErrorSize, Warning, TextAlign.Left);
+    }
+
+    /// <summary>The error line's type: a field's whole width holds the longest message at this size.</summary>
+    public const float ErrorSize = 22;
+    public const float ErrorLineHeight = 34;
+
     public static InputField Field(World w, string name, GameObject parent, RectF at, string placeholder, int limit)
     {
         var field = Node(w, name, parent, at).AddComponent<InputField>();
