@@ -221,18 +221,21 @@ public sealed class LoginFormTests
         gate.Type("realNameNumber", Accounts.AdultNumber);
         var field = Field(gate, "realNameNumber");
         string Drawn() => Assert.Single(TextsNow(game), t => t.Length == 18);
+        // All of them side by side in the shipped font, inside the field's padding of 14 on either side.
+        void AllInTheField(string drawn)
+        {
+            float width = new FontMeasure().MeasureText(drawn, field.FontSize).X;
+            Assert.True(width <= field.gameObject.WorldRect.Width - 28, $"\"{drawn}\" is {width:0.#} wide in a field of {field.gameObject.WorldRect.Width}");
+        }
 
         Assert.Equal(new string('●', 18), Drawn());
-        // All of them side by side in the shipped font, inside the field's padding of 14 on either side.
-        float width = new FontMeasure().MeasureText(Drawn(), field.FontSize).X;
-        Assert.True(width <= field.gameObject.WorldRect.Width - 28, $"18 dots are {width:0.#} wide in a field of {field.gameObject.WorldRect.Width}");
+        AllInTheField(Drawn());
         Assert.Equal("显示号码", game.Label("button显示号码/Text"));
 
         game.Click("button显示号码");
         Assert.Equal(Accounts.AdultNumber, Drawn());
+        AllInTheField(Drawn());
         Assert.Equal("隐藏号码", game.Label("button显示号码/Text"));
-        width = new FontMeasure().MeasureText(Drawn(), field.FontSize).X;
-        Assert.True(width <= field.gameObject.WorldRect.Width - 28, $"18 digits are {width:0.#} wide in a field of {field.gameObject.WorldRect.Width}");
         // Shown on the screen is not shown to a report, and the keyboard is still in the field.
         var row = SceneReport.Tree(game.World).Single(r => r.Path.EndsWith("/realNameNumber", StringComparison.Ordinal));
         Assert.Equal(((string?)null, (int?)18), (row.Text, row.Length));
