@@ -17,6 +17,10 @@ internal static class OverlayKit
     public static readonly Color Warning = Color.FromBytes(210, 48, 48);
     public static readonly Color Accent = Color.FromBytes(36, 112, 224);
 
+    /// <summary>The error line's type: a field's whole width holds the longest message at this size.</summary>
+    public const float ErrorSize = 22;
+    public const float ErrorLineHeight = 34;
+
     /// <summary>A full-canvas object on the overlay that blocks every press to what lies beneath.</summary>
     public static GameObject Cover(World w, string name, Color backdrop)
     {
@@ -91,10 +95,6 @@ internal static class OverlayKit
         var at = new RectF(under.LocalPosition.X, under.LocalPosition.Y + under.Size.Y + 2, under.Size.X, ErrorLineHeight);
         return Text(w, name, parent, at, "", ErrorSize, Warning, TextAlign.Left);
     }
-
-    /// <summary>The error line's type: a field's whole width holds the longest message at this size.</summary>
-    public const float ErrorSize = 22;
-    public const float ErrorLineHeight = 34;
 
     public static InputField Field(World w, string name, GameObject parent, RectF at, string placeholder, int limit)
     {
