@@ -133,21 +133,15 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
     {
         if (name.Trim().Length == 0)
         {
-            from.ShowMessage(PlatformTexts.NameMissing);
+            from.ShowNameError(PlatformTexts.NameMissing);
             return;
         }
         var today = DateOnly.FromDateTime(world.Services.Clock.Now);
-        switch (ResidentId.Check(number.Trim(), today, out var birth))
+        var check = ResidentId.Check(number.Trim(), today, out var birth);
+        if (check != ResidentIdCheck.Valid)
         {
-            case ResidentIdCheck.WrongForm:
-                from.ShowMessage(PlatformTexts.IdWrongForm);
-                return;
-            case ResidentIdCheck.WrongCheckCharacter:
-                from.ShowMessage(PlatformTexts.IdWrongCheck);
-                return;
-            case ResidentIdCheck.BadBirthDate:
-                from.ShowMessage(PlatformTexts.IdWrongDate);
-                return;
+            from.ShowNumberError(WhatIsWrong(check));
+            return;
         }
         var account = from.Account;
         account.Verify(birth, today);
@@ -158,6 +152,15 @@ internal sealed class LocalAntiAddictionKit(World world, LocalPlatform platform,
         dialog = null;
         Decide(account);
     }
+
+    private static string WhatIsWrong(ResidentIdCheck check) => check switch
+    {
+        ResidentIdCheck.WrongLength => PlatformTexts.IdWrongLength,
+        ResidentIdCheck.WrongCharacters => PlatformTexts.IdWrongCharacters,
+        ResidentIdCheck.BadBirthDate => PlatformTexts.IdWrongDate,
+        ResidentIdCheck.WrongCheckCharacter => PlatformTexts.IdWrongCheck,
+        _ => throw new ArgumentOutOfRangeException(nameof(check), check, "a valid number has nothing wrong to say"),
+    };
 
     /// <summary>The real-name dialog was closed without passing.</summary>
     internal void RealNameClosed(RealNameDialog from)

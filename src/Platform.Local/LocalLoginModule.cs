@@ -5,10 +5,11 @@ namespace Platform.Local;
 
 /// <summary>
 /// The desktop login module: accounts of this computer (<see cref="AccountStore"/>), signed in
-/// through the platform's own login screen on the overlay. Three wrong passwords in a row pause
-/// sign-in to that account for <see cref="Pause"/>; the pause lives in memory only.
+/// through the platform's own login screen on the overlay. A wrong password keeps the screen up for
+/// another try; three in a row pause sign-in to that account for <see cref="Pause"/>, and the pause
+/// lives in memory only. A sign-in request ends only when the player is signed in or cancels.
 /// </summary>
-internal sealed class LocalLoginModule(World world, LocalPlatform platform, AccountStore store, Toasts toasts, int passwordIterations) : ILoginModule
+internal sealed class LocalLoginModule(World world, LocalPlatform platform, AccountStore store, int passwordIterations) : ILoginModule
 {
     public const int AttemptsBeforePause = 3;
     public static readonly TimeSpan Pause = TimeSpan.FromSeconds(30);
@@ -91,17 +92,17 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
     {
         if (!AccountRules.IsValidName(name))
         {
-            from.ShowMessage(PlatformTexts.NameRule);
+            from.ShowAccountError(PlatformTexts.NameRule);
             return;
         }
         if (!AccountRules.IsValidPassword(password))
         {
-            from.ShowMessage(PlatformTexts.PasswordRule);
+            from.ShowPasswordError(PlatformTexts.PasswordRule);
             return;
         }
         if (store.FindByName(name) is not null)
         {
-            from.ShowMessage(PlatformTexts.NameTaken);
+            from.ShowAccountError(PlatformTexts.NameTaken);
             return;
         }
         from.SetBusy(true);
@@ -119,9 +120,14 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
 
     private async Task SignInAsync(LoginScreen from, string name, string password)
     {
-        if (name.Length == 0 || password.Length == 0)
+        if (name.Length == 0)
         {
-            from.ShowMessage(PlatformTexts.FillBoth);
+            from.ShowAccountError(PlatformTexts.FillBoth);
+            return;
+        }
+        if (password.Length == 0)
+        {
+            from.ShowPasswordError(PlatformTexts.FillBoth);
             return;
         }
         string key = AccountRules.NameKey(name);
@@ -129,7 +135,7 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         attempts.TryGetValue(key, out var record);
         if (now < record.PausedUntil)
         {
-            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.PausedFor(record.PausedUntil - now), "sign-in to this account is paused after repeated wrong passwords");
+            Refuse(from, PlatformTexts.PausedFor(record.PausedUntil - now), "sign-in to this account is paused after repeated wrong passwords");
             return;
         }
         var account = store.FindByName(name);
@@ -145,13 +151,23 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         if (failures >= AttemptsBeforePause)
         {
             attempts[key] = (0, world.Services.Clock.Now + Pause);
-            Fail(from, LoginFailure.TooManyAttempts, PlatformTexts.PausedFor(Pause), "three wrong passwords in a row; sign-in to this account is paused");
+            Refuse(from, PlatformTexts.PausedFor(Pause), "three wrong passwords in a row; sign-in to this account is paused");
         }
         else
         {
             attempts[key] = (failures, default);
-            Fail(from, LoginFailure.WrongPassword, PlatformTexts.WrongPassword, "wrong account name or password");
+            Refuse(from, PlatformTexts.WrongPassword, "wrong account name or password");
         }
+    }
+
+    // The screen stays for another try; the log tells why, never with the name or the password.
+    private void Refuse(LoginScreen from, string shown, string logged)
+    {
+        world.Log.Info($"platform: sign-in refused: {logged}");
+        if (from.IsDestroyed)
+            return;
+        from.SetBusy(false);
+        from.RefusePassword(shown);
     }
 
     internal void Cancel(LoginScreen from) =>
@@ -162,12 +178,6 @@ internal sealed class LocalLoginModule(World world, LocalPlatform platform, Acco
         var token = new AccessToken(store.SignIn(account));
         world.Log.Info("platform: signed in");
         Finish(from, tcs => tcs.SetResult(token));
-    }
-
-    private void Fail(LoginScreen from, LoginFailure reason, string shown, string message)
-    {
-        toasts.Show(shown);
-        Finish(from, tcs => tcs.SetException(new LoginException(reason, message)));
     }
 
     // The screen goes first; the waiting callers hear the outcome from the main-thread queue, never in the middle of a click.

@@ -18,7 +18,8 @@ public interface ILoginModule
 
     /// <summary>
     /// Shows the platform's login screen and completes once the player has signed in (or created
-    /// an account). Raises <see cref="LoginException"/> when the player cancels or the sign-in fails.
+    /// an account). Raises <see cref="LoginException"/> when the player cancels; a refused password
+    /// keeps the screen up for another try.
     /// </summary>
     Task<AccessToken> LoginAsync();
 
@@ -59,8 +60,6 @@ public sealed class Profile(IReadOnlyDictionary<string, string> members)
 public enum LoginFailure
 {
     Cancelled,
-    WrongPassword,
-    TooManyAttempts,
     NotSignedIn,
 }
 

@@ -17,6 +17,10 @@ internal static class OverlayKit
     public static readonly Color Warning = Color.FromBytes(210, 48, 48);
     public static readonly Color Accent = Color.FromBytes(36, 112, 224);
 
+    /// <summary>The error line's type: a field's whole width holds the longest message at this size.</summary>
+    public const float ErrorSize = 22;
+    public const float ErrorLineHeight = 34;
+
     /// <summary>A full-canvas object on the overlay that blocks every press to what lies beneath.</summary>
     public static GameObject Cover(World w, string name, Color backdrop)
     {
@@ -69,6 +73,27 @@ internal static class OverlayKit
         b.onClick.AddListener(onClick);
         Text(w, "Text", go, new RectF(8, 0, at.Width - 16, at.Height), caption, 30, primary ? Color.White : Ink);
         return b;
+    }
+
+    /// <summary>A button drawn as blue words on the card, for a secondary step beside the main ones.</summary>
+    public static Button LinkButton(World w, string name, GameObject parent, RectF at, string caption, float size, Action onClick)
+    {
+        var b = Button(w, name, parent, at, caption, primary: false, onClick);
+        b.Normal = b.Hover = b.PressedColor = CardColor;
+        b.Caption!.Color = Accent;
+        b.Caption.FontSize = size;
+        return b;
+    }
+
+    /// <summary>
+    /// The red line just under a field, inside the card, that says what is wrong with what was
+    /// typed there; empty while nothing is.
+    /// </summary>
+    public static Label ErrorLine(World w, string name, GameObject parent, InputField field)
+    {
+        var under = field.gameObject;
+        var at = new RectF(under.LocalPosition.X, under.LocalPosition.Y + under.Size.Y + 2, under.Size.X, ErrorLineHeight);
+        return Text(w, name, parent, at, "", ErrorSize, Warning, TextAlign.Left);
     }
 
     public static InputField Field(World w, string name, GameObject parent, RectF at, string placeholder, int limit)

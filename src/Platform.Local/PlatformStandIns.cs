@@ -50,7 +50,7 @@ public static class PlatformStandIns
             var bridge = new LocalNativeBridge();
             bridge.Register(LocalAdNetwork.StartupClass, ads.MakeStartup);
             Bootstrap = platform;
-            Login = new LocalLoginModule(world, platform, store, toasts, settings.PasswordRounds);
+            Login = new LocalLoginModule(world, platform, store, settings.PasswordRounds);
             var playTime = new MinorPlayTime(settings.Holidays);
             playTime.WarnIfListEnded(world.Log, world.Services.Clock.Now);
             AntiAddiction = new LocalAntiAddictionKit(world, platform, store, toasts, playTime, () => Runner(world));

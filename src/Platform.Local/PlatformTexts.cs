@@ -39,9 +39,12 @@ public static class PlatformTexts
     public const string Submit = "提交";
     public const string Close = "关闭";
     public const string NameMissing = "请输入真实姓名";
-    public const string IdWrongForm = "请输入18位身份证号码";
-    public const string IdWrongCheck = "身份证号码有误，请检查";
-    public const string IdWrongDate = "身份证号码中的出生日期无效";
+    public const string IdWrongLength = "身份证号码应为18位";
+    public const string IdWrongCharacters = "身份证号码只能是数字，最后一位可以是X";
+    public const string IdWrongDate = "身份证号码中的出生日期不对";
+    public const string IdWrongCheck = "身份证号码最后一位校验不对";
+    public const string ShowNumber = "显示号码";
+    public const string HideNumber = "隐藏号码";
 
     public const string NoticeTitle = "防沉迷提示";
     public const string OutsideHours = "根据国家规定，未成年人只可在周五、周六、周日和法定节假日的20时至21时进行游戏。现在不在可游戏时间内。";

@@ -8,8 +8,10 @@ namespace Engine.UI;
 /// A one-line text box: click to focus and place the caret, type or Ctrl+V to paste at the caret,
 /// Left, Right, Home and End move it, Backspace and Delete take the character before or after it.
 /// Control characters are dropped and <see cref="CharacterLimit"/> (counted in text elements, 0
-/// for none) is enforced. A <see cref="Password"/> field shows a dot for each character. Text wider
-/// than the field scrolls so that the caret stays in view.
+/// for none) is enforced. A <see cref="Password"/> field shows a dot for each character and keeps its
+/// text out of scene reports; <see cref="Reveal"/> shows the characters on screen all the same, for
+/// a player who asks to check what they typed. Text wider than the field scrolls so that the caret
+/// stays in view.
 /// </summary>
 public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
 {
@@ -32,6 +34,7 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
     public float FontSize = 30;
     public string Placeholder = "";
     public bool Password;
+    public bool Reveal;
     public Color TextColor = Color.White;
     public Color PlaceholderColor = new(1, 1, 1, 0.4f);
     public Color Background = Color.FromBytes(30, 24, 46);
@@ -151,7 +154,7 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
     {
         get
         {
-            if (!Password)
+            if (!Password || Reveal)
                 return text;
             if (dots.Length != Length)
                 dots = new string('●', Length);
@@ -160,7 +163,7 @@ public sealed class InputField : Component, IPointerTarget, IKeyboardTarget
     }
 
     // Where a stop falls in the shown text (a dot is one UTF-16 unit).
-    private int ShownIndex(int stop) => Password ? stop : stops[stop];
+    private int ShownIndex(int stop) => Password && !Reveal ? stop : stops[stop];
 
     // Widths are measured with the font the field was last drawn in; before its first drawing (a
     // headless run draws nothing) with the fixed advances every headless measure uses.

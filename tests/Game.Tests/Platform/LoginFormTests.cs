@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using MoWang.Tests.Frontend;
+using MoWang.Tests.Core;
 using Platform.Local;
 
 namespace MoWang.Tests.Platform;
@@ -15,7 +16,7 @@ public sealed class LoginFormTests
         return folder;
     }
 
-    // Opens the form on the real start screen and returns its two fields, its message label and the error an empty submit shows.
+    // Opens the form on the real start screen and returns its two fields, the line where an empty submit says what is missing, and what it says.
     private static (Gate Gate, string First, string Second, string Message, string Error) Open(string form)
     {
         if (form == "login")
@@ -23,11 +24,11 @@ public sealed class LoginFormTests
             var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
             gate.Settle();
             gate.Game.Click("button登录");
-            return (gate, "loginAccount", "loginPassword", "loginMessage", PlatformTexts.FillBoth);
+            return (gate, "loginAccount", "loginPassword", "loginAccountError", PlatformTexts.FillBoth);
         }
         var checking = Gate.Start(Folder(Accounts.SignedInUnchecked));
         checking.Settle();
-        return (checking, "realNameName", "realNameNumber", "realNameMessage", PlatformTexts.NameMissing);
+        return (checking, "realNameName", "realNameNumber", "realNameNameError", PlatformTexts.NameMissing);
     }
 
     private static InputField Field(Gate gate, string name) => gate.Game.Find(name).GetComponent<InputField>()!;
@@ -80,7 +81,7 @@ public sealed class LoginFormTests
         var game = gate.Game;
         game.Click("button登录");
         gate.Type("loginPassword", new string('a', typed));
-        Assert.Equal("", game.Label("loginMessage"));
+        Assert.Equal("", game.Label("loginPasswordError"));
 
         if (paste)
             game.Host.Paste(new string('b', int.Parse(then, System.Globalization.CultureInfo.InvariantCulture)));
@@ -89,36 +90,54 @@ public sealed class LoginFormTests
 
         Assert.Equal(length, Field(gate, "loginPassword").Length);
         Assert.Equal(new string('a', typed) + (length > typed ? then : ""), Field(gate, "loginPassword").Text);
-        Assert.Equal(note ? PlatformTexts.PasswordTooLong : "", game.Label("loginMessage"));
+        Assert.Equal(note ? PlatformTexts.PasswordTooLong : "", game.Label("loginPasswordError"));
         if (note && length > 0)
         {
             // Taking a character back is an edit like any other: the note goes.
             game.Press(Key.Backspace);
-            Assert.Equal("", game.Label("loginMessage"));
+            Assert.Equal("", game.Label("loginPasswordError"));
         }
     }
 
     [Fact]
-    public void Three_wrong_passwords_pause_the_sign_in_and_the_screen_names_the_seconds_left_until_it_ends()
+    public void A_wrong_password_keeps_the_form_and_the_name_and_says_so_under_the_password_and_the_third_pauses_the_account()
     {
         using var gate = Gate.Start(Folder(Accounts.SignedOutAdult));
         gate.Settle();
         var game = gate.Game;
+        game.Click("button登录");
+        gate.Type("loginAccount", Accounts.Name);
+        game.Press(Key.Tab);
 
-        for (int i = 0; i < 3; i++)
-            gate.SignIn(password: "wrong guess");
-        Assert.Equal("密码错误次数过多，请30秒后再试", game.Label("toastText"));
+        // Each try from the keyboard alone: the refused password leaves the keyboard in its empty field.
+        void Try(string password, string said)
+        {
+            game.Host.Type(password);
+            game.Press(Key.Enter);
+            gate.WaitUntil(() => game.Label("loginPasswordError") != "");
+            Assert.Equal(said, game.Label("loginPasswordError"));
+            Assert.True(game.IsShown("loginScreen"));
+            Assert.Equal(Accounts.Name, Field(gate, "loginAccount").Text);
+            Assert.Equal(0, Field(gate, "loginPassword").Length);
+            Assert.True(Field(gate, "loginPassword").IsFocused);
+            Assert.Equal("", game.Label("loginAccountError"));
+            Assert.Null(game.World.Find("platformToast"));
+        }
 
+        Try("wrong guess", "账号或密码错误");
+        Try("wrong guess", "账号或密码错误");
+        Try("wrong guess", "密码错误次数过多，请30秒后再试");
         gate.Clock.Now += TimeSpan.FromSeconds(12);
-        gate.SignIn();
-        Assert.Equal("密码错误次数过多，请18秒后再试", game.Label("toastText"));
+        Try(Accounts.Password, "密码错误次数过多，请18秒后再试");
         gate.Clock.Now += TimeSpan.FromSeconds(17.5);
-        gate.SignIn();
-        Assert.Equal("密码错误次数过多，请1秒后再试", game.Label("toastText"));
+        Try(Accounts.Password, "密码错误次数过多，请1秒后再试");
         Assert.Empty(gate.Kit.Startups);
+        Assert.Equal((true, false), gate.Screen);
 
         gate.Clock.Now += TimeSpan.FromSeconds(0.5);
-        gate.SignIn();
+        game.Host.Type(Accounts.Password);
+        game.Press(Key.Enter);
+        gate.WaitUntil(() => game.World.Find("loginScreen") is null);
         gate.Settle();
         Assert.Equal((false, true), gate.Screen);
     }
@@ -136,7 +155,7 @@ public sealed class LoginFormTests
         game.Press(Key.Enter);
         gate.Settle();
         Assert.Equal("张三", Field(gate, "realNameName").Text);
-        Assert.Equal(PlatformTexts.IdWrongForm, game.Label("realNameMessage"));
+        Assert.Equal(PlatformTexts.IdWrongLength, game.Label("realNameNumberError"));
         Assert.True(game.InScene(Scenes.Start));
         Assert.Equal("魔尊", game.NameField().Text);
 
@@ -191,6 +210,88 @@ public sealed class LoginFormTests
             Assert.DoesNotContain(secret, written, StringComparison.Ordinal);
         }
         Assert.Contains($"\"length\": \"{secret.Length}\"", File.ReadAllText(dump), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_number_shows_a_dot_for_each_of_its_18_characters_within_the_field_and_its_digits_only_while_asked()
+    {
+        var (gate, _, _, _, _) = Open("realName");
+        using var _ = gate;
+        var game = gate.Game;
+        gate.Type("realNameNumber", Accounts.AdultNumber);
+        var field = Field(gate, "realNameNumber");
+        string Drawn() => Assert.Single(TextsNow(game), t => t.Length == 18);
+        // All of them side by side in the shipped font, inside the field's padding of 14 on either side.
+        void AllInTheField(string drawn)
+        {
+            float width = new FontMeasure().MeasureText(drawn, field.FontSize).X;
+            Assert.True(width <= field.gameObject.WorldRect.Width - 28, $"\"{drawn}\" is {width:0.#} wide in a field of {field.gameObject.WorldRect.Width}");
+        }
+
+        Assert.Equal(new string('●', 18), Drawn());
+        AllInTheField(Drawn());
+        Assert.Equal("显示号码", game.Label("button显示号码/Text"));
+
+        game.Click("button显示号码");
+        Assert.Equal(Accounts.AdultNumber, Drawn());
+        AllInTheField(Drawn());
+        Assert.Equal("隐藏号码", game.Label("button显示号码/Text"));
+        // Shown on the screen is not shown to a report, and the keyboard is still in the field.
+        var row = SceneReport.Tree(game.World).Single(r => r.Path.EndsWith("/realNameNumber", StringComparison.Ordinal));
+        Assert.Equal(((string?)null, (int?)18), (row.Text, row.Length));
+        Assert.True(field.IsFocused);
+        game.Host.Type("9");
+        Assert.Equal(19, field.Length);
+
+        game.Click("button显示号码");
+        Assert.Equal(new string('●', 19), Assert.Single(TextsNow(game), t => t.StartsWith('●')));
+        Assert.Equal("显示号码", game.Label("button显示号码/Text"));
+    }
+
+    private static List<string> TextsNow(TestGame game)
+    {
+        var recorder = new TextRecorder(game.World);
+        game.World.Draw(recorder);
+        return recorder.TextsOf(game.World.FrameCount);
+    }
+
+    // Every message that may stand on an error line, with the line it stands on.
+    public static TheoryData<string, string, string> ErrorLines => new()
+    {
+        { "login", "loginAccountError", PlatformTexts.FillBoth },
+        { "login", "loginAccountError", PlatformTexts.NameRule },
+        { "login", "loginAccountError", PlatformTexts.NameTaken },
+        { "login", "loginPasswordError", PlatformTexts.PasswordRule },
+        { "login", "loginPasswordError", PlatformTexts.PasswordTooLong },
+        { "login", "loginPasswordError", PlatformTexts.WrongPassword },
+        { "login", "loginPasswordError", PlatformTexts.PausedFor(TimeSpan.FromSeconds(30)) },
+        { "login", "loginMessage", PlatformTexts.CannotStore },
+        { "realName", "realNameNameError", PlatformTexts.NameMissing },
+        { "realName", "realNameNumberError", PlatformTexts.IdWrongLength },
+        { "realName", "realNameNumberError", PlatformTexts.IdWrongCharacters },
+        { "realName", "realNameNumberError", PlatformTexts.IdWrongDate },
+        { "realName", "realNameNumberError", PlatformTexts.IdWrongCheck },
+    };
+
+    [Theory]
+    [MemberData(nameof(ErrorLines))]
+    public void Each_error_fits_its_line_at_full_size_readable_in_the_smallest_window_inside_the_card_and_clear_of_the_rest(string form, string line, string text)
+    {
+        var (gate, _, _, _, _) = Open(form);
+        using var _ = gate;
+        var label = gate.Game.Find(line).GetComponent<Label>()!;
+        var at = label.gameObject.WorldRect;
+
+        float width = new FontMeasure().MeasureText(text, label.FontSize).X;
+        Assert.True(width <= at.Width, $"\"{text}\" is {width:0.#} wide at {label.FontSize}; its line has {at.Width}");
+        // At 405×720 a canvas unit is 0.5625 of a pixel: type under 20 would be smaller than 11.25 pixels.
+        Assert.True(label.FontSize >= 20, $"{line} is set at {label.FontSize}");
+        Assert.True(label.FontSize * 1.2f <= at.Height, $"{line} is {at.Height} high for type of {label.FontSize}");
+        var card = label.gameObject.Parent!;
+        var inside = card.WorldRect;
+        Assert.True(at.X >= inside.X && at.Y >= inside.Y && at.Right <= inside.Right && at.Bottom <= inside.Bottom, $"{line} goes outside its card");
+        foreach (var other in card.Children.Where(c => c != label.gameObject))
+            Assert.False(other.WorldRect.Overlaps(at), $"{line} overlaps {other.Name}");
     }
 
     [Fact]

@@ -125,24 +125,31 @@ public sealed class LoginGateTests
     }
 
     [Fact]
-    public void Three_wrong_passwords_keep_the_login_object_and_pause_the_account_and_no_password_is_written_anywhere()
+    public void Wrong_passwords_keep_the_login_object_and_the_screen_pause_the_account_and_no_password_is_written_anywhere()
     {
         string folder = Folder(Accounts.SignedOutAdult);
         using var gate = Gate.Start(folder);
         gate.Settle();
+        var game = gate.Game;
+        game.Click("button登录");
+        gate.Type("loginAccount", Accounts.Name);
 
-        for (int i = 0; i < 3; i++)
+        foreach (var password in new[] { "wrong guess 0", "wrong guess 1", "wrong guess 2", Accounts.Password })
         {
-            gate.SignIn(password: "wrong guess " + i);
+            gate.Type("loginPassword", password);
+            game.Click("loginConfirm");
+            gate.WaitUntil(() => game.Label("loginPasswordError") != "");
             gate.Settle();
             Assert.Equal((true, false), gate.Screen);
+            Assert.True(game.IsShown("loginScreen"));
         }
-        gate.SignIn();
+        game.Click("loginCancel");
         gate.Settle();
 
         Assert.Equal((true, false), gate.Screen);
-        Assert.Equal(2, gate.LogCount(nameof(LoginFailure.WrongPassword)) + gate.LogCount("wrong account name or password"));
+        Assert.Equal(2, gate.LogCount("wrong account name or password"));
         Assert.Equal(2, gate.LogCount("paused"));
+        Assert.Equal(1, gate.LogCount("the player cancelled the sign-in"));
         Assert.Empty(gate.Kit.Startups);
         string written = string.Join('\n', gate.Game.Log.Lines) + string.Concat(Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Select(File.ReadAllText));
         Assert.DoesNotContain("wrong guess", written, StringComparison.Ordinal);

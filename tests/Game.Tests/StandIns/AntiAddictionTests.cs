@@ -125,13 +125,15 @@ public sealed class AntiAddictionTests
     }
 
     [Theory]
-    [InlineData("张三", "11010519900307018", PlatformTexts.IdWrongForm)]
-    [InlineData("张三", "ABCDEFGHIJKLMNOPQR", PlatformTexts.IdWrongForm)]
-    [InlineData("张三", "110105199003070181", PlatformTexts.IdWrongCheck)]
-    [InlineData("张三", "11010520300101001X", PlatformTexts.IdWrongDate)]
-    [InlineData("张三", "110105199902300015", PlatformTexts.IdWrongDate)]
-    [InlineData("  ", Adult, PlatformTexts.NameMissing)]
-    public void A_bad_entry_keeps_the_dialog_open_with_the_reason_and_nothing_stored(string name, string number, string message)
+    [InlineData("张三", "11010519900307018", "realNameNumber", PlatformTexts.IdWrongLength)]    // one short
+    [InlineData("张三", "1101051990030701800", "realNameNumber", PlatformTexts.IdWrongLength)]  // one too many: said, not cut off
+    [InlineData("张三", "110105199003O70180", "realNameNumber", PlatformTexts.IdWrongCharacters)] // a letter O for a nought
+    [InlineData("张三", "11010519900307018Y", "realNameNumber", PlatformTexts.IdWrongCharacters)]
+    [InlineData("张三", "110105199902300015", "realNameNumber", PlatformTexts.IdWrongDate)]      // 30 February
+    [InlineData("张三", "11010520300101001X", "realNameNumber", PlatformTexts.IdWrongDate)]      // born after today
+    [InlineData("张三", "110105199003070181", "realNameNumber", PlatformTexts.IdWrongCheck)]
+    [InlineData("  ", Adult, "realNameName", PlatformTexts.NameMissing)]
+    public void A_bad_entry_keeps_the_dialog_open_with_the_reason_under_its_field_and_nothing_stored(string name, string number, string field, string message)
     {
         using var fx = new PlatformFixture(At("2026-03-04 12:00:00"));
         SignUpAndStart(fx);
@@ -139,9 +141,28 @@ public sealed class AntiAddictionTests
         PassRealName(fx, number, name);
 
         Assert.True(fx.IsShown("realNameDialog"));
-        Assert.Equal(message, fx.Label("realNameMessage"));
+        Assert.Equal(message, fx.Label(field + "Error"));
+        Assert.Equal("", fx.Label(field == "realNameName" ? "realNameNumberError" : "realNameNameError"));
         Assert.Empty(fx.Verdicts);
         Assert.Contains("\"verified\": false", File.ReadAllText(fx.AccountFile), StringComparison.Ordinal);
+        Assert.DoesNotContain(number, fx.EverythingWritten(), StringComparison.Ordinal);
+
+        // Whatever was wrong, an edit takes the reason away.
+        fx.Host.Click(field);
+        fx.Host.Press(Key.Backspace);
+        Assert.Equal("", fx.Label(field + "Error"));
+    }
+
+    [Fact]
+    public void A_lower_case_x_is_taken_for_the_check_character_X()
+    {
+        using var fx = new PlatformFixture(At("2026-03-04 12:00:00"));
+        SignUpAndStart(fx);
+
+        PassRealName(fx, "11010519900307005x");
+
+        Assert.False(fx.IsShown("realNameDialog"));
+        Assert.Equal([(500, true)], fx.Verdicts);
     }
 
     [Fact]

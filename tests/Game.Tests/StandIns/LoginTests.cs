@@ -145,39 +145,49 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void A_wrong_password_fails_with_a_toast_and_the_third_in_a_row_pauses_the_account()
+    public void A_wrong_password_keeps_the_request_waiting_on_the_screen_and_the_third_in_a_row_pauses_the_account()
     {
         using var fx = new PlatformFixture(Noon);
         fx.SignUp("魔王", "correct horse");
 
+        var login = fx.Submit("魔王", "wrong horse", create: false);
         for (int attempt = 1; attempt <= 3; attempt++)
         {
-            var login = fx.Submit("魔王", "wrong horse", create: false);
-            fx.WaitUntil(() => login.IsCompleted);
-            var e = PlatformFixture.Failure(login);
-            Assert.Equal(attempt < 3 ? LoginFailure.WrongPassword : LoginFailure.TooManyAttempts, e.Reason);
-            Assert.False(fx.IsShown("loginScreen"));
-            Assert.Equal(attempt < 3 ? "账号或密码错误" : "密码错误次数过多，请30秒后再试", fx.Label("toastText"));
+            if (attempt > 1)
+            {
+                fx.Type("loginPassword", "wrong horse");
+                fx.Host.Click("loginConfirm");
+            }
+            fx.WaitUntil(() => fx.Label("loginPasswordError") != "");
+            Assert.Equal(attempt < 3 ? "账号或密码错误" : "密码错误次数过多，请30秒后再试", fx.Label("loginPasswordError"));
+            Assert.False(login.IsCompleted);
+            Assert.True(fx.IsShown("loginScreen"));
         }
 
         // While paused even the right password is refused, and the name is not case-sensitive.
-        var paused = fx.Submit("魔王", "correct horse", create: false);
-        fx.WaitUntil(() => paused.IsCompleted);
-        Assert.Equal(LoginFailure.TooManyAttempts, PlatformFixture.Failure(paused).Reason);
+        fx.Type("loginPassword", "correct horse");
+        fx.Host.Click("loginConfirm");
+        Assert.Equal("密码错误次数过多，请30秒后再试", fx.Label("loginPasswordError"));
 
         fx.Clock.Now += TimeSpan.FromSeconds(31);
-        var again = fx.Submit("魔王", "correct horse", create: false);
-        fx.WaitUntil(() => again.IsCompleted);
-        Assert.True(again.IsCompletedSuccessfully);
+        fx.Type("loginPassword", "correct horse");
+        fx.Host.Click("loginConfirm");
+        fx.WaitUntil(() => login.IsCompleted);
+        Assert.True(login.IsCompletedSuccessfully);
+        Assert.False(fx.IsShown("loginScreen"));
+        // Two wrong passwords, the third that starts the pause, one try during it: each told in the log, none with the name.
+        var refused = fx.Log.Lines.Where(l => l.Contains("platform: sign-in refused", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, refused.Count);
+        Assert.DoesNotContain(refused, l => l.Contains("魔王", StringComparison.Ordinal));
         Assert.DoesNotContain("horse", fx.EverythingWritten(), StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData("魔王", "long enough", "这个账号名已被使用")]
-    [InlineData("MoWang", "short", "密码需为6-64个字符")]
-    [InlineData("x", "long enough", "账号名需为2-20个字符，不能有空格")]
-    [InlineData("two words", "long enough", "账号名需为2-20个字符，不能有空格")]
-    public void Creating_an_account_explains_what_is_wrong_and_keeps_the_screen(string name, string password, string message)
+    [InlineData("魔王", "long enough", "loginAccountError", "这个账号名已被使用")]
+    [InlineData("MoWang", "short", "loginPasswordError", "密码需为6-64个字符")]
+    [InlineData("x", "long enough", "loginAccountError", "账号名需为2-20个字符，不能有空格")]
+    [InlineData("two words", "long enough", "loginAccountError", "账号名需为2-20个字符，不能有空格")]
+    public void Creating_an_account_explains_what_is_wrong_under_its_field_and_keeps_the_screen(string name, string password, string line, string message)
     {
         using var fx = new PlatformFixture(Noon);
         fx.SignUp("魔王", "correct horse");
@@ -187,7 +197,7 @@ public sealed class LoginTests
 
         Assert.False(login.IsCompleted);
         Assert.True(fx.IsShown("loginScreen"));
-        Assert.Equal(message, fx.Label("loginMessage"));
+        Assert.Equal(message, fx.Label(line));
     }
 
     [Fact]
@@ -203,10 +213,11 @@ public sealed class LoginTests
             Assert.Equal(600_000, stored["iterations"]!.GetValue<int>());
 
             using var lowered = new PlatformFixture(Noon, folder, passwordRounds: "1000");
-            var wrong = lowered.Submit("魔王", "wrong horse", create: false);
-            lowered.WaitUntil(() => wrong.IsCompleted);
-            Assert.Equal(LoginFailure.WrongPassword, PlatformFixture.Failure(wrong).Reason);
-            var right = lowered.Submit("魔王", "correct horse", create: false);
+            var right = lowered.Submit("魔王", "wrong horse", create: false);
+            lowered.WaitUntil(() => lowered.Label("loginPasswordError") != "");
+            Assert.Equal("账号或密码错误", lowered.Label("loginPasswordError"));
+            lowered.Type("loginPassword", "correct horse");
+            lowered.Host.Click("loginConfirm");
             lowered.WaitUntil(() => right.IsCompleted);
             Assert.True(right.IsCompletedSuccessfully);
             lowered.SignUp("second", "another secret");
@@ -246,7 +257,7 @@ public sealed class LoginTests
             Assert.True(right.IsCompletedSuccessfully);
             var taken = shipped.Submit("勇者", "long enough", create: true);
             shipped.Host.Frames(3);
-            Assert.Equal("这个账号名已被使用", shipped.Label("loginMessage"));
+            Assert.Equal("这个账号名已被使用", shipped.Label("loginAccountError"));
 
             Assert.Empty(Directory.GetFiles(Path.Combine(folder, "platform"), "accounts.json.*-*"));
             Assert.DoesNotContain(shipped.Log.Lines, l => l.Contains("malformed", StringComparison.Ordinal));
@@ -338,7 +349,7 @@ public sealed class LoginTests
         fx.Host.Frames(3);
         if (same)
         {
-            Assert.Equal("这个账号名已被使用", fx.Label("loginMessage"));
+            Assert.Equal("这个账号名已被使用", fx.Label("loginAccountError"));
             fx.Host.Click("loginCancel");
             fx.Host.Frame();
             var again = fx.Submit(second, "correct horse", create: false);

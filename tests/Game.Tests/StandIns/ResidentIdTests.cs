@@ -25,12 +25,14 @@ public sealed class ResidentIdTests
     [InlineData("110105199902300015", ResidentIdCheck.BadBirthDate)]
     [InlineData("11010520300101001X", ResidentIdCheck.BadBirthDate)]
     [InlineData("110105189912310015", ResidentIdCheck.BadBirthDate)]
-    [InlineData("11010519900307018", ResidentIdCheck.WrongForm)]
-    [InlineData("1101051990030701800", ResidentIdCheck.WrongForm)]
-    [InlineData("11010519900307X180", ResidentIdCheck.WrongForm)]
-    [InlineData("11010519900307018Y", ResidentIdCheck.WrongForm)]
-    [InlineData("１１０１０５１９９００３０７０１８０", ResidentIdCheck.WrongForm)]
-    [InlineData("", ResidentIdCheck.WrongForm)]
+    [InlineData("110105199913300019", ResidentIdCheck.BadBirthDate)]  // month 13 and a wrong check character: the date is named, the plainer fault
+    [InlineData("11010519900307018", ResidentIdCheck.WrongLength)]
+    [InlineData("1101051990030701800", ResidentIdCheck.WrongLength)]
+    [InlineData("", ResidentIdCheck.WrongLength)]
+    [InlineData("11010519900307X180", ResidentIdCheck.WrongCharacters)]
+    [InlineData("11010519900307018Y", ResidentIdCheck.WrongCharacters)]
+    [InlineData("X10105199003070180", ResidentIdCheck.WrongCharacters)]
+    [InlineData("１１０１０５１９９００３０７０１８０", ResidentIdCheck.WrongCharacters)]
     public void A_number_is_checked_by_its_check_character_and_birth_date(string number, ResidentIdCheck expected)
     {
         Assert.Equal(expected, ResidentId.Check(number, Today, out var birth));
