@@ -12,7 +12,7 @@ namespace MoWang;
 internal static class 挑战PanelLayout
 {
     private const int Rungs = 10;
-    private const float RowHeight = 80;
+    private const float RowHeight = 78;
     private const float RowGap = 4;
     private const float NameX = 76;
     // "胜率 99%", the widest of the chance's words, with room to spare.
@@ -55,7 +55,7 @@ internal static class 挑战PanelLayout
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
         // The title is written on the badge's plate; the badge's wings and crown reach past it, the
         // crown a little above the row but short of the state line of the row above.
-        var plate = new RectF(402, 8, 124, 28);
+        var plate = new RectF(402, 8, 116, 26);
         var at = GamePictures.BadgeAround(plate);
         // The chance ends a little short of the badge's left wing, and the name ends before the chance begins.
         var chance = new RectF(at.X - ChanceGap - ChanceWidth, 3, ChanceWidth, 24);

@@ -434,6 +434,19 @@ public class LadderTests
     }
 
     [Fact]
+    public void The_ladder_reaches_up_to_hold_its_ten_rows_and_stays_clear_of_the_advert_button()
+    {
+        using var game = TestGame.Start();
+        var frame = Kit.Show(game, Kit.挑战).WorldRect;
+        var content = game.Find("panel挑战/content").WorldRect;
+        var last = Kit.Row(game, 9).Find("fill")!.WorldRect;
+        Assert.True(last.Bottom <= content.Bottom, $"the last row ends at {last.Bottom}, below the panel's content at {content.Bottom}");
+        // The advert button stands over the stage's top left corner, above every panel.
+        var advert = game.Find("button广告").WorldRect;
+        Assert.False(frame.Overlaps(advert), $"the ladder at {frame} reaches under the advert button at {advert}");
+    }
+
+    [Fact]
     public void The_open_row_follows_the_hero_while_the_panel_is_shown()
     {
         using var game = TestGame.Start();
