@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using MoWang.Tests.Battle;
 using MoWang.Tests.Frontend;
 using Kit = MoWang.Tests.Panels.PanelKit;
 
@@ -22,7 +23,7 @@ public sealed class TextContrastTests
 
     public static TheoryData<string> Screens => new()
     {
-        "game", Kit.资质, Kit.装备, Kit.技能, "ladder", "ladder open", "settings", "statistics", "start",
+        "game", "fight", Kit.资质, Kit.装备, Kit.技能, "ladder", "ladder open", "settings", "statistics", "keys", "start",
     };
 
     [Theory]
@@ -80,8 +81,16 @@ public sealed class TextContrastTests
         {
             case "game":
                 break;
+            case "fight":
+                // Blows land and their numbers float over the fighters.
+                game.Click("button开战");
+                game.Until(() => game.Texts("transform敌人受伤位置").Count > 0);
+                break;
             case "ladder" or "ladder open":
                 Kit.Show(game, Kit.挑战);
+                break;
+            case "keys":
+                game.Press(Key.F1);
                 break;
             case "settings":
                 game.Click("button设置");
