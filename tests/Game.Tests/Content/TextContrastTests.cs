@@ -55,7 +55,7 @@ public sealed class TextContrastTests
                 continue;
             double contrast = drawn.ContrastOf(text);
             if (contrast < LeastContrast)
-                faults.Add($"{who} has a contrast of {contrast:0.00}:1 against {drawn.Behind(text)}");
+                faults.Add($"{who} has a contrast of {contrast:0.00}:1 against {Bytes(drawn.Behind(text))}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -105,6 +105,8 @@ public sealed class TextContrastTests
         game.Frame();
         return game;
     }
+
+    private static string Bytes(Color c) => $"({(int)MathF.Round(c.R * 255)}, {(int)MathF.Round(c.G * 255)}, {(int)MathF.Round(c.B * 255)})";
 
     // A text's top-left corner lies in its label's box, or above it when the text is taller than the box.
     private static RectF Around(RectF box, float size) => new(box.X - 1, box.Y - size, box.Width + 2, box.Height + size + 1);
