@@ -23,7 +23,8 @@ public sealed class 挑战Panel : Component, IUpdatable
     private const string 待开启 = "击败上一位后开启";
     private const string 打不动 = "攻击不破防，每击伤害为0";
     private static readonly Color 已击败色 = Color.FromBytes(110, 220, 130);
-    private static readonly Color 警告色 = Color.FromBytes(255, 96, 96);
+    // Light enough to read on the open row's purple.
+    private static readonly Color 警告色 = Color.FromBytes(255, 136, 136);
 
     private enum 行状态 { 未开启, 可挑战, 已击败 }
 

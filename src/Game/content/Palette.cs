@@ -11,6 +11,7 @@ internal static class Palette
     public static readonly Color Gold = Color.FromBytes(245, 200, 80);
     public static readonly Color StarBlue = Color.FromBytes(120, 190, 255);
     public static readonly Color TextMain = Color.FromBytes(236, 230, 248);
-    public static readonly Color TextDim = Color.FromBytes(160, 150, 184);
+    // Dim, yet 4.5 times as bright as any panel, row or button it is written on.
+    public static readonly Color TextDim = Color.FromBytes(180, 170, 204);
     public static readonly Color Danger = Color.FromBytes(150, 36, 56);
 }

@@ -11,9 +11,10 @@ namespace MoWang;
 /// </summary>
 internal static class FightControlsLayout
 {
-    private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.78f));
-    private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.7f));
+    private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.9f));
+    private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.9f));
     private static readonly TextStyle StoppedLine = new(22, Palette.TextMain);
+    private const float PayMargin = 6;
 
     /// <summary>
     /// What a kill of the grade pays, short, for under its button: "金币×2 · 10%星星". The numbers
@@ -62,7 +63,8 @@ internal static class FightControlsLayout
         // The caption and its key move up to make room on the face for what a kill pays.
         var caption = button.Caption!.gameObject;
         (caption.LocalPosition, caption.Size) = (new Vector2(8, 0), new Vector2(size.Width - 16, 40));
-        new Ui(controls.World, button.gameObject).Label("pay", new RectF(28, 38, size.Width - 36, 22), PayLine, 奖励(grade));
+        // The pay line runs the face's width under the caption, a margin in from the rounded edge.
+        new Ui(controls.World, button.gameObject).Label("pay", new RectF(PayMargin, 36, size.Width - 2 * PayMargin, PayLine.Size), PayLine, 奖励(grade));
         Hint(button, new RectF(10, 0, 22, 40), key);
         var frame = new Ui(controls.World, button.gameObject).Box("选中框", size.Inset(-5), Color.Clear, 18, Palette.Gold);
         frame.BorderWidth = 3;

@@ -14,8 +14,9 @@ internal readonly record struct TextStyle(float Size, Color Color, TextAlign Ali
 /// </summary>
 internal sealed record ButtonStyle(Color Normal, Color Hover, Color Pressed, Color? Border, TextStyle Caption, float CornerRadius = 14)
 {
+    // A deep amber, so that the white caption reads on it at 4.5:1 and better, hovered too.
     public static readonly ButtonStyle Primary = new(
-        Color.FromBytes(176, 120, 36), Color.FromBytes(206, 146, 50), Color.FromBytes(140, 92, 26), Palette.Gold, new TextStyle(38, Color.White));
+        Color.FromBytes(144, 94, 26), Color.FromBytes(160, 104, 30), Color.FromBytes(118, 76, 20), Palette.Gold, new TextStyle(38, Color.White));
 
     public static readonly ButtonStyle Secondary = new(
         Color.FromBytes(58, 44, 92), Color.FromBytes(78, 60, 120), Color.FromBytes(40, 30, 66), Color.FromBytes(140, 116, 200), new TextStyle(28, Color.White));

@@ -24,7 +24,7 @@ internal static class TabBarLayout
     private static readonly ButtonStyle TabStyle = new(
         Clear, Color.FromBytes(44, 34, 70), Color.FromBytes(34, 26, 54), null, new TextStyle(26, Palette.TextMain), 12);
     private static readonly Color MarkFill = Color.FromBytes(58, 44, 92);
-    private static readonly TextStyle KeyHint = new(17, Palette.TextDim, TextAlign.Right);
+    private static readonly TextStyle KeyHint = new(20, Palette.TextDim, TextAlign.Right);
 
     /// <summary>Builds the bar; <paramref name="panels"/> are the panel objects in tab order (skills, aptitudes, equipment, ladder).</summary>
     public static TabBar Build(World w, GameObject parent, IReadOnlyList<GameObject> panels)

@@ -12,7 +12,7 @@ namespace MoWang;
 internal static class 挑战PanelLayout
 {
     private const int Rungs = 10;
-    private const float RowHeight = 76;
+    private const float RowHeight = 78;
     private const float RowGap = 4;
     private const float NameX = 76;
     // "胜率 99%", the widest of the chance's words, with room to spare.
@@ -53,8 +53,9 @@ internal static class 挑战PanelLayout
     private static Ui Row(Ui content, float width)
     {
         var row = content.RowTemplate(nameof(挑战Panel.item挑战), new RectF(0, 0, width, RowHeight), RowGap);
-        // The title is written on the badge's plate; the badge's wings and crown reach past it.
-        var plate = new RectF(400, 8, 136, 31);
+        // The title is written on the badge's plate; the badge's wings and crown reach past it, the
+        // crown a little above the row but short of the state line of the row above.
+        var plate = new RectF(402, 8, 116, 26);
         var at = GamePictures.BadgeAround(plate);
         // The chance ends a little short of the badge's left wing, and the name ends before the chance begins.
         var chance = new RectF(at.X - ChanceGap - ChanceWidth, 3, ChanceWidth, 24);
@@ -64,8 +65,9 @@ internal static class 挑战PanelLayout
         row.Label("胜率", chance, Chance);
         row.Label("数值", new RectF(NameX, 28, 320, 22), Numbers);
         row.Label("对比", new RectF(NameX, 50, 320, 22), Hero);
-        // The state line stands under the badge, below the foot of its ribbon tails.
-        row.Label("状态", new RectF(400, at.Bottom + 1, 256, RowHeight - at.Bottom - 1), State);
+        // The state line stands under the badge, below the foot of its ribbon tails, and ends a
+        // margin above the foot of the row's fill.
+        row.Label("状态", new RectF(400, at.Bottom + 1, 256, State.Size), State);
         var badge = new Ui(row.World, row.Picture("称号", at, null, stretch: true).gameObject);
         badge.Label("Text", new RectF(plate.X - at.X, plate.Y - at.Y, plate.Width, plate.Height), Title);
         row.Button("挑战Button", new RectF(562, 2, 88, 42), "挑战", ButtonStyle.Small);

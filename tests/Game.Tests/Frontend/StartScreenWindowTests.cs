@@ -45,8 +45,8 @@ public sealed class StartScreenWindowTests
         var startShot = PngPixels.Load(shot("start"));
         Assert.True(ScreenCheck.CountNear(startShot, start["title"], Rgb(Palette.Gold)) > 400, "the title is not drawn");
         Assert.True(ScreenCheck.Count(startShot, start["魔王"], (r, g, b) => r > 150 && g > 110 && b < 90) > 40, "the king's gold trim is not drawn");
-        Assert.True(ScreenCheck.CountNear(startShot, start["button开始修仙"], (176, 120, 36)) < 20, "the start button shows before a name is typed");
-        Assert.True(ScreenCheck.CountNear(PngPixels.Load(shot("named")), start["button开始修仙"], (176, 120, 36)) > 400, "the start button is not shown once a name is typed");
+        Assert.True(ScreenCheck.CountNear(startShot, start["button开始修仙"], (144, 94, 26)) < 20, "the start button shows before a name is typed");
+        Assert.True(ScreenCheck.CountNear(PngPixels.Load(shot("named")), start["button开始修仙"], (144, 94, 26)) > 400, "the start button is not shown once a name is typed");
 
         var game = Rects(Scenes.Game1, "textName", "text冷笑话", "text内容", "button哈哈");
         var hud = PngPixels.Load(shot("hud"));
@@ -54,7 +54,7 @@ public sealed class StartScreenWindowTests
         Assert.True(ScreenCheck.Count(hud, game["text冷笑话"], (r, g, b) => r > 180 && g < 90 && b < 90) > 30, "the joke badge is not drawn");
         var joke = PngPixels.Load(shot("joke"));
         Assert.True(ScreenCheck.CountNear(joke, game["text内容"], Rgb(Palette.TextMain)) > 150, "the joke text is not drawn in the popup");
-        Assert.True(ScreenCheck.CountNear(joke, game["button哈哈"], (176, 120, 36)) > 400, "the reaction button is not drawn");
+        Assert.True(ScreenCheck.CountNear(joke, game["button哈哈"], (144, 94, 26)) > 400, "the reaction button is not drawn");
 
         var (shownBefore, shownAfter) = (Shown(before), Shown(after));
         Assert.Equal("魔尊", shownBefore.Single(l => l.Path.EndsWith("/textName", StringComparison.Ordinal)).Text);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using MoWang.Tests.Battle;
+using MoWang.Tests.Content;
 using MoWang.Tests.SaveData;
 using Kit = MoWang.Tests.Panels.PanelKit;
 
@@ -397,12 +398,16 @@ public class LadderTests
     }
 
     [Fact]
-    public void Each_rows_state_line_stands_under_its_badge_clear_of_it_and_of_the_rows_other_texts()
+    public void Each_rows_state_line_stands_under_its_badge_inside_its_row_clear_of_it_and_of_the_rows_other_texts()
     {
+        // Room between the line's words and the foot and sides of the row's fill, in canvas pixels.
+        const float Margin = 4;
         // The top rung open to a hero who cannot hurt it: its line is the longest, the warning.
         using var game = TestGame.Start(d => Kit.ClimbedTo(d, 9));
         Kit.Show(game, Kit.挑战);
         Assert.Equal(Hopeless, Looks(game, 9).Note);
+        var drawn = new DrawnScreen();
+        game.World.Draw(drawn);
 
         var font = new MoWang.Tests.Frontend.FontMeasure();
         for (int i = 0; i < 10; i++)
@@ -413,11 +418,32 @@ public class LadderTests
             // The badge's ribbon tails hang to the foot of its picture.
             var badge = row.Find("称号")!.WorldRect;
             Assert.False(box.Overlaps(badge), $"row {i}: the state line at {box} meets the badge at {badge}");
+            // The next row's badge wears its crown a little above that row.
+            if (i < 9)
+                Assert.False(box.Overlaps(Kit.Row(game, i + 1).Find("称号")!.WorldRect), $"row {i}: the state line at {box} meets the next row's badge");
+            var words = drawn.Texts.Single(t => t.Text == state.GetComponent<Label>()!.Text && box.Overlaps(t.Box));
+            var inside = row.Find("fill")!.WorldRect.Inset(Margin);
+            Assert.True(words.Box.X >= inside.X && words.Box.Right <= inside.Right && words.Box.Y >= inside.Y && words.Box.Bottom <= inside.Bottom,
+                $"row {i}: \"{words.Text}\" at {words.Box} is not {Margin} pixels inside the row's fill at {row.Find("fill")!.WorldRect}");
+            Assert.True(words.Size * 405 / Canvas.Width >= 11, $"row {i}: \"{words.Text}\" is {words.Size * 405 / Canvas.Width} pixels high at 405×720");
             foreach (var other in new[] { "关卡", "胜率", "数值", "对比" })
                 Assert.False(box.Overlaps(row.Find(other)!.WorldRect), $"row {i}: the state line at {box} meets {other} at {row.Find(other)!.WorldRect}");
             var label = state.GetComponent<Label>()!;
             Assert.True(font.MeasureText(Hopeless, label.FontSize * state.WorldScale).X <= box.Width, $"the warning is wider than the state line's box {box}");
         }
+    }
+
+    [Fact]
+    public void The_ladder_reaches_up_to_hold_its_ten_rows_and_stays_clear_of_the_advert_button()
+    {
+        using var game = TestGame.Start();
+        var frame = Kit.Show(game, Kit.挑战).WorldRect;
+        var content = game.Find("panel挑战/content").WorldRect;
+        var last = Kit.Row(game, 9).Find("fill")!.WorldRect;
+        Assert.True(last.Bottom <= content.Bottom, $"the last row ends at {last.Bottom}, below the panel's content at {content.Bottom}");
+        // The advert button stands over the stage's top left corner, above every panel.
+        var advert = game.Find("button广告").WorldRect;
+        Assert.False(frame.Overlaps(advert), $"the ladder at {frame} reaches under the advert button at {advert}");
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class PlatformWindowTests
     {
         var rects = OverlayRects();
         var gate = PngPixels.Load(shot("gate"));
-        Assert.True(ScreenCheck.CountNear(gate, rects["button登录"], (176, 120, 36)) > 400, "the login button is not drawn");
+        Assert.True(ScreenCheck.CountNear(gate, rects["button登录"], (144, 94, 26)) > 400, "the login button is not drawn");
 
         var login = PngPixels.Load(shot("login"));
         Assert.True(ScreenCheck.CountNear(login, rects["loginCard"], Card) > 20000, "the login overlay is not drawn");

@@ -1,4 +1,5 @@
 using Engine;
+using MoWang.Tests.Content;
 using MoWang.Tests.Panels;
 using MoWang.Tests.Battle;
 using MoWang.Tests.Platform;
@@ -144,6 +145,25 @@ public sealed class StatisticsTests
 
         game.Press(Engine.Key.Escape);
         Assert.False(game.IsShown("panel统计"));
+    }
+
+    [Fact]
+    public void Every_caption_is_drawn_whole_at_its_size_and_the_longest_combo_says_what_it_counts()
+    {
+        using var game = TestGame.Start();
+        game.Click("button统计");
+        var drawn = new DrawnScreen();
+        game.World.Draw(drawn);
+
+        for (int i = 0; i < 统计Panel.行.Length; i++)
+        {
+            var caption = game.Find("panel统计/content/caption" + i);
+            var label = caption.GetComponent<Engine.UI.Label>()!;
+            var text = drawn.Texts.Single(t => t.Text == label.Text && caption.WorldRect.Overlaps(t.Box));
+            Assert.True(text.Size == label.FontSize, $"\"{text.Text}\" is shrunk from {label.FontSize} to {text.Size} to fit its box {caption.WorldRect}");
+        }
+        // A bare "最长连击" beside a number in the tens of thousands says nothing: it counts hero turns, not blows.
+        Assert.Contains("连续两击的回合", 统计Panel.行.Single(r => r.名称.StartsWith(统计.最长连击, StringComparison.Ordinal)).名称, StringComparison.Ordinal);
     }
 
     [Fact]
