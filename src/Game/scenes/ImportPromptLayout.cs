@@ -10,8 +10,8 @@ internal static class ImportPromptLayout
     public static 导入确认 Build(World w, GameObject owner)
     {
         var prompt = owner.AddComponent<导入确认>();
-        // The question takes two lines of the card.
-        var (card, _) = PromptCard.Build(w, prompt, "go导入提示", 290, Question, 96);
+        // A size under the roll questions', so the longer question keeps to one line.
+        var (card, _) = PromptCard.Build(w, prompt, "go导入提示", 250, Question, 30);
         prompt.button导入 = PromptCard.Answers(card, prompt, nameof(导入确认.button导入), "导入");
         return prompt;
     }

@@ -13,14 +13,14 @@ internal static class LossPromptLayout
     private const float CardHeight = 330;
 
     // A warm red that reads on the panel's dark rows at the smallest size.
-    private static readonly TextStyle Chance = new(20, Color.FromBytes(255, 130, 130));
+    private static readonly TextStyle Chance = new(22, Color.FromBytes(255, 130, 130));
 
     /// <summary>Builds the question card whose yes button reads <paramref name="yes"/>, for the panel's roll called <paramref name="action"/>; the asker goes on <paramref name="owner"/>.</summary>
     public static 降级确认 Build(World w, GameObject owner, string name, string action, string yes)
     {
         var prompt = owner.AddComponent<降级确认>();
         prompt.动作 = action;
-        (var card, prompt.text提示) = PromptCard.Build(w, prompt, name, CardHeight, "", 60);
+        (var card, prompt.text提示) = PromptCard.Build(w, prompt, name, CardHeight, "", 34);
 
         prompt.button不再提醒 = card.Button(nameof(降级确认.button不再提醒), new RectF(150, 110, 300, 56), "", ButtonStyle.Small);
         var tick = new Ui(w, prompt.button不再提醒.gameObject);

@@ -14,10 +14,8 @@ internal static class PromptCard
     public const float Width = 600;
     private const float AnswerHeight = 88;
 
-    private static readonly TextStyle Question = new(34, Palette.TextMain);
-
-    /// <summary>Builds the hidden card "<paramref name="name"/>/card" of the height given, with the question in "text提示", and hands it to <paramref name="prompt"/>.</summary>
-    public static (Ui Card, Label Question) Build(World w, 确认提示 prompt, string name, float height, string question, float questionHeight)
+    /// <summary>Builds the hidden card "<paramref name="name"/>/card" of the height given, with the question in "text提示" on one line of the size given, and hands it to <paramref name="prompt"/>.</summary>
+    public static (Ui Card, Label Question) Build(World w, 确认提示 prompt, string name, float height, string question, float questionSize)
     {
         var backdrop = new Ui(w, w.Overlay).Group(name, Ui.FullCanvas, new Color(0, 0, 0, 0.6f));
         backdrop.Root.GetComponent<Image>()!.BlocksPointer = true;
@@ -25,8 +23,7 @@ internal static class PromptCard
         prompt.go提示 = backdrop.Root;
 
         var card = backdrop.Group("card", new RectF((Ui.FullCanvas.Width - Width) / 2, 470, Width, height), Palette.Panel, 20, Palette.Gold);
-        var text = card.Label("text提示", new RectF(20, 28, Width - 40, questionHeight), Question, question);
-        text.Wrap = true;
+        var text = card.Label("text提示", new RectF(20, 28, Width - 40, 60), new TextStyle(questionSize, Palette.TextMain), question);
         backdrop.Root.SetActive(false);
         return (card, text);
     }

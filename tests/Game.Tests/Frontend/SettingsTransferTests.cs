@@ -82,8 +82,9 @@ public sealed class SettingsTransferTests : IDisposable
         Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
     }
 
-    [Fact]
-    public void An_import_that_stops_part_way_puts_the_game_in_play_back_over_what_it_wrote()
+    // A played game exported into the other folder, whose own new game is started there and
+    // stored: the game and the rows it stored.
+    private (TestGame Game, Dictionary<string, string[]> Rows) ExportedAndStartedInTheOtherFolder()
     {
         using (var game = TestGame.Start(SaveFolder.Played, folder: played.Path))
         {
@@ -91,10 +92,17 @@ public sealed class SettingsTransferTests : IDisposable
             game.Click("button导出存档");
         }
         File.Copy(played.Path + "/存档导出.mowang", other.Path + "/存档导出.mowang");
-        using var game2 = TestGame.Start(folder: other.Path);
+        var started = TestGame.Start(folder: other.Path);
+        started.Data.立即存储();
+        return (started, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
+    }
+
+    [Fact]
+    public void An_import_that_stops_part_way_puts_the_game_in_play_back_over_what_it_wrote()
+    {
+        var (game2, rows) = ExportedAndStartedInTheOtherFolder();
+        using var _ = game2;
         var data = game2.Data;
-        data.立即存储();
-        var rows = SaveFolder.Files.ToDictionary(f => f, other.StoredRows);
         // A folder where the equipment file's new version would be written: the first four lists
         // are replaced by the import, then it stops.
         string blocker = other.Path + "/装备数据.txt.tmp";
@@ -114,16 +122,9 @@ public sealed class SettingsTransferTests : IDisposable
     [Fact]
     public void An_import_asks_first_and_cancel_keeps_the_game_in_play_and_its_files()
     {
-        using (var game = TestGame.Start(SaveFolder.Played, folder: played.Path))
-        {
-            game.Click("button设置");
-            game.Click("button导出存档");
-        }
-        File.Copy(played.Path + "/存档导出.mowang", other.Path + "/存档导出.mowang");
-        using var game2 = TestGame.Start(folder: other.Path);
+        var (game2, rows) = ExportedAndStartedInTheOtherFolder();
+        using var _ = game2;
         var data = game2.Data;
-        data.立即存储();
-        var rows = SaveFolder.Files.ToDictionary(f => f, other.StoredRows);
         game2.Click("button设置");
         game2.Frame();
         string said = game2.Label("text存档消息");
@@ -151,13 +152,12 @@ public sealed class SettingsTransferTests : IDisposable
     }
 
     [Fact]
-    public void The_import_question_fits_its_card_in_the_shipped_font()
+    public void The_import_question_fits_its_card_on_one_line_in_the_shipped_font()
     {
         using var game = TestGame.Start();
         var label = game.Find(Prompt + "/card/text提示").GetComponent<Engine.UI.Label>()!;
-        var rect = label.gameObject.WorldRect;
-        var lines = Engine.UI.Label.WrapLines(new FontMeasure(), label.Text, label.FontSize, rect.Width);
-        Assert.True(lines.Count * label.FontSize * label.LineSpacing <= rect.Height, $"{lines.Count} lines of {label.FontSize} px in {rect.Height}");
-        Assert.All(lines, l => Assert.True(new FontMeasure().MeasureText(l, label.FontSize).X <= rect.Width, l));
+        float width = new FontMeasure().MeasureText(label.Text, label.FontSize).X;
+        Assert.True(width <= label.gameObject.WorldRect.Width, $"{width:0.#} px at {label.FontSize} px; the card has {label.gameObject.WorldRect.Width}");
+        Assert.True(label.FontSize >= 20);
     }
 }
