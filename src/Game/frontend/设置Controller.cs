@@ -11,8 +11,8 @@ namespace MoWang;
 /// 退出登录, which signs out of the platform (the account stays) and goes back to the start
 /// screen's login button. A session that skipped the sign-in has nobody to sign out, and no such
 /// button. 导出存档 writes the whole game to 存档导出.mowang in the data folder and 导入存档 reads it
-/// back from there (no path is typed in the game), loading the scene again from the imported
-/// files; a line under them says how it went. The panel is on the scene's panel stack, so Escape closes it too.
+/// back from there (no path is typed in the game) once the player has said yes to replacing the
+/// game in play, loading the scene again from the imported files; a line under them says how it went. The panel is on the scene's panel stack, so Escape closes it too.
 /// </summary>
 public sealed class 设置Controller : Component
 {
@@ -24,6 +24,9 @@ public sealed class 设置Controller : Component
     public Button button导出存档 = null!;
     public Button button导入存档 = null!;
     public Label text存档消息 = null!;
+
+    /// <summary>Asks before an import replaces the game in play.</summary>
+    public 导入确认 导入提示 = null!;
 
     protected override void Start()
     {
@@ -79,6 +82,11 @@ public sealed class 设置Controller : Component
     private void OnButton导入存档()
     {
         AudioManager.am?.常规按键音();
+        导入提示.询问(导入);
+    }
+
+    private void 导入()
+    {
         if (Data.data is not { } data)
             return;
         try

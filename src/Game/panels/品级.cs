@@ -47,11 +47,25 @@ internal static class 品级
         return string.Join(" ", parts);
     }
 
+    /// <summary>The chance in percent that a roll paid with the currency lowers the grade: the odds of every grade below it.</summary>
+    public static int 降级概率(货币 currency, int grade)
+    {
+        var odds = 概率(currency);
+        int chance = 0;
+        for (int g = 0; g < Math.Min(grade, odds.Length); g++)
+            chance += odds[g];
+        return chance;
+    }
+
+    /// <summary>A roll that lowers the grade at least this often in a hundred is asked about first.</summary>
+    public const int 询问门槛 = 90;
+
     /// <summary>
-    /// True when a roll paid with the currency can only lower the grade or leave it: gold never
-    /// rolls above 1, so from grade 2 up a gold roll is a certain loss.
+    /// True when a roll is all but sure to cost a grade: gold from 史诗 up (it never rolls above
+    /// 优秀), stars from 史诗 up (nine times in ten). Below that a roll keeps or raises the grade
+    /// often enough to be played without a question.
     /// </summary>
-    public static bool 只会降低(货币 currency, int grade) => currency == 货币.金币 && grade >= 2;
+    public static bool 多半降低(货币 currency, int grade) => 降级概率(currency, grade) >= 询问门槛;
 
     /// <summary>What a roll did, in the new grade's colour: "升为史诗", "仍是优秀" or "降为普通"; the top grade adds "已满级".</summary>
     public static (string Text, Color Color) 结果(int before, int after)

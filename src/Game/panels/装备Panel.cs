@@ -56,7 +56,7 @@ public sealed class 装备Panel : Component
     /// <summary>What the last payment in the open dialog did; empty when it opens.</summary>
     public Label text结果 = null!;
 
-    /// <summary>Asks before a gold reforge that can only lower the quality.</summary>
+    /// <summary>Asks before a reforge that is all but sure to lower the quality.</summary>
     public 降级确认 降级提示 = null!;
 
     private string 重铸还是升级 = "";
@@ -71,8 +71,8 @@ public sealed class 装备Panel : Component
 
     protected override void Start()
     {
-        button消耗金币.onClick.AddListener(金币付款前);
-        button消耗星星.onClick.AddListener(OnButton消耗星星);
+        button消耗金币.onClick.AddListener(付款前, 货币.金币);
+        button消耗星星.onClick.AddListener(付款前, 货币.星星);
         初始化装备();
         升级检测();
     }
@@ -144,9 +144,13 @@ public sealed class 装备Panel : Component
         {
             text预览1.Text = "金币：" + 重铸预览(当前索引, slot, 货币.金币);
             text预览2.Text = "星星：" + 重铸预览(当前索引, slot, 货币.星星);
+            降级概率.显示(button消耗金币, 货币.金币, slot.品质);
+            降级概率.显示(button消耗星星, 货币.星星, slot.品质);
         }
         else
         {
+            降级概率.收起(button消耗金币);
+            降级概率.收起(button消耗星星);
             int after = 装备属性.计算(当前索引, slot.品质, slot.级别 + 1, slot.属性);
             int power = Data.data!.list属性[0].战斗力;
             text预览1.Text = "升级后 Lv." + 文本(slot.级别 + 1) + " · " + row.属性名 + "+" + 文本(after);
@@ -199,18 +203,14 @@ public sealed class 装备Panel : Component
         row.更新(GameManager.gm!);
     }
 
-    // A gold reforge from quality 2 up can only lower the quality: the player is asked first.
-    private void 金币付款前()
+    // A reforge that is all but sure to lower the quality asks first.
+    private void 付款前(货币 currency)
     {
-        if (重铸还是升级 == 重铸 && 品级.只会降低(货币.金币, 装备[当前索引].品质))
-            降级提示.询问(OnButton消耗金币);
+        if (重铸还是升级 == 重铸)
+            降级提示.掷前(currency, 装备[当前索引].品质, () => 付款(currency));
         else
-            OnButton消耗金币();
+            付款(currency);
     }
-
-    private void OnButton消耗金币() => 付款(货币.金币);
-
-    private void OnButton消耗星星() => 付款(货币.星星);
 
     private void 付款(货币 currency)
     {

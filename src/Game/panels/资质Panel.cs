@@ -37,7 +37,7 @@ public sealed class 资质Panel : Component
     public Label text攻击结果 = null!;
     public Label text防御结果 = null!;
 
-    /// <summary>Asks before a gold reroll that can only lower the grade.</summary>
+    /// <summary>Asks before a reroll that is all but sure to lower the grade.</summary>
     public 降级确认 降级提示 = null!;
 
     private string 当前点击的是哪个资质 = "";
@@ -63,8 +63,8 @@ public sealed class 资质Panel : Component
         ];
         foreach (var row in 行)
         {
-            row.button金币.onClick.AddListener(金币洗练前, row.名称);
-            row.button星星.onClick.AddListener(OnButton星星洗练, row.名称);
+            row.button金币.onClick.AddListener(洗练前, (row.名称, 货币.金币));
+            row.button星星.onClick.AddListener(洗练前, (row.名称, 货币.星星));
         }
 
         var grades = 资质;
@@ -103,19 +103,13 @@ public sealed class 资质Panel : Component
         row.更新(GameManager.gm!);
     }
 
-    // A gold reroll from grade 2 up can only lower the grade: the player is asked first.
-    private void 金币洗练前(string type资质)
+    // A reroll that is all but sure to lower the grade asks first.
+    private void 洗练前((string Type, 货币 Currency) roll)
     {
-        var row = 找(type资质);
-        if (row is not null && 品级.只会降低(货币.金币, row.读(资质)))
-            降级提示.询问(() => OnButton金币洗练(type资质));
-        else
-            OnButton金币洗练(type资质);
+        var row = 找(roll.Type);
+        if (row is not null)
+            降级提示.掷前(roll.Currency, row.读(资质), () => 洗练(roll.Type, roll.Currency));
     }
-
-    private void OnButton金币洗练(string type资质) => 洗练(type资质, 货币.金币);
-
-    private void OnButton星星洗练(string type资质) => 洗练(type资质, 货币.星星);
 
     private void 洗练(string type资质, 货币 currency)
     {
@@ -136,9 +130,12 @@ public sealed class 资质Panel : Component
         (row.文字.结果.Text, row.文字.结果.Color) = 品级.结果(before, grade);
     }
 
-    // The grade in its colour with the growth it gives, and what the next grade would give.
+    // The grade in its colour with the growth it gives, what the next grade would give, and how
+    // often each reroll would lower it.
     private static void 说明(GradeRow row, int grade)
     {
+        降级概率.显示(row.button金币, 货币.金币, grade);
+        降级概率.显示(row.button星星, 货币.星星, grade);
         var words = row.文字;
         string growth = 品级.有效(grade) ? 数字.文本(row.成长[grade]) : "?";
         words.说明.Text = 品级.名称(grade) + " · 每级" + row.属性名 + "+" + growth;

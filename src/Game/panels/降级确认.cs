@@ -4,61 +4,62 @@ using Engine.UI;
 namespace MoWang;
 
 /// <summary>
-/// Asks once before a gold roll that can only lower what the player has: "仍要" rolls as the
-/// button would have, "取消" leaves everything as it was. Ticking "不再提醒" before "仍要" stops the
-/// question for good, in the preferences, for every panel that asks it. The question sits on the
-/// overlay as a modal, so no click or key reaches what is under it.
+/// Asks once before a roll that is all but sure to lower a grade (<see cref="品级.多半降低"/>):
+/// "仍要" rolls as the button would have, "取消" leaves everything as it was. Ticking "不再提醒"
+/// before "仍要" stops the question for good, in the preferences, for every panel that asks it.
+/// Gold and stars each have their own tick: a gold roll from 史诗 is a certain loss, a star roll
+/// still has its one chance in a hundred of 传说, and a player who silenced the one has not
+/// answered the other.
 /// </summary>
-public sealed class 降级确认 : Component
+public sealed class 降级确认 : 确认提示
 {
-    /// <summary>The preference that, set to <see cref="不再"/>, turns the question off.</summary>
+    /// <summary>The preference that, set to <see cref="不再"/>, turns the question off for gold rolls.</summary>
     public const string 偏好 = "降级提醒";
+
+    /// <summary>The same for star rolls.</summary>
+    public const string 星星偏好 = "星星降级提醒";
+
     public const string 不再 = "不再提醒";
 
-    public GameObject go提示 = null!;
+    public Label text提示 = null!;
     public Button button仍要 = null!;
-    public Button button取消 = null!;
     public Button button不再提醒 = null!;
     public GameObject go勾选 = null!;
 
-    private Action? 待办;
+    /// <summary>What the panel's roll is called in the question: 洗练 or 重铸.</summary>
+    public string 动作 = "";
+
+    private string 待记偏好 = 偏好;
+
+    protected override Button 确认按钮 => button仍要;
 
     protected override void Awake()
     {
-        button仍要.onClick.AddListener(仍要);
-        button取消.onClick.AddListener(关闭);
+        base.Awake();
         button不再提醒.onClick.AddListener(() => go勾选.SetActive(!go勾选.ActiveSelf));
-        go提示.SetActive(false);
     }
 
-    /// <summary>Runs the roll at once when the question is off, or after the player says "仍要".</summary>
-    public void 询问(Action roll)
+    /// <summary>Runs the roll at once when it is not all but sure to lower the grade or the question is off, or else after the player says "仍要".</summary>
+    public void 掷前(货币 currency, int grade, Action roll)
     {
-        if (World.Prefs.GetString(偏好) == 不再)
+        string key = currency == 货币.金币 ? 偏好 : 星星偏好;
+        if (!品级.多半降低(currency, grade) || World.Prefs.GetString(key) == 不再)
         {
             roll();
             return;
         }
-        待办 = roll;
+        int chance = 品级.降级概率(currency, grade);
+        text提示.Text = (chance >= 100 ? "只会降低" : "降级 " + 数字.文本(chance) + "%") + "，仍要" + 动作 + "？";
+        待记偏好 = key;
         go勾选.SetActive(false);
-        go提示.SetActive(true);
+        询问(roll);
     }
 
-    private void 仍要()
+    protected override void 答应时()
     {
-        var roll = 待办;
-        if (go勾选.ActiveSelf)
-        {
-            World.Prefs.SetString(偏好, 不再);
-            World.Prefs.Save();
-        }
-        关闭();
-        roll?.Invoke();
-    }
-
-    private void 关闭()
-    {
-        待办 = null;
-        go提示.SetActive(false);
+        if (!go勾选.ActiveSelf)
+            return;
+        World.Prefs.SetString(待记偏好, 不再);
+        World.Prefs.Save();
     }
 }

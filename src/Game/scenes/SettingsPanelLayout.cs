@@ -49,6 +49,7 @@ internal static class SettingsPanelLayout
         settings.button导入存档 = content.Button(nameof(设置Controller.button导入存档), new RectF(width - 200, transferTop, 200, 52), "导入存档", ButtonStyle.Small);
         settings.text存档消息 = content.Label(nameof(设置Controller.text存档消息), new RectF(0, transferTop + 60, width, 72), Note);
         settings.text存档消息.Wrap = true;
+        settings.导入提示 = ImportPromptLayout.Build(w, opener.gameObject);
         frame.Root.SetActive(false);
         return slider;
     }

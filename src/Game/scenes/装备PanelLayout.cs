@@ -50,7 +50,7 @@ internal static class 装备PanelLayout
         };
         var (dialog, hint) = BuildDialog(w, p);
         // Built after the dialog, so it draws over it.
-        p.降级提示 = LossPromptLayout.Build(w, frame.Root, "go重铸提示", "只会降低，仍要重铸？", "仍要重铸");
+        p.降级提示 = LossPromptLayout.Build(w, frame.Root, "go重铸提示", "重铸", "仍要重铸");
         frame.Stacked.list对话框.Add(dialog);
         // The dialog names the slot it pays for; the slot's buttons say which as they open it.
         for (int i = 0; i < SlotNames.Length; i++)
@@ -121,6 +121,8 @@ internal static class 装备PanelLayout
         p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(420, 262, 150, 56), 货币.星星, 36);
         p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(100, 340, 220, 84), "", Pay with { Border = Palette.Gold });
         p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(360, 340, 220, 84), "", Pay with { Border = Palette.StarBlue });
+        LossPromptLayout.ChanceLine(w, p.button消耗金币, 0);
+        LossPromptLayout.ChanceLine(w, p.button消耗星星, 0);
         p.go确认Panel = dialog;
         dialog.SetActive(false);
         return (dialog, hint);

@@ -6,8 +6,9 @@ namespace MoWang;
 /// <summary>
 /// The aptitude panel: one row per aptitude with its grade picture, the grade's name and growth,
 /// the next grade's, the last roll's result, and a gold and a star reroll button, each in its own
-/// container so that the final grade can take both off the row (which then says "已满级"). The
-/// odds of both rolls stand under the rows; a gold reroll that can only lower a grade asks first.
+/// container so that the final grade can take both off the row (which then says "已满级"), with a
+/// line under it saying how often it lowers the grade. The odds of both rolls stand under the
+/// rows; a reroll that is all but sure to lower a grade asks first.
 /// </summary>
 internal static class 资质PanelLayout
 {
@@ -38,7 +39,7 @@ internal static class 资质PanelLayout
         var size = content.Root.Size;
         OddsLine(content, "odds金币", size.Y - 68, 货币.金币, "金币洗练：" + 品级.概率文本(货币.金币));
         OddsLine(content, "odds星星", size.Y - 34, 货币.星星, "星星洗练：" + 品级.概率文本(货币.星星));
-        p.降级提示 = LossPromptLayout.Build(w, frame.Root, "go洗练提示", "只会降低，仍要洗练？", "仍要洗练");
+        p.降级提示 = LossPromptLayout.Build(w, frame.Root, "go洗练提示", "洗练", "仍要洗练");
         frame.Root.SetActive(false);
         return frame.Root;
     }
@@ -73,10 +74,11 @@ internal static class 资质PanelLayout
     // The container is what the final grade hides; the button's caption is its price.
     private static Button Reroll(Ui row, float x, string containerName, string buttonName, string caption, 货币 currency)
     {
-        var container = row.Group(containerName, new RectF(x, 11, RerollWidth, 118));
-        container.Label("caption", new RectF(0, 0, RerollWidth, 34), Caption, caption);
-        var button = container.PriceButton(buttonName, new RectF(0, 44, RerollWidth, 68), currency, 32);
+        var container = row.Group(containerName, new RectF(x, 6, RerollWidth, 128));
+        container.Label("caption", new RectF(0, 0, RerollWidth, 30), Caption, caption);
+        var button = container.PriceButton(buttonName, new RectF(0, 32, RerollWidth, 66), currency, 32);
         button.Caption!.Text = "1";
+        LossPromptLayout.ChanceLine(row.World, button, 2);
         return button;
     }
 }

@@ -1,3 +1,4 @@
+using MoWang.Tests.Battle;
 using MoWang.Tests.SaveData;
 
 namespace MoWang.Tests.Frontend;
@@ -5,10 +6,13 @@ namespace MoWang.Tests.Frontend;
 /// <summary>
 /// 导出存档 and 导入存档 in the settings panel: the game goes to and comes from 存档导出.mowang in the
 /// data folder, an import loads the scene again from the imported files, and a refused file leaves
-/// the game as it was, each saying so under the buttons.
+/// the game as it was, each saying so under the buttons. An import asks first: it replaces the game in play.
 /// </summary>
 public sealed class SettingsTransferTests : IDisposable
 {
+    private const string Prompt = "go导入提示";
+    private const string Yes = Prompt + "/card/button导入";
+
     private readonly SaveFolder played = new();
     private readonly SaveFolder other = new();
 
@@ -38,6 +42,7 @@ public sealed class SettingsTransferTests : IDisposable
             var present = Directory.GetFiles(other.Path).Select(f => Path.GetFileName(f)).Where(f => f != "存档导出.mowang" && f != "game.log").ToHashSet();
             game.Click("button设置");
             game.Click("button导入存档");
+            game.Click(Yes);
             game.Frame();
 
             Assert.NotSame(before, game.Data);
@@ -66,6 +71,7 @@ public sealed class SettingsTransferTests : IDisposable
         game.Click("button设置");
 
         game.Click("button导入存档");
+        game.Click(Yes);
         game.Frame();
 
         Assert.Same(data, game.Data);
@@ -76,8 +82,9 @@ public sealed class SettingsTransferTests : IDisposable
         Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
     }
 
-    [Fact]
-    public void An_import_that_stops_part_way_puts_the_game_in_play_back_over_what_it_wrote()
+    // A played game exported into the other folder, whose own new game is started there and
+    // stored: the game and the rows it stored.
+    private (TestGame Game, Dictionary<string, string[]> Rows) ExportedAndStartedInTheOtherFolder()
     {
         using (var game = TestGame.Start(SaveFolder.Played, folder: played.Path))
         {
@@ -85,10 +92,17 @@ public sealed class SettingsTransferTests : IDisposable
             game.Click("button导出存档");
         }
         File.Copy(played.Path + "/存档导出.mowang", other.Path + "/存档导出.mowang");
-        using var game2 = TestGame.Start(folder: other.Path);
+        var started = TestGame.Start(folder: other.Path);
+        started.Data.立即存储();
+        return (started, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
+    }
+
+    [Fact]
+    public void An_import_that_stops_part_way_puts_the_game_in_play_back_over_what_it_wrote()
+    {
+        var (game2, rows) = ExportedAndStartedInTheOtherFolder();
+        using var _ = game2;
         var data = game2.Data;
-        data.立即存储();
-        var rows = SaveFolder.Files.ToDictionary(f => f, other.StoredRows);
         // A folder where the equipment file's new version would be written: the first four lists
         // are replaced by the import, then it stops.
         string blocker = other.Path + "/装备数据.txt.tmp";
@@ -96,11 +110,54 @@ public sealed class SettingsTransferTests : IDisposable
         game2.Click("button设置");
 
         game2.Click("button导入存档");
+        game2.Click(Yes);
         game2.Frame();
         Directory.Delete(blocker, recursive: true);
 
         Assert.Same(data, game2.Data);
         Assert.Equal("导入中断，当前的游戏已存回；详情见 game.log", game2.Label("text存档消息"));
         Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
+    }
+
+    [Fact]
+    public void An_import_asks_first_and_cancel_keeps_the_game_in_play_and_its_files()
+    {
+        var (game2, rows) = ExportedAndStartedInTheOtherFolder();
+        using var _ = game2;
+        var data = game2.Data;
+        game2.Click("button设置");
+        game2.Frame();
+        string said = game2.Label("text存档消息");
+
+        game2.Click("button导入存档");
+
+        Assert.True(game2.IsShown(Prompt));
+        Assert.Equal("导入会替换当前的游戏进度，确定吗？", game2.Label(Prompt + "/card/text提示"));
+        Assert.Equal("取消", game2.Label(Prompt + "/card/button取消/Text"));
+        Assert.Equal("导入", game2.Label(Yes + "/Text"));
+        // Nothing beneath takes a click or a key while it asks.
+        game2.Click("button导入存档");
+        game2.Press(Engine.Key.Escape);
+        Assert.True(game2.IsShown(Prompt) && game2.IsShown("panel设置"));
+
+        game2.Click(Prompt + "/card/button取消");
+        game2.Frame();
+        Assert.False(game2.IsShown(Prompt));
+        Assert.Same(data, game2.Data);
+        Assert.Equal(said, game2.Label("text存档消息"));
+        Assert.Empty(Directory.GetFiles(other.Path, "*.before-import-*"));
+        data.立即存储();
+        Assert.Equal(rows, SaveFolder.Files.ToDictionary(f => f, other.StoredRows));
+        game2.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_import_question_fits_its_card_on_one_line_in_the_shipped_font()
+    {
+        using var game = TestGame.Start();
+        var label = game.Find(Prompt + "/card/text提示").GetComponent<Engine.UI.Label>()!;
+        float width = new FontMeasure().MeasureText(label.Text, label.FontSize).X;
+        Assert.True(width <= label.gameObject.WorldRect.Width, $"{width:0.#} px at {label.FontSize} px; the card has {label.gameObject.WorldRect.Width}");
+        Assert.True(label.FontSize >= 20);
     }
 }

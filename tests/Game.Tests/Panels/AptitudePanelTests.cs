@@ -29,10 +29,7 @@ public class AptitudePanelTests
             d.list属性[0].攻击力 = 12;
         }, random: new ScriptedRandom().Then(roll));
         var panel = game.OpenAptitudes();
-        game.Click("button" + currency + "_攻击");
-        // From grade 2 a gold reroll can only lower it: the player is asked first.
-        if (currency == "金币")
-            game.Click("go洗练提示/card/button仍要");
+        game.RollAnyway("button" + currency + "_攻击");
 
         Assert.Equal(grade, game.Data.list资质[0].攻击资质);
         Assert.Same(panel.listSprite_资质[grade], game.PictureOf("image攻击资质"));
@@ -178,7 +175,7 @@ public class AptitudePanelTests
         Assert.Equal(1, game.Warnings("攻击资质"));
 
         // A reroll brings it back into the table.
-        game.Click("button星星_攻击");
+        game.RollAnyway("button星星_攻击");
         Assert.Equal((1, 6), (game.Data.list资质[0].攻击资质, game.Data.list属性[0].攻击力));
         Assert.Same(panel.listSprite_资质[1], game.PictureOf("image攻击资质"));
         game.AssertNoErrors();

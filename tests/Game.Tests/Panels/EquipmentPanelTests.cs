@@ -231,10 +231,7 @@ public class EquipmentPanelTests
         }, null, roll);
         var panel = game.OpenEquipment();
         Dialog(game, "重铸", 1);
-        game.Click("button消耗" + currency);
-        // From quality 2 a gold reforge can only lower it: the player is asked first.
-        if (currency == "金币")
-            game.Click("go重铸提示/card/button仍要");
+        game.RollAnyway("button消耗" + currency);
 
         Assert.Equal(currency == "金币" ? (1, 501, roll) : (1, 101, roll), game.Random.Draws.Single());
         Assert.Equal((quality, attribute), (Slot(game, 1).品质, Slot(game, 1).属性));
@@ -347,7 +344,7 @@ public class EquipmentPanelTests
         // A reforge brings the quality back into the table.
         CloseDialog(game);
         Dialog(game, "重铸", 1);
-        game.Click("button消耗星星");
+        game.RollAnyway("button消耗星星");
         Assert.Equal((1, 36), (Slot(game, 1).品质, Slot(game, 1).属性));
         Assert.Equal(HeroOf(game), game.Hero());
         Assert.Equal(1, game.Warnings("装备1"));

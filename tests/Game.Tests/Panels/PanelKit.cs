@@ -40,6 +40,17 @@ internal static class PanelKit
 
     public static 装备Panel OpenEquipment(this TestGame game) => game.Show(装备).GetComponent<装备Panel>()!;
 
+    /// <summary>Clicks a roll button and, where the panel asks first, answers 仍要: for tests of what the roll gives.</summary>
+    public static void RollAnyway(this TestGame game, string button)
+    {
+        game.Click(button);
+        foreach (var prompt in (string[])["go洗练提示", "go重铸提示"])
+        {
+            if (game.IsShown(prompt))
+                game.Click(prompt + "/card/button仍要");
+        }
+    }
+
     public static Data基础信息 Info(this TestGame game) => game.Data.list基础信息[0];
 
     /// <summary>Maximum HP, attack, defence and combat power as the HUD shows them.</summary>

@@ -1,5 +1,7 @@
 using Engine;
+using Engine.UI;
 using MoWang.Tests.Battle;
+using MoWang.Tests.Frontend;
 
 namespace MoWang.Tests.Panels;
 
@@ -42,7 +44,7 @@ public class RollFeedbackTests
         using var game = TestGame.Start(d => d.list资质[0].防御资质 = before, random: new ScriptedRandom().Then(roll));
         game.OpenAptitudes();
         Assert.Equal("", game.Label("text防御结果"));
-        game.Click("button星星_防御");
+        game.RollAnyway("button星星_防御");
         game.Frame();
 
         int after = game.Data.list资质[0].防御资质;
@@ -54,12 +56,28 @@ public class RollFeedbackTests
         Assert.Equal(after != 3, game.IsShown("button星星_防御"));
     }
 
-    // A gold roll from grade 2 can only lower it: each panel asks first, and only then.
-    public static TheoryData<string, string, string, string> LossRolls => new()
+    // A roll asks first where it lowers the grade at least nine times in ten: gold from 史诗 (it
+    // never rolls above 优秀), stars from 史诗 (90%). Each row: the panel, its roll button, the
+    // grade, whether it asks, and the chance line on the button ("" where it is hidden).
+    public static TheoryData<string, string, int, bool, string> Grades => new()
     {
-        { PanelKit.资质, "button金币_攻击", AptitudePrompt, "只会降低，仍要洗练？" },
-        { PanelKit.装备, "button消耗金币", ReforgePrompt, "只会降低，仍要重铸？" },
+        { PanelKit.资质, "button金币_攻击", 0, false, "" },
+        { PanelKit.资质, "button金币_攻击", 1, false, "降级 60%" },
+        { PanelKit.资质, "button金币_攻击", 2, true, "降级 100%" },
+        { PanelKit.资质, "button星星_攻击", 0, false, "" },
+        { PanelKit.资质, "button星星_攻击", 1, false, "降级 50%" },
+        { PanelKit.资质, "button星星_攻击", 2, true, "降级 90%" },
+        { PanelKit.装备, "button消耗金币", 0, false, "" },
+        { PanelKit.装备, "button消耗金币", 1, false, "降级 60%" },
+        { PanelKit.装备, "button消耗金币", 2, true, "降级 100%" },
+        { PanelKit.装备, "button消耗星星", 0, false, "" },
+        { PanelKit.装备, "button消耗星星", 1, false, "降级 50%" },
+        { PanelKit.装备, "button消耗星星", 2, true, "降级 90%" },
     };
+
+    private static bool Gold(string button) => button.Contains("金币", StringComparison.Ordinal);
+
+    private static string PromptOf(string panel) => panel == PanelKit.资质 ? AptitudePrompt : ReforgePrompt;
 
     private static TestGame AtGrade(int grade, params int[] rolls) => TestGame.Start(d =>
     {
@@ -70,25 +88,86 @@ public class RollFeedbackTests
     private static int Grade(TestGame game, string panel) =>
         panel == PanelKit.资质 ? game.Data.list资质[0].攻击资质 : game.Data.list装备[0].品质;
 
-    private static void Roll(TestGame game, string panel, string button)
+    private static (int Money, int Star) Purse(TestGame game) => (game.Info().Money, game.Info().Star);
+
+    private static void Open(TestGame game, string panel)
     {
         game.Show(panel);
         if (panel == PanelKit.装备)
             game.Click("slot0/button重铸");
+    }
+
+    private static void Roll(TestGame game, string panel, string button)
+    {
+        Open(game, panel);
         game.Click(button);
     }
 
     [Theory]
-    [MemberData(nameof(LossRolls))]
-    public void A_certain_loss_asks_first_and_cancel_leaves_everything_as_it_was(string panel, string button, string prompt, string question)
+    [MemberData(nameof(Grades))]
+    public void A_roll_says_how_often_it_lowers_the_grade_and_asks_first_only_where_that_is_nine_times_in_ten(string panel, string button, int grade, bool asks, string chance)
     {
+        using var game = AtGrade(grade, 1);
+        Open(game, panel);
+        Assert.Equal(chance != "", game.IsShown(button + "/text降级"));
+        if (chance != "")
+            Assert.Equal(chance, game.Label(button + "/text降级"));
+        var purse = Purse(game);
+
+        game.Click(button);
+
+        Assert.Equal(asks, game.IsShown(PromptOf(panel)));
+        Assert.False(game.IsShown(panel == PanelKit.资质 ? ReforgePrompt : AptitudePrompt));
+        if (asks)
+        {
+            Assert.Empty(game.Random.Draws);
+            Assert.Equal(purse, Purse(game));
+            game.Click(PromptOf(panel) + "/card/button仍要");
+        }
+        // Asked or not, the roll is the one it always was.
+        Assert.Equal(Gold(button) ? (1, 501, 1) : (1, 101, 1), game.Random.Draws.Single());
+        Assert.Equal(0, Grade(game, panel));
+        Assert.Equal(Gold(button) ? (purse.Money - 1, purse.Star) : (purse.Money, purse.Star - 1), Purse(game));
+        // The line follows the new grade: 普通 loses nothing.
+        Assert.False(game.IsShown(button + "/text降级"));
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_upgrade_dialog_shows_no_chance_to_lose_a_grade()
+    {
+        using var game = AtGrade(2);
+        game.OpenEquipment();
+        game.Click("slot0/button重铸");
+        Assert.True(game.IsShown("button消耗星星/text降级"));
+        game.Click("go确认Panel/dialog/button关闭");
+        game.Click("slot0/button升级");
+        Assert.False(game.IsShown("button消耗金币/text降级") || game.IsShown("button消耗星星/text降级"));
+        game.Click("button消耗星星");
+        Assert.False(game.IsShown(ReforgePrompt));
+        Assert.Equal(2, game.Data.list装备[0].级别);
+    }
+
+    // Each roll that asks, and its question.
+    public static TheoryData<string, string, string> LossRolls => new()
+    {
+        { PanelKit.资质, "button金币_攻击", "只会降低，仍要洗练？" },
+        { PanelKit.资质, "button星星_攻击", "降级 90%，仍要洗练？" },
+        { PanelKit.装备, "button消耗金币", "只会降低，仍要重铸？" },
+        { PanelKit.装备, "button消耗星星", "降级 90%，仍要重铸？" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LossRolls))]
+    public void A_roll_that_asks_holds_the_player_and_cancel_leaves_everything_as_it_was(string panel, string button, string question)
+    {
+        string prompt = PromptOf(panel);
         using var game = AtGrade(2, 1);
         Roll(game, panel, button);
 
         Assert.True(game.IsShown(prompt));
         Assert.Equal(question, game.Label(prompt + "/card/text提示"));
-        Assert.Empty(game.Random.Draws);
-        Assert.Equal(50, game.Info().Money);
+        Assert.Equal((50, 5), Purse(game));
         // The question holds the player: a click on the roll beneath it and Escape do nothing.
         game.Click(button);
         game.Press(Key.Escape);
@@ -97,66 +176,76 @@ public class RollFeedbackTests
 
         game.Click(prompt + "/card/button取消");
         Assert.False(game.IsShown(prompt));
-        Assert.Equal((2, 50), (Grade(game, panel), game.Info().Money));
+        Assert.Equal((2, (50, 5)), (Grade(game, panel), Purse(game)));
+        Assert.Empty(game.Random.Draws);
         Assert.Equal(0, game.Sounds("audio升级") + game.Sounds("audio打造"));
+        Assert.Equal("", game.Label(panel == PanelKit.资质 ? "text攻击结果" : "slot0/text结果"));
+        Assert.Equal("降级 " + (Gold(button) ? "100%" : "90%"), game.Label(button + "/text降级"));
         game.AssertNoErrors();
     }
 
     [Theory]
     [MemberData(nameof(LossRolls))]
-    public void Yes_rolls_as_the_button_would_and_不再提醒_stops_the_question_for_good(string panel, string button, string prompt, string question)
+    public void 不再提醒_ticked_before_yes_stops_that_currencys_question_for_good_and_only_that_one(string panel, string button, string question)
     {
         _ = question;
+        string prompt = PromptOf(panel);
+        string other = Gold(button) ? button.Replace("金币", "星星", StringComparison.Ordinal) : button.Replace("星星", "金币", StringComparison.Ordinal);
         string folder = TestGame.NewFolder();
-        using (var game = TestGame.Start(d =>
+        void AtEpic(Data d) => (d.list资质[0].攻击资质, d.list装备[0].品质) = (2, 2);
+        using (var game = TestGame.Start(AtEpic, folder, new ScriptedRandom().Then(1, 1)))
         {
-            d.list资质[0].攻击资质 = 2;
-            d.list装备[0].品质 = 2;
-        }, folder, new ScriptedRandom().Then(301, 1)))
-        {
+            // Ticked, then 取消: nothing is kept.
             Roll(game, panel, button);
-            game.Click(prompt + "/card/button仍要");
-            Assert.False(game.IsShown(prompt));
-            Assert.Equal((1, 49), (Grade(game, panel), game.Info().Money));
-            Assert.Equal((1, 501, 301), game.Random.Draws.Single());
-
-            // At grade 1 a gold roll may raise nothing but may not lower either: no question.
-            game.Click(button);
-            Assert.False(game.IsShown(prompt));
-            Assert.Equal((0, 48), (Grade(game, panel), game.Info().Money));
-
-            game.Data.list资质[0].攻击资质 = 2;
-            game.Data.list装备[0].品质 = 2;
-            game.Click(button);
             game.Click(prompt + "/card/button不再提醒");
+            Assert.True(game.IsShown(prompt + "/card/button不再提醒/go勾选"));
             game.Click(prompt + "/card/button取消");
             Assert.Equal(2, Grade(game, panel));
             game.Click(button);
+            Assert.False(game.IsShown(prompt + "/card/button不再提醒/go勾选"));
+            game.Click(prompt + "/card/button仍要");
+            Assert.Equal(0, Grade(game, panel));
+
+            game.Data.list资质[0].攻击资质 = 2;
+            game.Data.list装备[0].品质 = 2;
+            Roll(game, panel, button);
             game.Click(prompt + "/card/button不再提醒");
             game.Click(prompt + "/card/button仍要");
+            Assert.Equal(0, Grade(game, panel));
         }
 
-        using var again = TestGame.Start(folder: folder, random: new ScriptedRandom().Then(1));
+        using var again = TestGame.Start(AtEpic, folder, new ScriptedRandom().Then(1));
+        Roll(again, panel, button);
+        Assert.False(again.IsShown(prompt));
+        Assert.Equal(0, Grade(again, panel));
+        // The other currency's question was not answered, so it still asks.
         again.Data.list资质[0].攻击资质 = 2;
         again.Data.list装备[0].品质 = 2;
-        Roll(again, panel, button);
-        Assert.False(again.IsShown(AptitudePrompt) || again.IsShown(ReforgePrompt));
-        Assert.Equal(0, Grade(again, panel));
+        Roll(again, panel, other);
+        Assert.True(again.IsShown(prompt));
     }
 
-    [Theory]
-    [InlineData(PanelKit.资质, "button星星_攻击", 2)]
-    [InlineData(PanelKit.装备, "button消耗星星", 2)]
-    [InlineData(PanelKit.资质, "button金币_攻击", 1)]
-    [InlineData(PanelKit.装备, "button消耗金币", 0)]
-    public void A_roll_that_may_keep_or_raise_the_grade_does_not_ask(string panel, string button, int grade)
+    [Fact]
+    public void Every_chance_line_and_question_fits_its_box_at_full_size_in_the_shipped_font()
     {
-        using var game = AtGrade(grade, 1);
-        Roll(game, panel, button);
-
-        Assert.False(game.IsShown(AptitudePrompt) || game.IsShown(ReforgePrompt));
-        Assert.Single(game.Random.Draws);
-        Assert.Equal(0, Grade(game, panel));
+        using var game = AtGrade(2);
+        var measure = new FontMeasure();
+        var lines = new List<(string Path, string Text)>();
+        foreach (var (panel, buttons) in new[] { (PanelKit.资质, new[] { "button金币_攻击", "button星星_攻击" }), (PanelKit.装备, new[] { "button消耗金币", "button消耗星星" }) })
+        {
+            Open(game, panel);
+            foreach (var b in buttons)
+                lines.Add((b + "/text降级", "降级 100%"));
+        }
+        foreach (var row in LossRolls)
+            lines.Add((PromptOf((string)row[0]) + "/card/text提示", (string)row[2]));
+        Assert.All(lines, l =>
+        {
+            var label = game.Find(l.Path).GetComponent<Label>()!;
+            float width = measure.MeasureText(l.Text, label.FontSize).X;
+            Assert.True(width <= label.gameObject.WorldRect.Width, $"\"{l.Text}\" ({l.Path}) is {width:0.#} px wide at {label.FontSize}; its box {label.gameObject.WorldRect.Width}");
+            Assert.True(label.FontSize >= 20, l.Path);
+        });
     }
 
     [Fact]
@@ -204,7 +293,7 @@ public class RollFeedbackTests
 
         Assert.Equal("金币：60%普通+20 40%优秀+60", game.Label("text预览1"));
         Assert.Equal("星星：50%普通+20 40%优秀+60 9%史诗+120 1%传说+200", game.Label("text预览2"));
-        game.Click("button消耗星星");
+        game.RollAnyway("button消耗星星");
         game.Frame();
 
         int[] previewed = [20, 60, 120, 200];

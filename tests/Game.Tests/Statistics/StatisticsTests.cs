@@ -103,7 +103,7 @@ public sealed class StatisticsTests
         }
         int stars = game.Data.list基础信息[0].Star;
 
-        game.Click(reforge ? "button消耗星星" : "button星星_防御");
+        game.RollAnyway(reforge ? "button消耗星星" : "button星星_防御");
 
         Assert.Equal(new Dictionary<string, long> { [result] = 1, [统计.支出(货币.星星)] = stars - game.Data.list基础信息[0].Star }.OrderBy(c => c.Key), Moved().OrderBy(c => c.Key));
         Assert.True(stars > game.Data.list基础信息[0].Star);

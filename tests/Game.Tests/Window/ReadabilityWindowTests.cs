@@ -38,7 +38,7 @@ public sealed class ReadabilityWindowTests
     }
 
     // How many pixel rows inside the label's box hold pixels of its colour: the height of its drawn glyphs.
-    private static int InkHeight(PngPixels png, RectF canvasRect, Color colour)
+    internal static int InkHeight(PngPixels png, RectF canvasRect, Color colour)
     {
         float k = png.Width / Canvas.Width;
         var (cr, cg, cb) = ((int)(colour.R * 255), (int)(colour.G * 255), (int)(colour.B * 255));
