@@ -11,7 +11,7 @@ namespace MoWang;
 /// click still refreshes the prices and the combat power. Each price shows what the next press
 /// buys, following the balances while the panel is open.
 /// </summary>
-public sealed class 技能Panel : Component, IUpdatable
+public sealed class 技能Panel : Component
 {
     public const string 生命恢复 = "生命恢复";
     public const string 破血狂攻 = "破血狂攻";
@@ -38,7 +38,6 @@ public sealed class 技能Panel : Component, IUpdatable
 
     // One row per skill, in the order the panel shows them.
     private SkillRow[] 行 = [];
-    private bool 余额已变;
 
     private static Data技能 技能 => Data.data!.list技能[0];
 
@@ -59,7 +58,6 @@ public sealed class 技能Panel : Component, IUpdatable
             row.星星.button.onClick.AddListener(OnButton星星升级, row.名称);
         }
         数量选择.已改变 += 计算全部价格;
-        GameManager.gm!.钱包.余额变化 += 余额变化;
         初始化技能();
         计算全部价格();
     }
@@ -70,24 +68,7 @@ public sealed class 技能Panel : Component, IUpdatable
             计算全部价格();
     }
 
-    protected override void OnDestroy()
-    {
-        数量选择.已改变 -= 计算全部价格;
-        if (GameManager.gm is { } gm)
-            gm.钱包.余额变化 -= 余额变化;
-    }
-
-    // What a press buys depends on the balance, which the fight changes while the panel is open;
-    // the prices follow once a frame, not at each payment of a press for many levels.
-    private void 余额变化(货币 _) => 余额已变 = true;
-
-    void IUpdatable.Update()
-    {
-        if (!余额已变)
-            return;
-        余额已变 = false;
-        计算全部价格();
-    }
+    protected override void OnDestroy() => 数量选择.已改变 -= 计算全部价格;
 
     /// <summary>Shows the levels; a level above 100 (only an edited save holds one) is cut back to 100 first.</summary>
     private void 初始化技能()

@@ -10,7 +10,7 @@ namespace MoWang;
 /// chosen amount, each at its own price). Quality 3 and level 100 are final: the slot's button for
 /// them leaves the panel for good. Each row shows what its next reforge and level cost.
 /// </summary>
-public sealed class 装备Panel : Component, IUpdatable
+public sealed class 装备Panel : Component
 {
     private const string 重铸 = "重铸";
     private const string 升级 = "升级";
@@ -76,7 +76,6 @@ public sealed class 装备Panel : Component, IUpdatable
     // How many levels a press of each pay button buys now.
     private int 当前升级金币级数;
     private int 当前升级星星级数;
-    private bool 余额已变;
 
     // One row per slot, entry i for list装备[i].
     private SlotRow[] 行 = [];
@@ -88,29 +87,11 @@ public sealed class 装备Panel : Component, IUpdatable
         button消耗金币.onClick.AddListener(金币付款前);
         button消耗星星.onClick.AddListener(OnButton消耗星星);
         数量选择.已改变 += 刷新升级对话框;
-        GameManager.gm!.钱包.余额变化 += 余额变化;
         初始化装备();
         升级检测();
     }
 
-    protected override void OnDestroy()
-    {
-        数量选择.已改变 -= 刷新升级对话框;
-        if (GameManager.gm is { } gm)
-            gm.钱包.余额变化 -= 余额变化;
-    }
-
-    // What an upgrade press buys depends on the balance, which the fight changes while the dialog
-    // is open; the dialog follows once a frame, not at each payment of a press for many levels.
-    private void 余额变化(货币 _) => 余额已变 = true;
-
-    void IUpdatable.Update()
-    {
-        if (!余额已变)
-            return;
-        余额已变 = false;
-        刷新升级对话框();
-    }
+    protected override void OnDestroy() => 数量选择.已改变 -= 刷新升级对话框;
 
     private void 刷新升级对话框()
     {

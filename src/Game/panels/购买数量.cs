@@ -7,8 +7,9 @@ namespace MoWang;
 /// How many levels one press of a panel's buy buttons buys: one, ten, or as many as the balance
 /// and the cap allow. The choice is the player's, one per panel, kept in the preferences under
 /// <see cref="偏好"/>; one level until the player picks another. The chosen button is marked.
+/// What a press buys also follows the balance, which the fight changes while the buttons show.
 /// </summary>
-public sealed class 购买数量 : Component
+public sealed class 购买数量 : Component, IUpdatable
 {
     /// <summary>What the preference holds for each choice, in the order of the buttons.</summary>
     public static readonly string[] 选项 = ["1", "10", "MAX"];
@@ -25,8 +26,13 @@ public sealed class 购买数量 : Component
     public Color 未选边框 = Palette.PanelEdge;
 
     private int? 选择;
+    private 钱包? 钱包;
+    private bool 余额已变;
 
-    /// <summary>Raised after the player picks another amount.</summary>
+    /// <summary>
+    /// Raised after the player picks another amount, and in the frame after a balance changed
+    /// while the buttons show (once, however many payments a press made): what a press buys may differ.
+    /// </summary>
     public event Action? 已改变;
 
     /// <summary>The most levels a press buys now (int.MaxValue for MAX).</summary>
@@ -46,6 +52,29 @@ public sealed class 购买数量 : Component
         for (int i = 0; i < buttons.Length; i++)
             buttons[i].onClick.AddListener(选, i);
         标记();
+    }
+
+    protected override void Start()
+    {
+        钱包 = GameManager.gm?.钱包;
+        if (钱包 is not null)
+            钱包.余额变化 += 余额变化;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (钱包 is not null)
+            钱包.余额变化 -= 余额变化;
+    }
+
+    private void 余额变化(货币 _) => 余额已变 = true;
+
+    void IUpdatable.Update()
+    {
+        if (!余额已变)
+            return;
+        余额已变 = false;
+        已改变?.Invoke();
     }
 
     private void 选(int i)

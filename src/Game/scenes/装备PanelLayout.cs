@@ -91,8 +91,10 @@ internal static class 装备PanelLayout
     private static Label MaxInPlaceOf(Ui row, Button button, string name, string priceName)
     {
         var at = button.gameObject;
-        var price = row.Label(priceName, new RectF(at.LocalPosition.X - 3, at.LocalPosition.Y + at.Size.Y + 1, at.Size.X + 6, 24), RowPrice);
-        var max = row.Label(name, new RectF(at.LocalPosition.X, at.LocalPosition.Y, at.Size.X, price.gameObject.WorldRect.Bottom - at.WorldRect.Y), Max, "MAX").gameObject;
+        const float PriceHeight = 24;
+        var (x, y, width, height) = (at.LocalPosition.X, at.LocalPosition.Y, at.Size.X, at.Size.Y);
+        var price = row.Label(priceName, new RectF(x - 3, y + height + 1, width + 6, PriceHeight), RowPrice);
+        var max = row.Label(name, new RectF(x, y, width, height + 1 + PriceHeight), Max, "MAX").gameObject;
         max.SetActive(false);
         var mark = row.Root.AddComponent<满级标记>();
         mark.看着.Add(at);
