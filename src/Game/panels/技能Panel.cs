@@ -62,12 +62,6 @@ public sealed class 技能Panel : Component
         计算全部价格();
     }
 
-    protected override void OnEnable()
-    {
-        if (行.Length > 0)
-            计算全部价格();
-    }
-
     protected override void OnDestroy() => 数量选择.已改变 -= 计算全部价格;
 
     /// <summary>Shows the levels; a level above 100 (only an edited save holds one) is cut back to 100 first.</summary>

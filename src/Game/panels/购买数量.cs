@@ -7,7 +7,7 @@ namespace MoWang;
 /// How many levels one press of a panel's buy buttons buys: one, ten, or as many as the balance
 /// and the cap allow. The choice is the player's, one per panel, kept in the preferences under
 /// <see cref="偏好"/>; one level until the player picks another. The chosen button is marked.
-/// What a press buys also follows the balance, which the fight changes while the buttons show.
+/// What a press buys also follows the balance, which the fight changes while the panel is open or closed.
 /// </summary>
 public sealed class 购买数量 : Component, IUpdatable
 {
@@ -30,8 +30,8 @@ public sealed class 购买数量 : Component, IUpdatable
     private bool 余额已变;
 
     /// <summary>
-    /// Raised after the player picks another amount, and in the frame after a balance changed
-    /// while the buttons show (once, however many payments a press made): what a press buys may differ.
+    /// Raised after the player picks another amount, and in the first frame the buttons show after a
+    /// balance changed (once, however many payments a press made): what a press buys may differ.
     /// </summary>
     public event Action? 已改变;
 

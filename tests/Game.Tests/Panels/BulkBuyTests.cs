@@ -215,6 +215,13 @@ public class BulkBuyTests
         game.Frame();
         Assert.Equal(("10", "升级"), (game.Label("text生命恢复_所需金币"), game.Label("button金币升级_生命恢复/Text")));
         Assert.True(game.IsGrey("text生命恢复_所需金币"));
+
+        // Earned while the panel is closed: it opens with what a press buys now.
+        game.Hide(PanelKit.技能);
+        game.World.Singletons.Get<GameManager>()!.钱包.收入(货币.金币, 30);
+        game.Frame();
+        game.Show(PanelKit.技能);
+        Assert.Equal(("30", "升级 ×3"), (game.Label("text生命恢复_所需金币"), game.Label("button金币升级_生命恢复/Text")));
     }
 
     [Theory]
