@@ -6,7 +6,8 @@ namespace MoWang;
 /// <summary>
 /// The skill panel: one row per skill with its name, level and effect, and two buy buttons, one
 /// for gold and one for stars, each in its own container so that a skill at the cap loses both
-/// and the row says "已满级" in their place.
+/// and the row says "已满级" in their place. The amount a press buys (×1, ×10, MAX) is chosen in the
+/// title bar.
 /// </summary>
 internal static class 技能PanelLayout
 {
@@ -27,6 +28,7 @@ internal static class 技能PanelLayout
         var frame = PanelFrame.Build(w, "panel技能", parent, "技能");
         var p = frame.Root.AddComponent<技能Panel>();
         var content = frame.Content;
+        p.数量选择 = 购买数量Layout.Build(new Ui(w, frame.Root), new RectF(300, 16, 300, 46), "购买数量.技能");
 
         (p.text生命恢复, p.button金币升级_生命恢复, p.text生命恢复_所需金币, p.button星星升级_生命恢复, p.text生命恢复_所需星星) =
             SkillRow(content, 0, 技能Panel.生命恢复, "每次攻击回血 5×等级",
@@ -73,7 +75,7 @@ internal static class 技能PanelLayout
         var button = face.Root.AddComponent<Button>();
         Buy.ApplyTo(button);
         face.Label("Text", new RectF(8, 6, ButtonWidth - 16, 28), Buy.Caption, "升级");
-        var price = face.Price(priceName, new RectF(20, 40, ButtonWidth - 32, 56), currency, 34);
+        var price = face.Price(priceName, new RectF(12, 40, ButtonWidth - 20, 56), currency, 34);
         return (button, price);
     }
 }

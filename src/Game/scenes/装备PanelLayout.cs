@@ -5,8 +5,9 @@ namespace MoWang;
 
 /// <summary>
 /// The equipment panel: six slot rows (the slot's icon in its quality frame, level, attribute, the
-/// last payment's result, reforge and upgrade buttons or "MAX" where a cap took them), and the
-/// confirm dialog that pays for a reforge or an upgrade and shows what it would change. The
+/// last payment's result, reforge and upgrade buttons with their prices under them, or "MAX" where
+/// a cap took them), and the confirm dialog that pays for a reforge or an upgrade (for an upgrade,
+/// as many levels as its ×1, ×10 or MAX asks) and shows what it would change. The
 /// dialog sits on the overlay layer over the panel, so no key reaches the fight under it; it goes
 /// on the panel stack above the panel and closes with it.
 /// </summary>
@@ -15,7 +16,7 @@ internal static class 装备PanelLayout
     private const float RowHeight = 80;
     private const float RowGap = 6;
     private const float DialogWidth = 680;
-    private const float DialogHeight = 450;
+    private const float DialogHeight = 510;
 
     // Named after their icons: sword, axe, helmet, breastplate, amulet, ring.
     private static readonly string[] SlotNames = ["魔刃", "战斧", "战盔", "魔甲", "护符", "魔戒"];
@@ -29,6 +30,7 @@ internal static class 装备PanelLayout
     private static readonly TextStyle Now = new(24, Palette.TextMain);
     private static readonly TextStyle Preview = new(22, Palette.TextDim, TextAlign.Left);
     private static readonly TextStyle Result = new(20, Palette.TextMain, TextAlign.Left);
+    private static readonly TextStyle RowPrice = new(20, Palette.TextDim);
     private static readonly TextStyle Max = new(28, Palette.Gold);
     private static readonly Color Shade = Color.FromBytes(8, 6, 14, 170);
     private static readonly ButtonStyle Pay = ButtonStyle.Secondary with { Caption = new TextStyle(34, Color.White) };
@@ -76,24 +78,29 @@ internal static class 装备PanelLayout
         row.Label("gainCaption", new RectF(240, 6, 80, 38), Detail with { Align = TextAlign.Right }, SlotGains[i] + "+");
         p.list属性.Add(row.Label("text属性", new RectF(326, 6, 108, 38), Gain));
         p.list结果.Add(row.Label("text结果", new RectF(240, 48, 198, 26), Result));
-        var reforge = row.Button("button重铸", new RectF(440, 12, 100, 56), "重铸", ButtonStyle.Small);
-        var upgrade = row.Button("button升级", new RectF(550, 12, 100, 56), "升级", ButtonStyle.Small);
+        var reforge = row.Button("button重铸", new RectF(440, 6, 100, 46), "重铸", ButtonStyle.Small);
+        var upgrade = row.Button("button升级", new RectF(550, 6, 100, 46), "升级", ButtonStyle.Small);
         p.list重铸.Add(reforge);
         p.list升级.Add(upgrade);
-        MaxInPlaceOf(row, reforge, "max重铸");
-        MaxInPlaceOf(row, upgrade, "max升级");
+        p.list重铸价格.Add(MaxInPlaceOf(row, reforge, "max重铸", "price重铸"));
+        p.list升级价格.Add(MaxInPlaceOf(row, upgrade, "max升级", "price升级"));
         return icon;
     }
 
-    // "MAX" where a cap has taken the button away.
-    private static void MaxInPlaceOf(Ui row, Button button, string name)
+    // The button's price under it, and "MAX" over both where a cap has taken the button away.
+    private static Label MaxInPlaceOf(Ui row, Button button, string name, string priceName)
     {
         var at = button.gameObject;
-        var max = row.Label(name, new RectF(at.LocalPosition.X, at.LocalPosition.Y, at.Size.X, at.Size.Y), Max, "MAX").gameObject;
+        const float PriceHeight = 24;
+        var (x, y, width, height) = (at.LocalPosition.X, at.LocalPosition.Y, at.Size.X, at.Size.Y);
+        var price = row.Label(priceName, new RectF(x - 3, y + height + 1, width + 6, PriceHeight), RowPrice);
+        var max = row.Label(name, new RectF(x, y, width, height + 1 + PriceHeight), Max, "MAX").gameObject;
         max.SetActive(false);
         var mark = row.Root.AddComponent<满级标记>();
         mark.看着.Add(at);
         mark.标记 = max;
+        mark.随按钮.Add(price.gameObject);
+        return price;
     }
 
     // A dimmed sheet over the whole panel, so the slots under the open dialog take no presses.
@@ -117,10 +124,12 @@ internal static class 装备PanelLayout
 
         p.text结果 = box.Label(nameof(装备Panel.text结果), new RectF(20, 222, DialogWidth - 40, 32), Now);
 
-        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(150, 262, 150, 56), 货币.金币, 36);
-        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(420, 262, 150, 56), 货币.星星, 36);
-        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(100, 340, 220, 84), "", Pay with { Border = Palette.Gold });
-        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(360, 340, 220, 84), "", Pay with { Border = Palette.StarBlue });
+        // Shown for an upgrade only.
+        p.数量选择 = 购买数量Layout.Build(box, new RectF(170, 262, 340, 48), "购买数量.装备");
+        p.text消耗金币 = box.Price(nameof(装备Panel.text消耗金币), new RectF(140, 322, 170, 56), 货币.金币, 36);
+        p.text消耗星星 = box.Price(nameof(装备Panel.text消耗星星), new RectF(400, 322, 170, 56), 货币.星星, 36);
+        p.button消耗金币 = box.Button(nameof(装备Panel.button消耗金币), new RectF(100, 400, 220, 84), "", Pay with { Border = Palette.Gold });
+        p.button消耗星星 = box.Button(nameof(装备Panel.button消耗星星), new RectF(360, 400, 220, 84), "", Pay with { Border = Palette.StarBlue });
         LossPromptLayout.ChanceLine(w, p.button消耗金币, 0);
         LossPromptLayout.ChanceLine(w, p.button消耗星星, 0);
         p.go确认Panel = dialog;
