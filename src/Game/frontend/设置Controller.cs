@@ -38,7 +38,7 @@ public sealed class 设置Controller : Component
             World.Panels.Open(panel设置);
         }
         button退出登录.gameObject.SetActive(World.Services.Registry.TryGet<SignInSkipped>() is null);
-        text数据文件夹.Text = World.Services.DataFolder.Path;
+        text数据文件夹.Text = GameFolder.Of(World).Path;
         text版本.Text = 版本号();
     }
 
@@ -51,7 +51,7 @@ public sealed class 设置Controller : Component
         World.LoadScene(Scenes.Start);
     }
 
-    private string TransferFile => Path.Combine(World.Services.DataFolder.Path, SaveTransfer.PanelFileName);
+    private string TransferFile => SaveTransfer.PanelFile(GameFolder.Of(World).Path);
 
     private void OnButton导出存档()
     {
@@ -65,7 +65,7 @@ public sealed class 设置Controller : Component
             World.Prefs.Save();
             data.立即存储();
             var cipher = SaveCipher.FromSettings(World.Services.Settings);
-            byte[] export = SaveTransfer.Export(World.Services.DataFolder.Path, data.Snapshot().Lists, cipher, World.Log, World.Services.Clock);
+            byte[] export = SaveTransfer.Export(GameFolder.Of(World).Path, data.Snapshot().Lists, cipher, World.Log, World.Services.Clock);
             SaveTransfer.WriteFile(TransferFile, export, cipher, World.Log);
             text存档消息.Text = $"已导出到数据文件夹的 {SaveTransfer.PanelFileName}";
         }
