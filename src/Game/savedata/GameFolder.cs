@@ -46,6 +46,7 @@ internal sealed class GameFolder
     /// </summary>
     /// <exception cref="ArgumentException">the id could not be a folder's name</exception>
     /// <exception cref="DataFolderException">the account's folder cannot be made</exception>
+    /// <exception cref="IOException">something in the way of the account's folder cannot be set aside</exception>
     public void Play(World world, string accountId, bool ownsFolderGame)
     {
         if (accountId.Length is 0 or > 64 || accountId.AsSpan().ContainsAnyExcept(IdCharacters))
@@ -54,7 +55,16 @@ internal sealed class GameFolder
         if (path == Path)
             return;
         if (!ownsFolderGame)
-            new DataFolder(path).Create();
+        {
+            // A link, a file or a FIFO at either name is set aside (what a link points at is left
+            // alone): the account's files go only into folders of the game's own.
+            // Each is made on its own: a folder's missing parents would get the default mode.
+            foreach (string each in (ReadOnlySpan<string>)[System.IO.Path.GetDirectoryName(path)!, path])
+            {
+                DurableFile.SetAsideForeign(each, world.Log, EntryKind.Folder, world.Services.Clock);
+                new DataFolder(each).Create();
+            }
+        }
         world.Prefs.SaveUnsaved();
         // The account may have played earlier in this run: its store's last write lands before the file is read again.
         world.Background.WaitUntilIdle();

@@ -95,6 +95,13 @@ public sealed class AccountGameTests
 
             string own = Assert.Single(AccountFolders(folder));
             Assert.True(File.Exists(Path.Combine(own, "基础数据.txt")));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(PrivateFiles.OwnerFolder, File.GetUnixFileMode(Path.GetDirectoryName(own)!));
+                Assert.Equal(PrivateFiles.OwnerFolder, File.GetUnixFileMode(own));
+                foreach (string file in Directory.GetFiles(own))
+                    Assert.Equal(PrivateFiles.OwnerFile, File.GetUnixFileMode(file));
+            }
             Assert.NotNull(OwnerIn(folder));
             Assert.NotEqual(Path.GetFileName(own), OwnerIn(folder));
 
@@ -224,6 +231,66 @@ public sealed class AccountGameTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_second_account_whose_sign_in_finds_the_way_in_showing_the_first_accounts_name_gets_a_field_of_its_own()
+    {
+        string folder = FolderWithOldGame();
+        Accounts.SignedInAdult(folder);
+        try
+        {
+            using (var first = Gate.Start(folder))
+            {
+                first.Settle();
+                Enter(first, "老魔");
+                SignOut(first);
+                SignUp(first, 乙);
+                Enter(first, "乙魔");
+                SignOut(first);
+                first.SignIn();
+            }
+
+            using var gate = Gate.Start(folder);
+            gate.Settle();
+            Assert.Equal("老魔", gate.Game.NameField().Text);
+            // The kit turns the player back on the start screen, and another account signs in there.
+            gate.Kit.Send(AntiAddictionCodes.Stopped);
+            gate.SignIn(乙);
+            gate.Settle();
+            Assert.Equal("乙魔", gate.Game.NameField().Text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_link_in_place_of_the_accounts_folder_is_set_aside_and_nothing_is_written_where_it_points()
+    {
+        string folder = TestGame.NewFolder(), elsewhere = TestGame.NewFolder();
+        Directory.CreateSymbolicLink(Path.Combine(folder, GameFolder.AccountsFolder), elsewhere);
+        try
+        {
+            using var gate = Gate.Start(folder);
+            gate.Settle();
+            SignUp(gate, 甲);
+            Enter(gate, "甲魔");
+            SignOut(gate);
+            SignUp(gate, 乙);
+            Enter(gate, "乙魔");
+            gate.Game.Data.立即存储();
+
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.Equal(EntryKind.Folder, FileEntry.At(Path.Combine(folder, GameFolder.AccountsFolder)));
+            Assert.True(File.Exists(Path.Combine(Assert.Single(AccountFolders(folder)), "基础数据.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(elsewhere, recursive: true);
         }
     }
 
