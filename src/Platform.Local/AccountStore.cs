@@ -45,8 +45,9 @@ internal sealed class Account(string id, string name, PasswordHash password)
 /// <summary>
 /// The accounts of this computer, in one file of the data folder's "platform" folder (mode 0700,
 /// the file 0600), written atomically with a backup like the saves. The remembered sign-in is an
-/// opaque random token beside the account it belongs to. The file is read on the background
-/// worker from the moment the store is made, record by record and never as a whole tree, so the
+/// opaque random token beside the account it belongs to, and the account that took the game of the
+/// data folder's own files is named once it has (<see cref="TakeFolderGame"/>). The file is read on
+/// the background worker from the moment the store is made, record by record and never as a whole tree, so the
 /// first frame does not wait for it; what needs the accounts waits for that read. A damaged file
 /// is kept aside, the backup tried, and failing that the store starts empty. A damaged account
 /// alone is skipped and the others load; the file as it was is kept aside before the first store
