@@ -37,6 +37,11 @@ public sealed class Button登录 : Component
             World.Log.Info($"platform: no sign-in: {e.Message}");
             loginController.RefreshUI(true, false);
         }
+        catch (DataFolderException e)
+        {
+            // Signed in, but the account's game has nowhere to go: the message names the folder.
+            World.Log.Error($"{e.Message}; the login button can be tapped again");
+        }
         catch (Exception e)
         {
             // Anything else leaves the screen as it is; the player can tap again. The log names the

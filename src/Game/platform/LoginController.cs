@@ -73,6 +73,12 @@ public sealed class LoginController : Component
             RefreshUI(false, true);
             Kit.Startup(true, account);
         }
+        catch (DataFolderException e)
+        {
+            // Signed in, but the account's game has nowhere to go: the message names the folder.
+            World.Log.Error($"{e.Message}; the start screen asks for a sign-in again");
+            RefreshUI(true, false);
+        }
         catch (Exception e)
         {
             // Nobody signed in is the usual first start, no fault: the log says so in words, and

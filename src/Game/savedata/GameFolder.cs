@@ -45,8 +45,7 @@ internal sealed class GameFolder
     /// account's are read once nothing of them is left to write.
     /// </summary>
     /// <exception cref="ArgumentException">the id could not be a folder's name</exception>
-    /// <exception cref="DataFolderException">the account's folder cannot be made</exception>
-    /// <exception cref="IOException">something in the way of the account's folder cannot be set aside</exception>
+    /// <exception cref="DataFolderException">the account's folder cannot be made, or what is in its way set aside</exception>
     public void Play(World world, string accountId, bool ownsFolderGame)
     {
         if (accountId.Length is 0 or > 64 || accountId.AsSpan().ContainsAnyExcept(IdCharacters))
@@ -61,7 +60,14 @@ internal sealed class GameFolder
             // Each is made on its own: a folder's missing parents would get the default mode.
             foreach (string each in (ReadOnlySpan<string>)[System.IO.Path.GetDirectoryName(path)!, path])
             {
-                DurableFile.SetAsideForeign(each, world.Log, EntryKind.Folder, world.Services.Clock);
+                try
+                {
+                    DurableFile.SetAsideForeign(each, world.Log, EntryKind.Folder, world.Services.Clock);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new DataFolderException($"the account's folder {path} cannot be made: {e.Message}", e);
+                }
                 new DataFolder(each).Create();
             }
         }

@@ -295,6 +295,32 @@ public sealed class AccountGameTests
     }
 
     [Theory]
+    [InlineData("../../逃出")]
+    [InlineData("a/b")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void A_union_id_that_could_not_name_a_folder_leads_to_no_game_at_all(string unionId)
+    {
+        string folder = FolderWithOldGame();
+        Accounts.SignedInAdult(folder);
+        try
+        {
+            using var gate = Gate.Start(folder);
+            gate.Login.ProfileInstead = new Profile(new Dictionary<string, string> { ["unionid"] = unionId, ["name"] = Accounts.Name });
+            gate.Settle();
+
+            Assert.Equal((true, false), gate.Screen);
+            Assert.Empty(gate.Kit.Startups);
+            Assert.False(Directory.Exists(Path.Combine(folder, GameFolder.AccountsFolder)));
+            Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(folder)!, "逃出")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("\"0123456789abcdef0123456789abcdef\"", 1)]
     [InlineData("\"../../somewhere\"", 100)]
     [InlineData("\"0123456789ABCDEF0123456789ABCDEF\"", 100)]
