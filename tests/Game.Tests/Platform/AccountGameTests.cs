@@ -83,6 +83,7 @@ public sealed class AccountGameTests
                 SignUp(gate, 甲);
                 Enter(gate, "甲魔");
                 Assert.Equal((100, 99999), King(gate.Game));
+                统计.tj!.记击杀("普通怪");
 
                 SignOut(gate);
                 SignUp(gate, 乙);
@@ -90,6 +91,7 @@ public sealed class AccountGameTests
                 Assert.Equal("", gate.Game.NameField().Text);
                 Enter(gate, "乙魔");
                 Assert.Equal((1, 50), King(gate.Game));
+                Assert.Equal(0, 统计.tj![统计.击杀("普通怪")]);
                 gate.Game.Data.list基础信息[0].Money = 777;
             }
 
@@ -119,6 +121,7 @@ public sealed class AccountGameTests
                 Assert.Equal("甲魔", gate.Game.NameField().Text);
                 Enter(gate, "");
                 Assert.Equal((100, 99999), King(gate.Game));
+                Assert.Equal(1, 统计.tj![统计.击杀("普通怪")]);
             }
 
             // A run that skips the sign-in plays the data folder's own game, whoever played last.
