@@ -7,10 +7,11 @@ namespace MoWang;
 
 /// <summary>
 /// The settings button in the HUD and the panel it opens and closes: the volume slider (which the
-/// sound controller drives), where the data folder is, which version of the game this is, and
+/// sound controller drives), where the game's folder is, which version of the game this is, and
 /// 退出登录, which signs out of the platform (the account stays) and goes back to the start
 /// screen's login button. A session that skipped the sign-in has nobody to sign out, and no such
-/// button. 导出存档 writes the whole game to 存档导出.mowang in the data folder and 导入存档 reads it
+/// button. 导出存档 writes the whole game to 存档导出.mowang in the game's folder (the signed-in
+/// account's, <see cref="GameFolder"/>, which the panel shows) and 导入存档 reads it
 /// back from there (no path is typed in the game), loading the scene again from the imported
 /// files; a line under them says how it went. The panel is on the scene's panel stack, so Escape closes it too.
 /// </summary>

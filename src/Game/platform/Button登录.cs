@@ -6,7 +6,8 @@ namespace MoWang;
 
 /// <summary>
 /// The login button: each tap opens the platform's login screen, makes the signed-in account's
-/// game the one played and hands the account to the anti-addiction kit, whose verdict then reaches the gate. Taps do not wait for each other.
+/// game the one played and hands the account to the anti-addiction kit, whose verdict then
+/// reaches the gate. Taps do not wait for each other.
 /// </summary>
 public sealed class Button登录 : Component
 {

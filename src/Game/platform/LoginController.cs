@@ -9,9 +9,9 @@ namespace MoWang;
 /// module and the anti-addiction kit with the configured client ID (a value laid out in the scene
 /// is replaced); at the scene's start it checks for a remembered sign-in, or, when the scene was
 /// named at launch, shows the way in with no sign-in at all. Once the platform names the account,
-/// its own game is the one played from then on (see <see cref="GameFolder"/>). The kit's verdicts switch between
-/// the login object and the game-start object: after the first decision exactly one of the two
-/// is shown.
+/// its own game is the one played from then on (see <see cref="GameFolder"/>). The kit's verdicts
+/// switch between the login object and the game-start object: after the first decision exactly
+/// one of the two is shown.
 /// </summary>
 public sealed class LoginController : Component
 {
