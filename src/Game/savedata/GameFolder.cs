@@ -41,8 +41,8 @@ internal sealed class GameFolder
     /// <summary>
     /// From now on plays the account's game: the data folder's own files when it owns them, else
     /// its folder under <see cref="AccountsFolder"/>, made for it the first time (for the player
-    /// alone, as the data folder). The preferences the world had are written first, and the
-    /// account's are read once nothing of them is left to write.
+    /// alone, as the data folder). The account's preferences are read once nothing of theirs is
+    /// left to write, and the world's preferences before them are written (<see cref="World.UsePreferences"/>).
     /// </summary>
     /// <exception cref="ArgumentException">the id could not be a folder's name</exception>
     /// <exception cref="DataFolderException">the account's folder cannot be made, or what is in its way set aside</exception>
@@ -71,7 +71,6 @@ internal sealed class GameFolder
                 new DataFolder(each).Create();
             }
         }
-        world.Prefs.SaveUnsaved();
         // The account may have played earlier in this run: its store's last write lands before the file is read again.
         world.Background.WaitUntilIdle();
         world.UsePreferences(ownsFolderGame ? world.Services.MachinePrefs : new PreferenceStore(System.IO.Path.Combine(path, GameBoot.PreferencesFile), world.Log));
