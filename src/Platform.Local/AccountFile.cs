@@ -5,15 +5,20 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Platform.Local;
 
-/// <summary>What an account file holds, and why each account or sign-in it could not read was skipped.</summary>
-internal sealed record AccountContents(List<Account> Accounts, (string AccountId, string Token)? Session, List<string> Skipped)
+/// <summary>
+/// What an account file holds, and why each account or sign-in it could not read was skipped.
+/// <paramref name="FolderGameOwner"/> is the account that took the game kept in the data folder's
+/// own files, from before each account had a game of its own; null until one has.
+/// </summary>
+internal sealed record AccountContents(List<Account> Accounts, (string AccountId, string Token)? Session, List<string> Skipped, string? FolderGameOwner = null)
 {
     public static AccountContents Empty() => new([], null, []);
 }
 
 /// <summary>
-/// The account file's JSON: an object with the list "accounts" and, when someone is signed in,
-/// "signedIn". It is read a record at a time through a small buffer, never as a tree of the whole
+/// The account file's JSON: an object with the list "accounts", when someone is signed in
+/// "signedIn", and once an account has taken the data folder's own game "folderGameOwner" (its
+/// id; a reader that knows no such member passes over it). It is read a record at a time through a small buffer, never as a tree of the whole
 /// file, so twenty thousand accounts cost the memory of the accounts themselves. A record that is
 /// not an account the game wrote is skipped with the reason; text that is no such JSON at all
 /// throws <see cref="FormatException"/>. Messages say what and where, never what the file holds.
@@ -55,6 +60,8 @@ internal static class AccountFile
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            if (contents.FolderGameOwner is { } owner)
+                w.WriteString("folderGameOwner", owner);
             if (contents.Session is { } s && contents.Accounts.Exists(a => a.Id == s.AccountId))
             {
                 w.WriteStartObject("signedIn");
@@ -96,6 +103,7 @@ internal static class AccountFile
         End,
         Accounts,
         SignedIn,
+        FolderGameOwner,
         Other,
     }
 
@@ -110,6 +118,7 @@ internal static class AccountFile
         var skipped = new List<string>();
         (string Id, string Token)? signedIn = null;
         bool signInSeen = false;
+        string? owner = null;
         Member member;
         while ((member = json.Take(0, static (ref Utf8JsonReader r, int _) => RootMember(ref r))) != Member.End)
         {
@@ -124,6 +133,14 @@ internal static class AccountFile
                 signedIn = json.Take(0, static (ref Utf8JsonReader r, int _) => ParseSignIn(ref r));
                 signInSeen = true;
             }
+            else if (member == Member.FolderGameOwner)
+            {
+                owner = json.Take(0, static (ref Utf8JsonReader r, int _) => ReadText(ref r));
+                if (owner is not null && !IsId(owner))
+                    owner = null;
+                if (owner is null)
+                    skipped.Add("the owner of the data folder's game is not an account id");
+            }
             else
             {
                 json.Take(0, static (ref Utf8JsonReader r, int _) => SkipValue(ref r));
@@ -137,7 +154,7 @@ internal static class AccountFile
             session = s;
         else if (signInSeen)
             skipped.Add("the sign-in does not match an account");
-        return new AccountContents(accounts, session, skipped);
+        return new AccountContents(accounts, session, skipped, owner);
     }
 
     private static Member RootMember(ref Utf8JsonReader r)
@@ -145,7 +162,10 @@ internal static class AccountFile
         Next(ref r);
         if (r.TokenType == JsonTokenType.EndObject)
             return Member.End;
-        return r.ValueTextEquals("accounts"u8) ? Member.Accounts : r.ValueTextEquals("signedIn"u8) ? Member.SignedIn : Member.Other;
+        return r.ValueTextEquals("accounts"u8) ? Member.Accounts
+            : r.ValueTextEquals("signedIn"u8) ? Member.SignedIn
+            : r.ValueTextEquals("folderGameOwner"u8) ? Member.FolderGameOwner
+            : Member.Other;
     }
 
     private static List<Account> ParseAccounts(Pieces json, long length, List<string> skipped)
@@ -221,7 +241,7 @@ internal static class AccountFile
                 SkipValue(ref r);
         }
         why = id is null ? "has no id"
-            : id.Length != 32 || id.AsSpan().ContainsAnyExcept(LowerHex) ? "has a malformed id"
+            : !IsId(id) ? "has a malformed id"
             : name is null ? "has no name"
             : !AccountRules.IsValidName(name) ? "has a malformed name"
             : salt is null || hash is null || rounds is null || !PasswordHash.IsSound(salt, hash, rounds.Value) ? "has a malformed password hash"
@@ -238,6 +258,9 @@ internal static class AccountFile
         why = $"account {n} {why}";
         return null;
     }
+
+    // The ids the platform makes: 32 lower-case hexadecimal digits.
+    private static bool IsId(string id) => id.Length == 32 && !id.AsSpan().ContainsAnyExcept(LowerHex);
 
     private static string? ParseAgeBand(Account account, bool verified, string? band, string? adultOn)
     {

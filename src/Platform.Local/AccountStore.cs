@@ -45,14 +45,15 @@ internal sealed class Account(string id, string name, PasswordHash password)
 /// <summary>
 /// The accounts of this computer, in one file of the data folder's "platform" folder (mode 0700,
 /// the file 0600), written atomically with a backup like the saves. The remembered sign-in is an
-/// opaque random token beside the account it belongs to. The file is read on the background
-/// worker from the moment the store is made, record by record and never as a whole tree, so the
+/// opaque random token beside the account it belongs to, and the account that took the game of the
+/// data folder's own files is named once it has (<see cref="TakeFolderGame"/>). The file is read on
+/// the background worker from the moment the store is made, record by record and never as a whole tree, so the
 /// first frame does not wait for it; what needs the accounts waits for that read. A damaged file
 /// is kept aside, the backup tried, and failing that the store starts empty. A damaged account
 /// alone is skipped and the others load; the file as it was is kept aside before the first store
 /// that leaves it out. Messages never quote the file's content.
 /// </summary>
-internal sealed class AccountStore
+internal sealed class AccountStore : IFolderGameOwner
 {
     public const string FolderName = "platform";
     public const string FileName = "accounts.json";
@@ -71,6 +72,7 @@ internal sealed class AccountStore
     private readonly FileCodec<AccountContents> codec;
     private readonly Task<List<Account>> loading;
     private (string AccountId, string Token)? session;
+    private string? folderGameOwner;
     // The stored file that holds accounts the load skipped, until a copy of it is kept.
     private string? keepBeforeStore;
 
@@ -138,6 +140,24 @@ internal sealed class AccountStore
     /// <summary>The remembered sign-in token, or null.</summary>
     public string? Token => SignedIn is null ? null : session!.Value.Token;
 
+    /// <summary>
+    /// True when the account owns the game in the data folder's own files: the first account to
+    /// ask takes it, and the taking is stored before it counts, so no second account ever gets it.
+    /// </summary>
+    public bool TakeFolderGame(string accountId)
+    {
+        var all = Accounts;
+        if (folderGameOwner is null && all.Exists(a => a.Id == accountId))
+        {
+            folderGameOwner = accountId;
+            if (Save())
+                log.Info("platform: the game in the data folder's own files now belongs to the account signed in");
+            else
+                folderGameOwner = null;
+        }
+        return folderGameOwner == accountId;
+    }
+
     /// <summary>Adds an account and stores the file; false (and nothing added) when the file cannot be written.</summary>
     public bool Add(Account account)
     {
@@ -166,13 +186,13 @@ internal sealed class AccountStore
     {
         session = null;
         // Not stored, the sign-in is still forgotten for this run; the log says why it may come back.
-        byte[] bytes = AccountFile.Serialize(new AccountContents(Accounts, null, []));
+        byte[] bytes = AccountFile.Serialize(new AccountContents(Accounts, null, [], folderGameOwner));
         if (Store(bytes))
             ForgetInBackup(bytes);
     }
 
     /// <summary>Writes the file; a failure is logged and leaves the previous file as it was.</summary>
-    public bool Save() => Store(AccountFile.Serialize(new AccountContents(Accounts, session, [])));
+    public bool Save() => Store(AccountFile.Serialize(new AccountContents(Accounts, session, [], folderGameOwner)));
 
     private bool Store(byte[] bytes)
     {
@@ -256,6 +276,7 @@ internal sealed class AccountStore
         if (loaded.Skipped.Count > 0)
             keepBeforeStore = source;
         session = loaded.Session;
+        folderGameOwner = loaded.FolderGameOwner;
         return loaded.Accounts;
     }
 

@@ -68,3 +68,13 @@ public sealed class LoginException(LoginFailure reason, string message) : Except
 {
     public LoginFailure Reason { get; } = reason;
 }
+
+/// <summary>
+/// Who owns the game kept in the data folder's own files, from before each account had a game of
+/// its own. The game asks once an account has signed in; every other account plays a game of its own.
+/// </summary>
+public interface IFolderGameOwner
+{
+    /// <summary>True when the account owns that game: the first account to ask takes it for good (stored with the accounts).</summary>
+    bool TakeFolderGame(string accountId);
+}

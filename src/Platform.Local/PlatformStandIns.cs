@@ -32,6 +32,7 @@ public static class PlatformStandIns
         var standIns = new Lazy<StandIns>(() => new StandIns(world, settings), LazyThreadSafetyMode.None);
         registry.Add<IPlatformBootstrap>(() => standIns.Value.Bootstrap);
         registry.Add<ILoginModule>(() => standIns.Value.Login);
+        registry.Add<IFolderGameOwner>(() => standIns.Value.FolderGame);
         registry.Add<IAntiAddictionKit>(() => standIns.Value.AntiAddiction);
         registry.Add<INativeBridge>(() => standIns.Value.NativeBridge);
         registry.Add<IAdNetwork>(() => standIns.Value.Ads);
@@ -51,6 +52,7 @@ public static class PlatformStandIns
             bridge.Register(LocalAdNetwork.StartupClass, ads.MakeStartup);
             Bootstrap = platform;
             Login = new LocalLoginModule(world, platform, store, settings.PasswordRounds);
+            FolderGame = store;
             var playTime = new MinorPlayTime(settings.Holidays);
             playTime.WarnIfListEnded(world.Log, world.Services.Clock.Now);
             AntiAddiction = new LocalAntiAddictionKit(world, platform, store, toasts, playTime, () => Runner(world));
@@ -60,6 +62,7 @@ public static class PlatformStandIns
 
         public IPlatformBootstrap Bootstrap { get; }
         public ILoginModule Login { get; }
+        public IFolderGameOwner FolderGame { get; }
         public IAntiAddictionKit AntiAddiction { get; }
         public INativeBridge NativeBridge { get; }
         public IAdNetwork Ads { get; }

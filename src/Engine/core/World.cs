@@ -124,6 +124,29 @@ public sealed class World
         OnMainThread(scenes.RunPending);
     }
 
+    /// <summary>
+    /// Makes <paramref name="player"/> the store of <see cref="Prefs"/> (another player's game):
+    /// what the store before it has not written yet is handed to the worker first, and the
+    /// machine's store (<see cref="EngineServices.MachinePrefs"/>) goes on being written as well.
+    /// </summary>
+    public void UsePreferences(PreferenceStore player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (ReferenceEquals(player, Prefs))
+            return;
+        Prefs.SaveUnsaved();
+        player.WriteOn(Background);
+        Services.Prefs = player;
+    }
+
+    // The player's store and, when it is another, the machine's.
+    private void EachPrefs(Action<PreferenceStore> act)
+    {
+        act(Prefs);
+        if (!ReferenceEquals(Services.MachinePrefs, Prefs))
+            act(Services.MachinePrefs);
+    }
+
     /// <summary>Asks the host to end the loop after this frame; safe from any thread (signal handlers call it).</summary>
     public void RequestQuit() => quitRequested = true;
 
@@ -196,7 +219,7 @@ public sealed class World
         perFrame.RunAnimations(deltaTime);
         MainThread.Drain();
         Lifecycle.RunDestroys(Time);
-        Prefs.SavePending();
+        EachPrefs(static p => p.SavePending());
         Services.Audio.Pump();
         Input.EndFrame();
     }
@@ -226,7 +249,7 @@ public sealed class World
         // The system may end an app in the background without another word.
         if (paused)
         {
-            Prefs.SaveUnsaved();
+            EachPrefs(static p => p.SaveUnsaved());
             Background.WaitUntilIdle();
         }
     });
@@ -238,7 +261,7 @@ public sealed class World
     public void Shutdown() => OnMainThread(() =>
     {
         Lifecycle.DestroyAll(Tree.Roots.ToArray());
-        Prefs.SaveUnsaved();
+        EachPrefs(static p => p.SaveUnsaved());
         Background.WaitUntilIdle();
         HasEnded = true;
     });

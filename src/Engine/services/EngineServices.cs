@@ -12,6 +12,15 @@ public sealed record EngineServices(
     Settings Settings,
     bool DeveloperMode = false)
 {
+    /// <summary>
+    /// The preferences of whoever plays now: the store the services were made with, until the
+    /// world is told to use another (<see cref="World.UsePreferences"/>).
+    /// </summary>
+    public PreferenceStore Prefs { get; internal set; } = Prefs;
+
+    /// <summary>The computer's own preferences, the same whoever plays (the volume): the store the services were made with.</summary>
+    public PreferenceStore MachinePrefs { get; } = Prefs;
+
     /// <summary>The further services, by type, that libraries and the game add at start-up.</summary>
     public ServiceRegistry Registry { get; } = new();
 }

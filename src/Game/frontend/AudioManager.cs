@@ -5,7 +5,8 @@ namespace MoWang;
 
 /// <summary>
 /// Owns the six sound sources and the volume slider. One volume, kept under "音量", applies to all
-/// six; other components play a sound by starting the source they need on <see cref="am"/>.
+/// six and belongs to the computer, whoever plays (<see cref="EngineServices.MachinePrefs"/>); other
+/// components play a sound by starting the source they need on <see cref="am"/>.
 /// </summary>
 public sealed class AudioManager : Component, IWorldSingleton
 {
@@ -23,6 +24,8 @@ public sealed class AudioManager : Component, IWorldSingleton
     public AudioSource audio噢噢 = null!;
     public Slider audioSlider = null!;
 
+    private PreferenceStore Prefs => World.Services.MachinePrefs;
+
     protected override void Awake()
     {
         if (!World.Singletons.Claim(this))
@@ -36,7 +39,7 @@ public sealed class AudioManager : Component, IWorldSingleton
         if (am != this)
             return;
         audioSlider.AddListener(OnSlider音乐);
-        audioSlider.AddReleaseListener(_ => World.Prefs.SaveUnsaved());
+        audioSlider.AddReleaseListener(_ => Prefs.SaveUnsaved());
         初始化音量();
     }
 
@@ -44,7 +47,7 @@ public sealed class AudioManager : Component, IWorldSingleton
     public void 初始化音量()
     {
         // A value that is not a number (a hand-edited file) counts as absent, not as silence.
-        float v = World.Prefs.GetFloat(音量Key, 默认音量);
+        float v = Prefs.GetFloat(音量Key, 默认音量);
         audioSlider.Value = v;
         设置音量(audioSlider.Value);
     }
@@ -57,9 +60,9 @@ public sealed class AudioManager : Component, IWorldSingleton
     public void OnSlider音乐(float value)
     {
         设置音量(value);
-        World.Prefs.SetFloat(音量Key, value);
+        Prefs.SetFloat(音量Key, value);
         if (!audioSlider.IsDragging)
-            World.Prefs.SaveSoon();
+            Prefs.SaveSoon();
     }
 
     /// <summary>Wired to buttons in the scene that only click.</summary>

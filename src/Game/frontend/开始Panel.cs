@@ -15,11 +15,20 @@ public sealed class 开始Panel : Component, IUpdatable
     public Button button开始修仙 = null!;
     public Label text开始修仙 = null!;
 
-    protected override void Start()
+    protected override void Start() => button开始修仙.onClick.AddListener(OnButton开始修仙);
+
+    // Read each time the way in is shown: another account may have signed in since it last was.
+    protected override void OnEnable()
     {
-        button开始修仙.onClick.AddListener(OnButton开始修仙);
         if (StoredName.Read(World) is not { } name)
         {
+            // Another player's locked name gives way to an empty field.
+            if (!input名字.Interactable)
+            {
+                input名字.Interactable = true;
+                input名字.Text = "";
+                text开始修仙.Text = "开始修仙";
+            }
             // A new player can type at once, without clicking the field first.
             World.Pointer.Focus(input名字);
             return;

@@ -7,12 +7,14 @@ namespace MoWang;
 
 /// <summary>
 /// The settings button in the HUD and the panel it opens and closes: the volume slider (which the
-/// sound controller drives), where the data folder is, which version of the game this is, and
+/// sound controller drives), where the game's folder is, which version of the game this is, and
 /// 退出登录, which signs out of the platform (the account stays) and goes back to the start
 /// screen's login button. A session that skipped the sign-in has nobody to sign out, and no such
-/// button. 导出存档 writes the whole game to 存档导出.mowang in the data folder and 导入存档 reads it
-/// back from there (no path is typed in the game) once the player has said yes to replacing the
-/// game in play, loading the scene again from the imported files; a line under them says how it went. The panel is on the scene's panel stack, so Escape closes it too.
+/// button. 导出存档 writes the whole game to 存档导出.mowang in the game's folder (the signed-in
+/// account's, <see cref="GameFolder"/>, which the panel shows) and 导入存档 reads it back from
+/// there (no path is typed in the game) once the player has said yes to replacing the game in
+/// play, loading the scene again from the imported files; a line under them says how it went. The
+/// panel is on the scene's panel stack, so Escape closes it too.
 /// </summary>
 public sealed class 设置Controller : Component
 {
@@ -41,7 +43,7 @@ public sealed class 设置Controller : Component
             World.Panels.Open(panel设置);
         }
         button退出登录.gameObject.SetActive(World.Services.Registry.TryGet<SignInSkipped>() is null);
-        text数据文件夹.Text = World.Services.DataFolder.Path;
+        text数据文件夹.Text = GameFolder.Of(World).Path;
         text版本.Text = 版本号();
     }
 
@@ -54,7 +56,7 @@ public sealed class 设置Controller : Component
         World.LoadScene(Scenes.Start);
     }
 
-    private string TransferFile => Path.Combine(World.Services.DataFolder.Path, SaveTransfer.PanelFileName);
+    private string TransferFile => SaveTransfer.PanelFile(GameFolder.Of(World).Path);
 
     private void OnButton导出存档()
     {
@@ -68,7 +70,7 @@ public sealed class 设置Controller : Component
             World.Prefs.Save();
             data.立即存储();
             var cipher = SaveCipher.FromSettings(World.Services.Settings);
-            byte[] export = SaveTransfer.Export(World.Services.DataFolder.Path, data.Snapshot().Lists, cipher, World.Log, World.Services.Clock);
+            byte[] export = SaveTransfer.Export(GameFolder.Of(World).Path, data.Snapshot().Lists, cipher, World.Log, World.Services.Clock);
             SaveTransfer.WriteFile(TransferFile, export, cipher, World.Log);
             text存档消息.Text = $"已导出到数据文件夹的 {SaveTransfer.PanelFileName}";
         }

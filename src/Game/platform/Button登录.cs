@@ -5,8 +5,9 @@ using Platform.Local;
 namespace MoWang;
 
 /// <summary>
-/// The login button: each tap opens the platform's login screen and hands the signed-in account
-/// to the anti-addiction kit, whose verdict then reaches the gate. Taps do not wait for each other.
+/// The login button: each tap opens the platform's login screen, makes the signed-in account's
+/// game the one played and hands the account to the anti-addiction kit, whose verdict then
+/// reaches the gate. Taps do not wait for each other.
 /// </summary>
 public sealed class Button登录 : Component
 {
@@ -29,13 +30,18 @@ public sealed class Button登录 : Component
             var login = platform.Get<ILoginModule>();
             await login.LoginAsync();
             var profile = await login.FetchProfileAsync();
-            platform.Get<IAntiAddictionKit>().Startup(true, LoginController.UnionIdOf(profile));
+            platform.Get<IAntiAddictionKit>().Startup(true, LoginController.玩家入场(World, profile));
         }
         catch (LoginException e)
         {
             // A cancel or a wrong password is the player's doing, no fault: its words, without a trace.
             World.Log.Info($"platform: no sign-in: {e.Message}");
             loginController.RefreshUI(true, false);
+        }
+        catch (DataFolderException e)
+        {
+            // Signed in, but the account's game has nowhere to go: the message names the folder.
+            World.Log.Error($"{e.Message}; the login button can be tapped again");
         }
         catch (Exception e)
         {

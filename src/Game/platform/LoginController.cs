@@ -8,9 +8,10 @@ namespace MoWang;
 /// The gate in front of the way into the game. At creation it starts the platform, its login
 /// module and the anti-addiction kit with the configured client ID (a value laid out in the scene
 /// is replaced); at the scene's start it checks for a remembered sign-in, or, when the scene was
-/// named at launch, shows the way in with no sign-in at all. The kit's verdicts switch between
-/// the login object and the game-start object: after the first decision exactly one of the two
-/// is shown.
+/// named at launch, shows the way in with no sign-in at all. Once the platform names the account,
+/// its own game is the one played from then on (see <see cref="GameFolder"/>). The kit's verdicts
+/// switch between the login object and the game-start object: after the first decision exactly
+/// one of the two is shown.
 /// </summary>
 public sealed class LoginController : Component
 {
@@ -61,15 +62,22 @@ public sealed class LoginController : Component
 
     private AntiAddictionConfig 防沉迷配置() => new() { GameId = clientID, UseTimeLimit = true, UsePaymentLimit = true, ShowSwitchAccount = false };
 
-    /// <summary>The start-up check: a remembered sign-in shows the way in at once, then the kit decides.</summary>
+    /// <summary>The start-up check: a remembered sign-in shows the way in to its account's game as soon as the account is known, then the kit decides.</summary>
     public async Task LoginState()
     {
         try
         {
             await Login.GetCurrentAccessTokenAsync();
-            RefreshUI(false, true);
             var profile = await Login.FetchProfileAsync();
-            Kit.Startup(true, UnionIdOf(profile));
+            string account = 玩家入场(World, profile);
+            RefreshUI(false, true);
+            Kit.Startup(true, account);
+        }
+        catch (DataFolderException e)
+        {
+            // Signed in, but the account's game has nowhere to go: the message names the folder.
+            World.Log.Error($"{e.Message}; the start screen asks for a sign-in again");
+            RefreshUI(true, false);
         }
         catch (Exception e)
         {
@@ -93,6 +101,20 @@ public sealed class LoginController : Component
             return;
         loginGo.SetActive(login);
         gameStarGo.SetActive(gameStar);
+    }
+
+    /// <summary>
+    /// The signed-in account's game becomes the one played: the game of the data folder's own files
+    /// for the account that owns it, a game of its own for any other. Returns the account's union ID.
+    /// </summary>
+    /// <exception cref="ArgumentException">the union ID could not name a folder</exception>
+    /// <exception cref="DataFolderException">the account's folder cannot be made</exception>
+    internal static string 玩家入场(World world, Profile profile)
+    {
+        string account = UnionIdOf(profile);
+        bool owns = world.Services.Registry.Get<IFolderGameOwner>().TakeFolderGame(account);
+        GameFolder.Of(world).Play(world, account, owns);
+        return account;
     }
 
     /// <summary>The union ID the kit knows the player by: the member "unionid" of the profile's JSON text.</summary>

@@ -63,7 +63,8 @@ public sealed class Data : Component, IWorldSingleton, IUpdatable
     /// <summary>The fault of the world's save manager at its last word, or null when all was well.</summary>
     internal static SaveFault? FaultOf(World world) => WorldFaults.TryGetValue(world, out var f) ? f : null;
 
-    private string Folder => World.Services.DataFolder.Path;
+    // The game folder when the manager woke: every store goes back where the lists came from.
+    private string Folder { get; set; } = "";
 
 
     protected override void Awake()
@@ -72,6 +73,7 @@ public sealed class Data : Component, IWorldSingleton, IUpdatable
         claimed = World.Singletons.Claim(this);
         if (!claimed)
             Destroy(gameObject);
+        Folder = GameFolder.Of(World).Path;
         var key = SaveCipher.FromSettings(World.Services.Settings);
         // A store that a manager before this one left to the worker is read back, not raced.
         World.Background.WaitUntilIdle();

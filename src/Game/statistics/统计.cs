@@ -72,7 +72,8 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
     /// <summary>Raised after any counter has changed, so an open panel follows it.</summary>
     public event Action? 变化;
 
-    private string Folder => World.Services.DataFolder.Path;
+    // The game folder when the counters were loaded, where they are stored back.
+    private string Folder { get; set; } = "";
 
     /// <summary>A counter's value; 0 for one never counted.</summary>
     public long this[string name] => counters.GetValueOrDefault(name);
@@ -87,6 +88,7 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
             Destroy(gameObject);
             return;
         }
+        Folder = GameFolder.Of(World).Path;
         // A store an earlier scene left to the worker is read back, not raced.
         World.Background.WaitUntilIdle();
         try

@@ -198,7 +198,7 @@ public sealed class StartPanelTests
             string script = Path.Combine(folder, "look.txt");
             string startDump = Path.Combine(folder, "start.json"), gameDump = Path.Combine(folder, "game.json");
             Platform.Accounts.SignedInAdult(folder);
-            File.WriteAllText(script, $"frames 2\ndump {startDump}\nquit\n");
+            File.WriteAllText(script, $"until nameHeading\ndump {startDump}\nquit\n");
             var (exit, errors) = Window.GameProcess.Run(["--headless", "--data-dir", folder, "--script", script]);
             Assert.True(exit == 0, errors);
 

@@ -15,15 +15,18 @@ public sealed class LoginGateTests
     }
 
     [Fact]
-    public void A_signed_in_adult_sees_the_way_in_as_soon_as_the_token_comes_and_the_kit_admits_and_is_told_of_it()
+    public void A_signed_in_adult_sees_the_way_in_as_soon_as_the_platform_names_the_account_and_the_kit_admits_and_is_told_of_it()
     {
         using var gate = Gate.Start(Folder(Accounts.SignedInAdult), firstFrame: false);
         Assert.Equal((false, false), gate.Screen);
 
-        // The accounts are read off the frame, so the token may take a frame or two.
+        // The accounts are read off the frame, so the token may take a frame or two; the profile
+        // that names the account, and so the game the way in leads to, comes in the frame after.
         gate.WaitUntil(() => gate.Login.TokensAnswered == 1);
+        Assert.Equal((false, false), gate.Screen);
+        gate.Game.Frame();
         Assert.Equal((false, true), gate.Screen);
-        Assert.Empty(gate.Kit.Startups);
+        Assert.Equal(0, gate.Kit.Entered);
 
         gate.Settle();
         Assert.Equal((false, true), gate.Screen);
