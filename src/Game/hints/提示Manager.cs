@@ -8,7 +8,8 @@ namespace MoWang;
 /// 开战 at the first entry; 技能 when gold first pays for a skill level; 倒下 after repeated falls
 /// at one grade, with what changed and the ways out; 挑战 when the ladder's first rung is within
 /// reach; 离线 after the first minutes of fighting, offering the idle switch. A hint that is due
-/// waits while another is up. Without <see cref="提示开关"/> in the services it shows nothing.
+/// waits while another is up, and every hint keeps out of sight while a panel or a dialog is open,
+/// so it never lies over one; opening the panel a hint names puts that hint away. Without <see cref="提示开关"/> in the services it shows nothing.
 /// </summary>
 public sealed class 提示Manager : Component, IUpdatable
 {
@@ -21,6 +22,8 @@ public sealed class 提示Manager : Component, IUpdatable
     public Button button不用 = null!;
     public TabBar tabBar = null!;
     public Button button设置 = null!;
+    /// <summary>What holds the cards: hidden while a panel or a dialog is open.</summary>
+    public GameObject go卡片 = null!;
 
     /// <summary>Falls at one grade within <see cref="倒下窗口"/> seconds that bring up the 倒下 hint.</summary>
     public const int 倒下次数 = 3;
@@ -73,6 +76,13 @@ public sealed class 提示Manager : Component, IUpdatable
             战斗时间 += World.DeltaTime;
             上一帧 = (gm.当前难度, gm.is挑战, gm.当前EnemyAt, gm.当前EnemyDf, gm.攻击力, gm.防御力);
         }
+        bool covered = World.Panels.Top is not null;
+        if (go卡片.ActiveSelf == covered)
+            go卡片.SetActive(!covered);
+        var panels = tabBar.list面板;
+        收起若打开(hint技能, panels[0]);
+        收起若打开(hint倒下, panels[1]);
+        收起若打开(hint挑战, panels[3]);
         int gold = gm.钱包.余额(货币.金币);
         if (可买.技能(data, gold))
             排队(hint技能);
@@ -86,6 +96,13 @@ public sealed class 提示Manager : Component, IUpdatable
                 排队(hint离线);
         }
         显示下一个();
+    }
+
+    // The player has done what the hint asks.
+    private static void 收起若打开(提示卡 hint, GameObject panel)
+    {
+        if (hint.gameObject.ActiveSelf && panel.ActiveSelf)
+            hint.收起();
     }
 
     private void 排队(提示卡 hint)

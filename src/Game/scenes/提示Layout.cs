@@ -6,7 +6,8 @@ namespace MoWang;
 /// <summary>
 /// The first-time hints: small cards on the overlay over the upper stage, clear of the panels and
 /// of every control, each with its words, a close "×" and a ring with an arrow at the control it
-/// names. Built before the scene's dialogs, so a dialog draws and takes presses above a hint.
+/// names. Built before the scene's dialogs, so a dialog draws and takes presses above a hint; the
+/// cards hide while a panel is open.
 /// </summary>
 internal static class 提示Layout
 {
@@ -22,8 +23,10 @@ internal static class 提示Layout
     /// <summary>Builds the cards and their manager; the scene hands it the tab bar once that is built.</summary>
     public static 提示Manager Build(World w, Button settingsButton)
     {
-        var group = new Ui(w, w.Overlay).Group("提示");
-        var hints = group.Root.AddComponent<提示Manager>();
+        var root = new Ui(w, w.Overlay).Group("提示");
+        var hints = root.Root.AddComponent<提示Manager>();
+        var group = root.Group(nameof(提示Manager.go卡片));
+        hints.go卡片 = group.Root;
         hints.button设置 = settingsButton;
         hints.hint开战 = Card(group, nameof(提示Manager.hint开战), 150, "点「开战」开始战斗，空格键也行\n按 F1 查看所有按键");
         hints.hint技能 = Card(group, nameof(提示Manager.hint技能), 120, "金币够升级技能了：点下方「技能」");
