@@ -254,4 +254,31 @@ public sealed class HintTests
         game.Frame();
         Assert.False(game.IsShown("tab技能/mark"));
     }
+
+    [Fact]
+    public void A_player_who_ignores_the_hints_plays_exactly_as_without_them()
+    {
+        static (int, int, int, int, int, string) Play(TestGame game)
+        {
+            game.Click("button开战");
+            game.Wait(200);
+            game.Click("tab技能");
+            game.Click("button金币升级_生命恢复");
+            game.Press(Key.Escape);
+            game.Press(Key.D2);
+            game.Wait(40);
+            game.Press(Key.Space);
+            game.Wait(1);
+            var d = game.Data;
+            return (d.list基础信息[0].Money, d.list基础信息[0].Star, d.list属性[0].等级, d.list属性[0].经验值, d.list技能[0].生命恢复, game.World.Prefs.GetString(挂机设置.离线挂机));
+        }
+        using var plain = TestGame.Start(d => d.list基础信息[0].Money = 0);
+        using var hinted = Start();
+        var without = Play(plain);
+        var with = Play(hinted);
+        // The hints did come up on the way: the first was put away by the start, the skill hint is up.
+        Assert.Equal(1, hinted.World.Prefs.GetInt("提示已读.hint开战"));
+        Assert.Contains(Hints, h => hinted.IsShown(h) || hinted.World.Prefs.HasKey("提示已读." + h) && h != "hint开战");
+        Assert.Equal(without, with);
+    }
 }
