@@ -140,8 +140,8 @@ public sealed class 提示Manager : Component, IUpdatable
     }
 
     /// <summary>What the 倒下 hint says: the monster's numbers against the hero's, and the two ways out.</summary>
-    internal static string 倒下文字(string grade, int at, int df, int heroAt, int heroDf) =>
-        $"在{grade}连续倒下：怪物随等级变强\n怪物 攻击:{数字.文本(at)} 防御:{数字.文本(df)} · 你 攻击:{数字.文本(heroAt)} 防御:{数字.文本(heroDf)}\n换低一级的怪物，或到「资质」洗练、「技能」升级";
+    private static string 倒下文字(string grade, int at, int df, int heroAt, int heroDf) =>
+        $"在{grade}连续倒下：怪物随等级变强\n怪物 攻击:{数字.文本(at)} 防御:{数字.文本(df)}\n你 攻击:{数字.文本(heroAt)} 防御:{数字.文本(heroDf)}\n换低一级的怪物，或到「资质」洗练、「技能」升级";
 
     // The first rung is within reach when the hero's attack gets through the challenger's defence
     // and each of his numbers is at least the challenger's.

@@ -47,7 +47,7 @@ public sealed class 提示卡 : Component
         World.Prefs.SaveSoon();
     }
 
-    /// <summary>Rings <paramref name="target"/> (a rectangle on the canvas) with the arrow above it pointing down.</summary>
+    /// <summary>Rings <paramref name="target"/> (a rectangle on the canvas) with the arrow pointing at it: down from above, or, when it is wider than tall, in from the left.</summary>
     internal void 指向(RectF target)
     {
         var origin = gameObject.WorldPosition;
@@ -55,6 +55,9 @@ public sealed class 提示卡 : Component
         go圈.LocalPosition = new Vector2(target.X - 圈边距, target.Y - 圈边距) - origin;
         go圈.Size = new Vector2(target.Width + 2 * 圈边距, target.Height + 2 * 圈边距);
         var arrow = go箭头.Size;
-        go箭头.LocalPosition = new Vector2(target.X + (target.Width - arrow.X) / 2, target.Y - 圈边距 - arrow.Y - 2) - origin;
+        var tip = arrow.X > arrow.Y
+            ? new Vector2(target.X - 圈边距 - arrow.X - 2, target.Y + (target.Height - arrow.Y) / 2)
+            : new Vector2(target.X + (target.Width - arrow.X) / 2, target.Y - 圈边距 - arrow.Y - 2);
+        go箭头.LocalPosition = tip - origin;
     }
 }

@@ -25,14 +25,16 @@ public sealed class HintTests
 
     private static List<string> Shown(TestGame game) => [.. Hints.Where(game.IsShown)];
 
-    // The hint's ring goes round the control it names, and its arrow sits above that control.
+    // The hint's ring goes round the control it names, and its arrow points at it from above or from the left.
     private static void AssertPointsAt(TestGame game, string hint, string control)
     {
         var target = game.Find(control).WorldRect;
         var ring = game.Find(hint + "/go指向/go圈").WorldRect;
         var arrow = game.Find(hint + "/go指向/go箭头").WorldRect;
         Assert.True(ring.X < target.X && ring.Y < target.Y && ring.Right > target.Right && ring.Bottom > target.Bottom, $"{hint}'s ring {ring} is not round {control} {target}");
-        Assert.True(arrow.Bottom <= ring.Y && arrow.X > target.X && arrow.Right < target.Right, $"{hint}'s arrow {arrow} is not above {control} {target}");
+        bool above = arrow.Bottom <= ring.Y && arrow.X > target.X && arrow.Right < target.Right;
+        bool left = arrow.Right <= ring.X && arrow.Y > target.Y && arrow.Bottom < target.Bottom;
+        Assert.True(above || left, $"{hint}'s arrow {arrow} does not point at {control} {target}");
     }
 
     private static void Fall(TestGame game)
@@ -140,7 +142,7 @@ public sealed class HintTests
             {
                 Assert.Equal(["hint倒下"], Shown(game));
                 string words = game.Label("hint倒下/text提示");
-                Assert.Contains($"怪物 攻击:{at} 防御:{df} · 你 攻击:{heroAt} 防御:{heroDf}", words);
+                Assert.Contains($"怪物 攻击:{at} 防御:{df}\n你 攻击:{heroAt} 防御:{heroDf}", words);
                 Assert.Contains("资质", words);
                 Assert.Contains("低一级", words);
             }
