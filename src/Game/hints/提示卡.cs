@@ -18,6 +18,8 @@ public sealed class 提示卡 : Component
     public GameObject go指向 = null!;
     public GameObject go圈 = null!;
     public GameObject go箭头 = null!;
+    /// <summary>True when the arrow comes in from the left of its control rather than down from above it.</summary>
+    public bool 箭头在左;
     /// <summary>The preference that says the player has put this hint away.</summary>
     public string 键 = "";
 
@@ -47,7 +49,7 @@ public sealed class 提示卡 : Component
         World.Prefs.SaveSoon();
     }
 
-    /// <summary>Rings <paramref name="target"/> (a rectangle on the canvas) with the arrow pointing at it: down from above, or, when it is wider than tall, in from the left.</summary>
+    /// <summary>Rings <paramref name="target"/> (a rectangle on the canvas) with the arrow pointing at it: down from above, or in from the left.</summary>
     internal void 指向(RectF target)
     {
         var origin = gameObject.WorldPosition;
@@ -55,7 +57,7 @@ public sealed class 提示卡 : Component
         go圈.LocalPosition = new Vector2(target.X - 圈边距, target.Y - 圈边距) - origin;
         go圈.Size = new Vector2(target.Width + 2 * 圈边距, target.Height + 2 * 圈边距);
         var arrow = go箭头.Size;
-        var tip = arrow.X > arrow.Y
+        var tip = 箭头在左
             ? new Vector2(target.X - 圈边距 - arrow.X - 2, target.Y + (target.Height - arrow.Y) / 2)
             : new Vector2(target.X + (target.Width - arrow.X) / 2, target.Y - 圈边距 - arrow.Y - 2);
         go箭头.LocalPosition = tip - origin;

@@ -37,7 +37,7 @@ internal static class 提示Layout
         hints.hint开战 = Card(group, nameof(提示Manager.hint开战), 150, "点「开战」开始战斗，空格键也行\n按 F1 查看所有按键", (ArrowFrom.Left, 46));
         hints.hint技能 = Card(group, nameof(提示Manager.hint技能), 120, "金币够升级技能了：点下方「技能」", OverTab);
         hints.hint倒下 = Card(group, nameof(提示Manager.hint倒下), 250, "", OverTab);
-        hints.hint挑战 = Card(group, nameof(提示Manager.hint挑战), 120, "你已能挑战天梯第一位：点下方「挑战」", OverTab);
+        hints.hint挑战 = Card(group, nameof(提示Manager.hint挑战), 120, "已能挑战天梯第一位：点下方「挑战」", OverTab);
         const float idleHeight = 240;
         hints.hint离线 = Card(group, nameof(提示Manager.hint离线), idleHeight, "开启「离线挂机」？关掉游戏后战斗照常进行，最多 12 小时；「设置」里也能开关", (ArrowFrom.Above, 46), bottom: 92);
         var idle = new Ui(w, hints.hint离线.gameObject);
@@ -63,6 +63,7 @@ internal static class 提示Layout
         hint.go圈 = pointer.Box(nameof(提示卡.go圈), default, Clear, 16, Palette.Gold).gameObject;
         hint.go圈.GetComponent<Image>()!.BorderWidth = 4;
         hint.go箭头 = Arrow(pointer, arrow);
+        hint.箭头在左 = arrow.From == ArrowFrom.Left;
         go.SetActive(false);
         return hint;
     }

@@ -30,11 +30,12 @@ public sealed class HintTests
     {
         var target = game.Find(control).WorldRect;
         var ring = game.Find(hint + "/go指向/go圈").WorldRect;
-        var arrow = game.Find(hint + "/go指向/go箭头").WorldRect;
+        // The arrow's narrowest slice is its tip: just outside the ring, in line with the control.
+        var tip = game.Find(hint + "/go指向/go箭头/head4").WorldRect;
         Assert.True(ring.X < target.X && ring.Y < target.Y && ring.Right > target.Right && ring.Bottom > target.Bottom, $"{hint}'s ring {ring} is not round {control} {target}");
-        bool above = arrow.Bottom <= ring.Y && arrow.X > target.X && arrow.Right < target.Right;
-        bool left = arrow.Right <= ring.X && arrow.Y > target.Y && arrow.Bottom < target.Bottom;
-        Assert.True(above || left, $"{hint}'s arrow {arrow} does not point at {control} {target}");
+        bool above = tip.X > target.X && tip.Right < target.Right && ring.Y - tip.Bottom is >= 0 and < 10;
+        bool left = tip.Y > target.Y && tip.Bottom < target.Bottom && ring.X - tip.Right is >= 0 and < 10;
+        Assert.True(above || left, $"{hint}'s arrow tip {tip} does not point at {control} {target}");
     }
 
     private static void Fall(TestGame game)
