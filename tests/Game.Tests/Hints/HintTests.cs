@@ -1,5 +1,6 @@
 using Engine;
 using MoWang.Tests.Battle;
+using MoWang.Tests.Platform;
 
 namespace MoWang.Tests.Hints;
 
@@ -53,6 +54,19 @@ public sealed class HintTests
         game.Click("panel设置/buttonClose");
         game.Frame();
         Assert.Equal(["hint开战"], Shown(game));
+    }
+
+    [Fact]
+    public void A_player_who_signed_in_meets_the_first_hint_in_the_game()
+    {
+        string folder = TestGame.NewFolder();
+        Accounts.SignedInAdult(folder);
+        using var gate = Gate.Start(folder);
+        gate.Settle();
+        gate.Game.Host.Type("魔王");
+        gate.Game.Click("button开始修仙");
+        gate.Game.Frames(3);
+        Assert.True(gate.Game.IsShown("hint开战"));
     }
 
     [Fact]
