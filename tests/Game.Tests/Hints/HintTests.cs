@@ -1,5 +1,7 @@
 using Engine;
+using Engine.UI;
 using MoWang.Tests.Battle;
+using MoWang.Tests.Frontend;
 using MoWang.Tests.Platform;
 
 namespace MoWang.Tests.Hints;
@@ -297,5 +299,31 @@ public sealed class HintTests
         Assert.Equal(1, hinted.World.Prefs.GetInt("提示已读.hint开战"));
         Assert.Contains(Hints, h => hinted.IsShown(h) || hinted.World.Prefs.HasKey("提示已读." + h) && h != "hint开战");
         Assert.Equal(without, with);
+    }
+
+    [Fact]
+    public void Every_hint_fits_its_card_at_full_size_in_the_shipped_font_even_with_a_strong_monster()
+    {
+        using var game = Start(d => d.list属性[0].等级 = 100);
+        game.Click("hint开战/button关闭");
+        Seen(game, "hint技能", "hint挑战");
+        for (int i = 0; i < 3; i++)
+        {
+            game.Click("button精英怪");
+            game.Click("button开战");
+            Fall(game);
+        }
+        game.Frame();
+        Assert.Contains("攻击:4800", game.Label("hint倒下/text提示"));
+
+        var measure = new FontMeasure();
+        Assert.All(Hints, hint =>
+        {
+            var label = game.Find(hint + "/text提示").GetComponent<Label>()!;
+            var rect = label.gameObject.WorldRect;
+            var lines = Label.WrapLines(measure, label.Text, label.FontSize, rect.Width);
+            Assert.True(lines.Count * label.FontSize * label.LineSpacing <= rect.Height, $"{hint}: {lines.Count} lines of {label.Text}");
+            Assert.All(lines, l => Assert.True(measure.MeasureText(l, label.FontSize).X <= rect.Width, l));
+        });
     }
 }
