@@ -38,6 +38,9 @@ public sealed class 提示Manager : Component, IUpdatable
     private double 战斗时间;
     // How the fight stood in the last frame before a fall: a fall puts the grade back to normal.
     private (string Grade, bool Challenge, int At, int Df, int HeroAt, int HeroDf) 上一帧;
+    // What the last win estimate of the first rung was worked out for, and whether it says the hero wins.
+    private 胜率显示.英雄状态? 估计对象;
+    private bool 估计可胜;
 
     protected override void Start()
     {
@@ -144,14 +147,43 @@ public sealed class 提示Manager : Component, IUpdatable
         $"在{grade}连续倒下：怪物随等级变强\n怪物 攻击:{数字.文本(at)} 防御:{数字.文本(df)}\n你 攻击:{数字.文本(heroAt)} 防御:{数字.文本(heroDf)}\n换低一级的怪物，或到「资质」洗练、「技能」升级";
 
     // The first rung is within reach when the hero's attack gets through the challenger's defence
-    // and each of his numbers is at least the challenger's.
+    // and either each of his numbers is at least the challenger's or the win estimate gives him
+    // half the fights or more. The estimate runs on the worker, anew when his numbers change.
     private bool 第一位可胜(Data data)
     {
         if (hint挑战.已读 || data.list挑战 is not [{ 是否过关: false }, ..] || gm.list怪物数据 is not [var monster, ..])
             return false;
         var first = 挑战者.全部[0];
         int at = first.攻防(monster.At), df = first.攻防(monster.Df), hp = first.生命(monster.Hp);
-        return gm.攻击力 > df && gm.攻击力 >= at && gm.防御力 >= df && gm.playerHp_最大 >= hp;
+        if (gm.攻击力 <= df)
+            return false;
+        if (gm.攻击力 >= at && gm.防御力 >= df && gm.playerHp_最大 >= hp)
+            return true;
+        var state = 胜率显示.英雄状态.Of(data);
+        if (state != 估计对象)
+        {
+            估计对象 = state;
+            估计可胜 = false;
+            估计(data, state);
+        }
+        return 估计可胜;
+    }
+
+    // Apart from Update, so the closure is made only when an estimate starts.
+    private void 估计(Data data, 胜率显示.英雄状态 state)
+    {
+        var records = 战斗记录.复制(data);
+        var queue = World.MainThread;
+        // A newer estimate takes the place of one still waiting for the worker.
+        World.Background.Post(this, () =>
+        {
+            int wins = 胜率估计.胜场(records, 0);
+            queue.Post(() =>
+            {
+                if (!IsDestroyed && state == 估计对象)
+                    估计可胜 = wins * 2 >= 胜率估计.场数;
+            });
+        });
     }
 
     // The same switch as the settings panel's row: the same preference, kept at once.

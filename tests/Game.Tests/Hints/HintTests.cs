@@ -203,6 +203,21 @@ public sealed class HintTests
         AssertPointsAt(game, "hint挑战", "tab挑战");
     }
 
+    [Fact]
+    public void The_ladder_hint_also_comes_when_the_win_estimate_gives_the_hero_half_the_fights()
+    {
+        using var game = Start();
+        game.Click("hint开战/button关闭");
+        Seen(game, "hint技能");
+        var gm = BattleKit.Gm;
+        // A first blow that fells the first challenger (600 health) at once, with a twentieth of its health.
+        game.Data.list属性[0].攻击力 = 700;
+        gm.更新攻击力();
+        game.Frames(3);
+        Assert.True(gm.playerHp_最大 < 600);
+        Assert.Equal(["hint挑战"], Shown(game));
+    }
+
     [Theory]
     [InlineData("button开启", 1)]
     [InlineData("button不用", 0)]
