@@ -61,7 +61,7 @@ public sealed class 胜率显示 : Component, IUpdatable
     private static Label? 标签(GameObject row) => row.Find("胜率")?.GetComponent<Label>();
 
     /// <summary>Everything of the hero and the ladder that the estimate depends on.</summary>
-    private readonly record struct 英雄状态(int 等级, int 生命, int 攻击, int 防御, int 生命恢复, int 破血狂攻, int 嗜血连环, int 关卡)
+    internal readonly record struct 英雄状态(int 等级, int 生命, int 攻击, int 防御, int 生命恢复, int 破血狂攻, int 嗜血连环, int 关卡)
     {
         public static 英雄状态 Of(Data data)
         {

@@ -43,6 +43,13 @@ public sealed class 挂机设置Controller : Component
         }
     }
 
+    // Read afresh whenever the panel shows: the idle hint's 开启 turns a switch on while it is closed.
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < list开关.Count; i++)
+            显示(i);
+    }
+
     private void OnButton开关(int i)
     {
         string setting = 挂机设置.全部[i];

@@ -14,7 +14,7 @@ public sealed class 装备Panel : Component
 {
     private const string 重铸 = "重铸";
     private const string 升级 = "升级";
-    private const int 重铸价格 = 1;
+    internal const int 重铸价格 = 1;
 
     // Per slot, the hero number it adds to: slots 0 and 1 attack, 2 and 3 maximum HP, 4 and 5 defence.
     private static readonly (string 属性名, Action<GameManager> 更新)[] 槽位表 =

@@ -13,7 +13,7 @@ public sealed class 资质Panel : Component
     private const string 生命资质 = "生命资质";
     private const string 攻击资质 = "攻击资质";
     private const string 防御资质 = "防御资质";
-    private const int 洗练价格 = 1;
+    internal const int 洗练价格 = 1;
 
     public Image image生命资质 = null!;
     public Image image攻击资质 = null!;

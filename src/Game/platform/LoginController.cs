@@ -129,6 +129,7 @@ public sealed class LoginController : Component
         switch (message.code)
         {
             case AntiAddictionCodes.Admitted:
+                World.Services.Registry.Set(new 提示开关());
                 Kit.EnterGame();
                 RefreshUI(false, true);
                 break;

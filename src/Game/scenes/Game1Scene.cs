@@ -29,12 +29,14 @@ internal static class Game1Scene
         var settingsButton = HudLayout.Build(w, root, gm);
         StageLayout.Build(w, root, gm, looks);
         FightControlsLayout.Build(w, root, gm);
+        // The first of the overlay's objects, so every dialog draws and takes presses above a hint.
+        var hints = 提示Layout.Build(w, settingsButton);
         JokeLayout.Build(w, root);
         var aptitudes = 资质PanelLayout.Build(w, root);
         var equipment = 装备PanelLayout.Build(w, root);
         var skills = 技能PanelLayout.Build(w, root);
         var ladder = 挑战PanelLayout.Build(w, root, gm);
-        TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
+        hints.tabBar = TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
         var volume = SettingsPanelLayout.Build(w, root, settingsButton);
         统计PanelLayout.Build(w, root, settingsButton.gameObject.Parent!);
         var audio = AudioWiring.Build(w, root, volume);

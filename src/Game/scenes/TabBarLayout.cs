@@ -6,7 +6,7 @@ namespace MoWang;
 /// <summary>
 /// The tab bar along the bottom of the canvas: 技能, 资质, 装备 and 挑战, each an icon over its
 /// caption with its key in the corner. The open panel's tab lights up and gets a gold bar along
-/// its foot.
+/// its foot; a red dot in its top left says gold can pay for something in its panel now.
 /// </summary>
 internal static class TabBarLayout
 {
@@ -19,6 +19,11 @@ internal static class TabBarLayout
     ];
 
     private const float Icon = 46;
+    private const float Dot = 16;
+    private static readonly Color Affordable = Color.FromBytes(230, 60, 70);
+
+    // What each tab's dot follows; the ladder costs nothing, so its tab has none.
+    private static readonly Func<Data, int, bool>?[] Affordability = [可买.技能, 可买.资质, 可买.装备, null];
 
     private static readonly Color Clear = new(0, 0, 0, 0);
     private static readonly ButtonStyle TabStyle = new(
@@ -44,16 +49,20 @@ internal static class TabBarLayout
             TabStyle.ApplyTo(button);
 
             // The mark draws under the icon and the caption, which come after it.
-            var mark = tab.Group("mark", new RectF(0, 0, at.Width, at.Height), MarkFill, 12);
-            mark.Box("bar", new RectF(at.Width * 0.2f, at.Height - 7, at.Width * 0.6f, 5), Palette.Gold, 2.5f);
-            mark.Root.SetActive(false);
+            var open = tab.Group("open", new RectF(0, 0, at.Width, at.Height), MarkFill, 12);
+            open.Box("bar", new RectF(at.Width * 0.2f, at.Height - 7, at.Width * 0.6f, 5), Palette.Gold, 2.5f);
+            open.Root.SetActive(false);
 
             tab.Picture("icon", new RectF((at.Width - Icon) / 2, 4, Icon, Icon), w.Pictures.Load(icon));
             tab.Label("Text", new RectF(0, Icon + 6, at.Width, 32), TabStyle.Caption, caption);
             tab.Label("key", new RectF(at.Width - 34, 4, 26, 22), KeyHint, keyName);
+            var affordable = tab.Box("mark", new RectF(10, 8, Dot, Dot), Affordable, Dot / 2, Palette.TextMain).gameObject;
+            affordable.SetActive(false);
 
             tabs.listTab.Add(button);
-            tabs.list标记.Add(mark.Root);
+            tabs.list标记.Add(open.Root);
+            tabs.list可买.Add(affordable);
+            tabs.list买得起.Add(Affordability[i]);
             tabs.list按键.Add(key);
             tabs.list面板.Add(panels[i]);
             panels[i].GetComponent<StackedPanel>()!.tabBar = tabs;

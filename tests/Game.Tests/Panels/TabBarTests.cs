@@ -12,7 +12,7 @@ public class TabBarTests
     // Panels shown, tabs whose mark is shown, tabs whose caption is lit.
     private static string State(TestGame game) => Describe(
         Panels.Where(game.IsShown),
-        Panels.Select(Kit.TabOf).Where(t => game.IsShown(t + "/mark")),
+        Panels.Select(Kit.TabOf).Where(t => game.IsShown(t + "/open")),
         Panels.Select(Kit.TabOf).Where(t => game.ColorOf(t + "/Text") == Palette.Gold));
 
     private static string Describe(IEnumerable<string> shown, IEnumerable<string> marked, IEnumerable<string> lit) =>

@@ -49,7 +49,7 @@ public sealed class PanelWindowTests
             Assert.True(ScreenCheck.CountNear(png, own, colour) >= 8, $"{OwnLabels[i]} of the {Panels[i]} panel is not drawn");
             for (int t = 0; t < Panels.Length; t++)
             {
-                int lit = ScreenCheck.Count(png, scene.Rects[$"tab{Panels[t]}/mark/bar"], IsGold);
+                int lit = ScreenCheck.Count(png, scene.Rects[$"tab{Panels[t]}/open/bar"], IsGold);
                 Assert.True(t == i ? lit > 20 : lit == 0, $"with {Panels[i]} open, the {Panels[t]} tab's mark shows {lit} gold pixels");
             }
 
@@ -99,7 +99,7 @@ public sealed class PanelWindowTests
         foreach (var p in Panels)
         {
             rects[$"panel{p}/title"] = game.Find($"panel{p}/title").WorldRect;
-            rects[$"tab{p}/mark/bar"] = game.Find($"tab{p}/mark/bar").WorldRect;
+            rects[$"tab{p}/open/bar"] = game.Find($"tab{p}/open/bar").WorldRect;
         }
         rects["textTitle"] = game.Find("textTitle").WorldRect;
         foreach (var name in OwnLabels.Append("text消耗金币"))
