@@ -219,6 +219,7 @@ public sealed class AccountGameTests
 
             game.Data.list基础信息[0].Money = 12345;
             game.Click("button导入存档");
+            game.Click("go导入提示/card/button导入");
             gate.Settle();
             Assert.Equal((1, 50), King(game));
             Assert.Contains(own, game.Label("text数据文件夹"), StringComparison.Ordinal);
