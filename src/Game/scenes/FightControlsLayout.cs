@@ -13,7 +13,7 @@ internal static class FightControlsLayout
 {
     private static readonly TextStyle KeyHint = new(20, new Color(1, 1, 1, 0.9f));
     private static readonly TextStyle PayLine = new(20, new Color(1, 1, 1, 0.9f));
-    private static readonly TextStyle StoppedLine = new(22, Palette.TextMain);
+    private static readonly TextStyle StoppedLine = new(20, Palette.TextMain);
     private const float PayMargin = 6;
 
     /// <summary>
@@ -51,7 +51,8 @@ internal static class FightControlsLayout
 
         // Left of the start button, in two lines, while the fight is stopped.
         var stopped = controls.Root.AddComponent<停止提示>();
-        stopped.text已停止 = controls.Label(nameof(停止提示.text已停止), new RectF(12, fightButton.Y, fightButton.X - 20, fightButton.Height), StoppedLine, 停止提示.文字);
+        // Short of the first hint's arrow, which comes at 开战 from the left.
+        stopped.text已停止 = controls.Label(nameof(停止提示.text已停止), new RectF(6, fightButton.Y, fightButton.X - 48, fightButton.Height), StoppedLine, 停止提示.文字);
         stopped.text已停止.Wrap = true;
         return controls.Root;
     }

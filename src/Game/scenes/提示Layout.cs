@@ -34,7 +34,7 @@ internal static class 提示Layout
         var group = root.Group(nameof(提示Manager.go卡片));
         hints.go卡片 = group.Root;
         hints.button设置 = settingsButton;
-        hints.hint开战 = Card(group, nameof(提示Manager.hint开战), 150, "点「开战」开始战斗，空格键也行\n按 F1 查看所有按键", (ArrowFrom.Left, 46));
+        hints.hint开战 = Card(group, nameof(提示Manager.hint开战), 150, "点「开战」开始战斗，空格键也行\n按 F1 查看所有按键", (ArrowFrom.Left, 30));
         hints.hint技能 = Card(group, nameof(提示Manager.hint技能), 120, "金币够升级技能了：点下方「技能」", OverTab);
         hints.hint倒下 = Card(group, nameof(提示Manager.hint倒下), 250, "", OverTab);
         hints.hint挑战 = Card(group, nameof(提示Manager.hint挑战), 120, "已能挑战天梯第一位：点下方「挑战」", OverTab);

@@ -39,6 +39,37 @@ public sealed class HintTests
         bool above = tip.X > target.X && tip.Right < target.Right && ring.Y - tip.Bottom is >= 0 and < 10;
         bool left = tip.Y > target.Y && tip.Bottom < target.Bottom && ring.X - tip.Right is >= 0 and < 10;
         Assert.True(above || left, $"{hint}'s arrow tip {tip} does not point at {control} {target}");
+
+        // Nor does the arrow cover a word of the screen around it.
+        var arrow = game.Find(hint + "/go指向/go箭头").WorldRect;
+        var measure = new FontMeasure();
+        foreach (var label in ShownLabels(game.World).Where(l => !l.gameObject.Path.Contains(hint, StringComparison.Ordinal)))
+        {
+            var box = label.gameObject.WorldRect;
+            float scale = label.gameObject.WorldScale;
+            foreach (var (line, i) in Label.WrapLines(measure, label.Text, label.FontSize * scale, box.Width).Select((l, i) => (l, i)))
+            {
+                float width = Math.Min(box.Width, measure.MeasureText(line, label.FontSize * scale).X);
+                float x = label.Align switch { TextAlign.Left => box.X, TextAlign.Right => box.Right - width, _ => box.X + (box.Width - width) / 2 };
+                var words = new RectF(x, box.Y + i * label.FontSize * scale * label.LineSpacing, width, label.FontSize * scale);
+                Assert.False(label.Text.Length > 0 && arrow.Overlaps(words) && label.Wrap | i == 0, $"{hint}'s arrow {arrow} covers \"{line}\" of {label.gameObject.Path} at {words}");
+            }
+        }
+    }
+
+    private static IEnumerable<Label> ShownLabels(World world)
+    {
+        var stack = new Stack<GameObject>(world.Roots.Reverse());
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (!go.ActiveSelf || go.IsDestroyed)
+                continue;
+            if (go.GetComponent<Label>() is { } l)
+                yield return l;
+            for (int i = go.Children.Count - 1; i >= 0; i--)
+                stack.Push(go.Children[i]);
+        }
     }
 
     private static void Fall(TestGame game)
