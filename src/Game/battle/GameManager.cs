@@ -140,10 +140,15 @@ public sealed partial class GameManager : Component, IWorldSingleton
         // on the worker now, so the frame of the level-up only puts it on.
         if (next != body)
         {
-            var pictures = World.Pictures;
-            World.Background.PostUnhurried(下一身体, () => pictures.Load(next));
+            Volatile.Write(ref 下一身体名, next);
+            World.Background.PostUnhurried(下一身体, 画下一身体 ??= () => World.Pictures.Load(Volatile.Read(ref 下一身体名)!));
         }
     }
+
+    // The body the worker paints next, and the job that paints it, made once: a level-up makes
+    // no closure. A job still waiting gives way to the next level-up's, which reads the newest name.
+    private string? 下一身体名;
+    private Action? 画下一身体;
 
     // The hero wears one body a level up to the 80th.
     private static string 身体(int level) => 身体名[Math.Min(level, 79)];

@@ -25,7 +25,13 @@ public sealed class 飘字排布 : Component
     public void 放入(GameObject text)
     {
         // A line used again may still be listed from its last showing: it is placed afresh, once.
-        在场.RemoveAll(t => t == text || t.IsDestroyed || !t.ActiveInHierarchy);
+        // (A loop, not a predicate: one that names the text would be a new closure every line.)
+        for (int i = 在场.Count - 1; i >= 0; i--)
+        {
+            var t = 在场[i];
+            if (t == text || t.IsDestroyed || !t.ActiveInHierarchy)
+                在场.RemoveAt(i);
+        }
         float ceiling = gameObject.WorldPosition.Y + 顶 * gameObject.WorldScale;
         // Lowest first: each is lifted clear of everything placed below it.
         在场.Sort(static (a, b) => 文字框(b).Bottom.CompareTo(文字框(a).Bottom));
