@@ -33,7 +33,7 @@ public sealed class TextContrastTests
         using var game = Show(screen);
         var drawn = new DrawnScreen();
         game.World.Draw(drawn);
-        var labels = ShownLabels(game.World).ToList();
+        var labels = SceneWalk.ShownLabels(game.World).ToList();
 
         var faults = new List<string>();
         foreach (var text in drawn.Texts.DistinctBy(t => (t.Text, t.At)))
@@ -110,21 +110,6 @@ public sealed class TextContrastTests
 
     // A text's top-left corner lies in its label's box, or above it when the text is taller than the box.
     private static RectF Around(RectF box, float size) => new(box.X - 1, box.Y - size, box.Width + 2, box.Height + size + 1);
-
-    private static IEnumerable<Label> ShownLabels(World world)
-    {
-        var stack = new Stack<GameObject>(world.Roots.Reverse());
-        while (stack.Count > 0)
-        {
-            var go = stack.Pop();
-            if (!go.ActiveSelf || go.IsDestroyed)
-                continue;
-            if (go.GetComponent<Label>() is { } l)
-                yield return l;
-            for (int i = go.Children.Count - 1; i >= 0; i--)
-                stack.Push(go.Children[i]);
-        }
-    }
 
     [Theory]
     [InlineData(255, 255, 255, 0, 0, 0, 21.0)]

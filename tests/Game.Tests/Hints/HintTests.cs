@@ -43,7 +43,7 @@ public sealed class HintTests
         // Nor does the arrow cover a word of the screen around it.
         var arrow = game.Find(hint + "/go指向/go箭头").WorldRect;
         var measure = new FontMeasure();
-        foreach (var label in ShownLabels(game.World).Where(l => !l.gameObject.Path.Contains(hint, StringComparison.Ordinal)))
+        foreach (var label in SceneWalk.ShownLabels(game.World).Where(l => !l.gameObject.Path.Contains(hint, StringComparison.Ordinal)))
         {
             var box = label.gameObject.WorldRect;
             float scale = label.gameObject.WorldScale;
@@ -54,21 +54,6 @@ public sealed class HintTests
                 var words = new RectF(x, box.Y + i * label.FontSize * scale * label.LineSpacing, width, label.FontSize * scale);
                 Assert.False(label.Text.Length > 0 && arrow.Overlaps(words) && label.Wrap | i == 0, $"{hint}'s arrow {arrow} covers \"{line}\" of {label.gameObject.Path} at {words}");
             }
-        }
-    }
-
-    private static IEnumerable<Label> ShownLabels(World world)
-    {
-        var stack = new Stack<GameObject>(world.Roots.Reverse());
-        while (stack.Count > 0)
-        {
-            var go = stack.Pop();
-            if (!go.ActiveSelf || go.IsDestroyed)
-                continue;
-            if (go.GetComponent<Label>() is { } l)
-                yield return l;
-            for (int i = go.Children.Count - 1; i >= 0; i--)
-                stack.Push(go.Children[i]);
         }
     }
 
