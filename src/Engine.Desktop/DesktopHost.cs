@@ -213,12 +213,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             {
                 // Nothing to show: keep the events flowing and spare the processor.
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(1.0 / 30);
+                Sleep(1.0 / 30);
             }
             else if (!Present(clock.Elapsed.TotalSeconds))
             {
                 // The screen stays as it is: the frame still takes its time, and the input is read.
-                Raylib.WaitTime(now + 1.0 / framesPerSecond - clock.Elapsed.TotalSeconds);
+                Sleep(now + 1.0 / framesPerSecond - clock.Elapsed.TotalSeconds);
                 Raylib.PollInputEvents();
             }
             if (frame == 1)
@@ -244,6 +244,15 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 break;
         }
         return 0;
+    }
+
+    // The rest of a frame that is not drawn, asleep: the window library's own wait spins through
+    // the last part of it to end on time, which a frame no one sees does not need (in an idle
+    // game that spinning was most of the processor time it took).
+    private static void Sleep(double seconds)
+    {
+        if (seconds > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
     // A developer aid: a few seconds of game time pass at once, as a headless run simulates them,
