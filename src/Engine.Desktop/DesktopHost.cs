@@ -83,8 +83,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     private RaylibRenderer? renderer;
     private WindowKeeper? window;
 
+    // The pixels let go after their upload that a collection can hand back, past this many bytes.
+    private const long CollectPixelsPast = 4 << 20;
+
     private int framesPerSecond = 60;
     private long framesRun, framesDrawn;
+    private long pixelsCollected;
 
     public World World { get; } = world;
     public DesktopHostOptions Options { get; } = options;
@@ -282,6 +286,13 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         r.MarkShown();
         schedule.Presented(now, width, height);
         framesDrawn++;
+        if (r.PixelsLetGo - pixelsCollected >= CollectPixelsPast)
+        {
+            // The pictures just uploaded are held on the card now: their pixels go back to the
+            // system (a game that hardly allocates would otherwise keep them all session).
+            pixelsCollected = r.PixelsLetGo;
+            _ = CollectAfter(Task.CompletedTask);
+        }
         return true;
     }
 
