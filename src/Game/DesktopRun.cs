@@ -15,10 +15,10 @@ internal static class DesktopRun
         log.OpenFile(Path.Combine(folder.Path, GameBoot.LogFile));
         var pictures = GamePictures.Create();
         // Drawing the pictures and synthesising the sounds overlaps with opening the window. The
-        // battle's and the panels' pictures follow once the start screen's are drawn, so the first
-        // frame need not wait for them (nor hold them) and the battle and a first opening find them drawn.
-        var screens = pictures.WarmUp(StartScene.Art);
-        var panels = screens.ContinueWith(_ => pictures.WarmUp([.. GamePictures.SceneArt, .. GamePictures.LaterArt]), TaskScheduler.Default).Unwrap();
+        // panels' pictures follow once the screens' own are drawn, so the first frame need not
+        // wait for them and a first opening finds them drawn.
+        var screens = pictures.WarmUp([.. StartScene.Art, .. GamePictures.SceneArt]);
+        var panels = screens.ContinueWith(_ => pictures.WarmUp(GamePictures.LaterArt), TaskScheduler.Default).Unwrap();
         var warmup = Task.WhenAll(screens, GameSounds.WarmUp());
         var icon = Task.Run(() => GameIcon.Paint(GameIcon.WindowSize));
         // The sound card opens once the first frame is drawn: nothing waits for it, the first sounds wait in it.
