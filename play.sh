@@ -7,7 +7,17 @@
 #   --build      only build it (when stale), without starting it
 #   --help       the launcher's options, then the game's
 set -uo pipefail
-root="$(cd "$(dirname "$(readlink -f "${BASH_SOURCE[0]}")")" && pwd)"
+self=${BASH_SOURCE[0]}
+# Started through a link (one in ~/bin, say), the checkout is where the link leads.
+[ -L "$self" ] && self=$(readlink -f "$self")
+case $self in */*) root=${self%/*} ;; *) root=. ;; esac
+# The folder's full path, found without starting a shell for it where the path is plain.
+case $root in
+  /*) ;;
+  .) root=$PWD ;;
+  *) root=$PWD/${root#./} ;;
+esac
+case $root in */. | */./* | */.. | */../* | *//*) root=$(cd -P -- "$root" && pwd) ;; esac
 dist="$root/dist/linux-x64"
 exe="$dist/MoWang"
 work="$root/obj/native"
@@ -17,13 +27,90 @@ say() { echo "play.sh: $*" >&2; }
 # The commit the game names in its settings panel; empty outside a git checkout.
 commit() { git -C "$root" rev-parse -q HEAD 2>/dev/null || true; }
 
-# True when the executable is missing, any source it is made of changed after it was built, or it
-# was built at another commit: one walk of the source folders and one git call, no build tool.
+# What the executable is made of (without the build's own bin and obj folders).
+made_of=("$root/src" "$root/Directory.Build.props" "$root/global.json" "$root/play.sh")
+
+# Lists its folders in $1 and its files in $2, NUL-separated.
+list_sources() {
+  find "${made_of[@]}" \( -name bin -o -name obj \) -prune -o -type d -fprintf "$1" '%p\0' -o -type f -fprintf "$2" '%p\0'
+}
+
+# The git files that name the commit, each path and the line it held, NUL-separated: HEAD, and
+# the branch's own file when HEAD names a branch. Nothing when the branch is kept only among the
+# packed refs, "none" outside a git checkout.
+head_files() {
+  local head line ref
+  head=$(git -C "$root" rev-parse --path-format=absolute --git-path HEAD 2>/dev/null) || { printf 'none\0'; return; }
+  IFS= read -r line <"$head" || return 0
+  printf '%s\0%s\0' "$head" "$line"
+  case $line in
+    'ref: '*)
+      ref=$(git -C "$root" rev-parse --path-format=absolute --git-path "${line#ref: }" 2>/dev/null) &&
+        [ -f "$ref" ] && IFS= read -r line <"$ref" && printf '%s\0%s\0' "$ref" "$line" ;;
+  esac
+}
+
+# The stamp (obj/native/folders, files, head and commit) records what the game was
+# built from, taken when its build began or when a full check last found it fresh. The launcher
+# reads it with the shell's own commands, starting no program:
+# - an edit dates the file edited, newer than the executable (dated when its build began);
+# - a file added, removed or renamed dates its folder, newer than the list of folders (dated
+#   when the lists were taken);
+# - a commit rewrites the branch's file, a checkout HEAD or the files it changes; a branch whose
+#   file is gone (packed away) or a git file that names something else leaves it to git to say.
+# Anything the stamp cannot vouch for goes to the full check, which walks the folders and asks git.
+fresh_by_stamp() {
+  local -a entries
+  local path line i
+  [ -x "$exe" ] && [ -f "$work/folders" ] && [ -f "$work/files" ] && [ -f "$work/head" ] || return 1
+  mapfile -d '' entries <"$work/files" || return 1
+  for path in "${entries[@]}"; do
+    [[ $path -nt $exe ]] && return 1
+  done
+  mapfile -d '' entries <"$work/folders" || return 1
+  for path in "${entries[@]}"; do
+    [[ $path -nt $work/folders ]] && return 1
+  done
+  mapfile -d '' entries <"$work/head" || return 1
+  case ${#entries[@]} in
+    1) [ "${entries[0]}" = none ] && [ ! -e "$root/.git" ]; return ;;
+    2 | 4) ;;
+    *) return 1 ;;
+  esac
+  for ((i = 0; i < ${#entries[@]}; i += 2)); do
+    path=${entries[i]}
+    [ -f "$path" ] && IFS= read -r line <"$path" && [ "$line" = "${entries[i + 1]}" ] || return 1
+  done
+  # HEAD names a branch whose file was not there: only git can tell which commit it is.
+  [ ${#entries[@]} = 4 ] || [ "${entries[1]#ref: }" = "${entries[1]}" ]
+}
+
+# Records the stamp as things stand at the time of file $1, with .building names, which a finished
+# build or check moves in place. The list is dated a second before: files are dated by a coarse
+# clock, and a folder changed in the same tick as the check began still counts as changed.
+take_stamp() {
+  commit >"$work/commit.building" && head_files >"$work/head.building" &&
+    list_sources "$work/folders.building" "$work/files.building" &&
+    touch -r "$1" -d '-1 second' "$work/folders.building"
+}
+
+put_stamp() {
+  local f
+  for f in commit head files folders; do
+    mv "$work/$f.building" "$work/$f" || return 1
+  done
+}
+
+# The full check: true when the executable is missing, a source it is made of changed after it
+# was built, one was added or removed since, or it was built at another commit.
 stale() {
   [ -x "$exe" ] || return 0
-  [ -n "$(find "$root/src" "$root/Directory.Build.props" "$root/global.json" "$root/play.sh" \
-    \( -name bin -o -name obj \) -prune -o -type f -newer "$exe" -print -quit)" ] && return 0
-  [ "$(commit)" != "$(cat "$work/commit" 2>/dev/null)" ]
+  [ -n "$(find "${made_of[@]}" \( -name bin -o -name obj \) -prune -o -type f -newer "$exe" -print -quit)" ] && return 0
+  [ "$(commit)" != "$(cat "$work/commit" 2>/dev/null)" ] && return 0
+  # An executable built before the launcher listed its files is taken as made of those there now.
+  [ -f "$work/files" ] || return 1
+  list_sources /dev/null "$work/files.now" || return 0
+  [ "$(LC_ALL=C sort -z "$work/files.now" | tr '\0' '\n')" != "$(LC_ALL=C sort -z "$work/files" | tr '\0' '\n')" ]
 }
 
 # The native toolchain the ahead-of-time compiler links with; installed through apt when run as root.
@@ -102,7 +189,7 @@ build() {
   local log="$work/build.log" stage="$work/publish" started=$SECONDS status
   printf 'play.sh: building %s ...' "${exe#"$root/"}" >&2
   # The executable is dated when the build began: a source saved during the build is newer than it.
-  touch "$work/build.started" && commit >"$work/commit.building" && : >"$log" || return 1
+  touch "$work/build.started" && take_stamp "$work/build.started" && : >"$log" || return 1
   # Its own bin and obj folders (--artifacts-path), so the developers' build beside it is left alone.
   publish
   status=$?
@@ -123,19 +210,27 @@ build() {
     say "$what (the whole output is in ${log#"$root/"}); the game was not started"
     return 1
   fi
-  put_in_place && mv "$work/commit.building" "$work/commit" || return 1
+  put_in_place && put_stamp || return 1
   rm -rf "$stage"
   echo " done in $((SECONDS - started)) s" >&2
 }
 
 ensure_built() {
-  stale || return 0
+  fresh_by_stamp && return 0
   # Two launches at once build once: the second waits, then finds the executable fresh.
   if ! mkdir -p "$work" 2>/dev/null || ! { exec 9>"$work/build.lock"; } 2>/dev/null || ! flock 9; then
+    stale || return 0
     say "the game needs building, and $(id -un) may not write ${work#"$root/"}/build.lock: build it as the user who can (./play.sh --build)"
     return 1
   fi
-  if stale; then build || return 1; fi
+  # A folder changed once the check has begun is newer than the list it leaves.
+  touch "$work/check.started" || return 1
+  if stale; then
+    build || return 1
+  else
+    # Fresh: the next launch finds it so from the stamp alone.
+    take_stamp "$work/check.started" && put_stamp
+  fi
   exec 9>&-
 }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace MoWang.Bench.Window;
 
@@ -6,8 +7,9 @@ namespace MoWang.Bench.Window;
 /// "window-startup [runs] [idle seconds] [--fresh]": the game started the way a player starts it (./play.sh
 /// with no options, its native build already made, on a data folder of its own: the one the
 /// unmeasured first round played, or with <c>--fresh</c> a new empty one every run) against a plain
-/// raylib window on the JIT and the same window published with NativeAOT (the floor), interleaved
-/// run by run. Reports medians of the time to the first drawn frame, the peak and settled resident
+/// raylib window on the JIT, the same window published with NativeAOT, and the floor: a C program
+/// that opens the same window from the raylib library the game ships, built with the system's C
+/// compiler at the start of each run of the benchmark, interleaved run by run. Reports medians of the time to the first drawn frame, the peak and settled resident
 /// memory, and the processor time per second while the game sits idle on its scene. Extra
 /// <c>--game-env NAME=VALUE</c> arguments set an environment variable for the game alone, to try
 /// a runtime setting.
@@ -46,13 +48,14 @@ internal static class StartupBenchmark
         string game = Path.Combine(repo, "play.sh");
         // Built before the runs, so every measured start is a player's second launch.
         Prepare(game, ["--build"], repo);
-        string floor = NativePlainWindow(repo);
+        string native = NativePlainWindow(repo);
+        string floor = FloorWindow(repo);
         string bench = Path.Combine(AppContext.BaseDirectory, "Bench");
         string home = Directory.CreateTempSubdirectory("mowang-bench-").FullName;
         // The default data folder, as a player's game finds it, but inside the benchmark's own folder.
         gameEnv["XDG_DATA_HOME"] = home;
         var none = new Dictionary<string, string>();
-        var results = new Dictionary<string, List<ProcessFigures>> { ["game"] = [], ["plain"] = [], ["native"] = [] };
+        var results = new Dictionary<string, List<ProcessFigures>> { ["game"] = [], ["plain"] = [], ["native"] = [], ["floor"] = [] };
         try
         {
             // One round unmeasured: it creates the saves and brings every file into the disk cache.
@@ -62,12 +65,14 @@ internal static class StartupBenchmark
                     gameEnv["XDG_DATA_HOME"] = Directory.CreateDirectory(Path.Combine(home, i.ToString(CultureInfo.InvariantCulture))).FullName;
                 var g = ProcessProbe.Run(game, [], gameEnv, Settle, idle);
                 var p = ProcessProbe.Run(bench, ["plain-window"], none, Settle, idle);
-                var n = ProcessProbe.Run(floor, [], none, Settle, idle);
+                var n = ProcessProbe.Run(native, [], none, Settle, idle);
+                var c = ProcessProbe.Run(floor, [], none, Settle, idle);
                 if (i == 0)
                     continue;
                 results["game"].Add(g);
                 results["plain"].Add(p);
                 results["native"].Add(n);
+                results["floor"].Add(c);
             }
         }
         finally
@@ -78,22 +83,27 @@ internal static class StartupBenchmark
         var gm = Medians(results["game"]);
         var pl = Medians(results["plain"]);
         var na = Medians(results["native"]);
+        var fl = Medians(results["floor"]);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"window-startup: {runs} runs each, medians, {(fresh ? "a fresh data folder each run" : "a played data folder")}; idle CPU over {idle.TotalSeconds:0.#} s from {Settle.TotalSeconds:0} s after the first frame"));
         Console.WriteLine(string.Create(inv, $"  game: {game}{(gameEnv.Count > 1 ? " with " + string.Join(' ', gameEnv.Where(e => e.Key != "XDG_DATA_HOME").Select(e => e.Key + "=" + e.Value)) : "")}"));
-        Console.WriteLine($"  {"",-18}  {"game",12}  {"plain JIT",12}  {"ratio (goal)",-16}  {"plain native",12}  {"ratio (goal)",-16}");
-        Row("first drawn frame", gm.FirstFrameMs, pl.FirstFrameMs, na.FirstFrameMs, "ms", "0", 1.0, 1.2);
-        Row("peak memory", gm.PeakBytes / 1048576.0, pl.PeakBytes / 1048576.0, na.PeakBytes / 1048576.0, "MiB", "0.0", 1.15, 1.35);
-        Row("settled memory", gm.SettledBytes / 1048576.0, pl.SettledBytes / 1048576.0, na.SettledBytes / 1048576.0, "MiB", "0.0", null, null);
-        Row("idle CPU", gm.IdleCpu, pl.IdleCpu, na.IdleCpu, "s/s", "0.000", 0.3, null);
+        Console.WriteLine($"  {"",-18}  {"game",12}  {"plain JIT",12}  {"ratio (goal)",-16}  {"plain native",12}  {"ratio (goal)",-16}  {"C window",12}  {"ratio (goal)",-16}");
+        Row("first drawn frame", gm.FirstFrameMs, [(pl.FirstFrameMs, 1.0), (na.FirstFrameMs, 1.2), (fl.FirstFrameMs, 1.2)], "ms", "0");
+        Row("peak memory", gm.PeakBytes / 1048576.0, [(pl.PeakBytes / 1048576.0, 1.15), (na.PeakBytes / 1048576.0, 1.35), (fl.PeakBytes / 1048576.0, 1.2)], "MiB", "0.0");
+        Row("settled memory", gm.SettledBytes / 1048576.0, [(pl.SettledBytes / 1048576.0, null), (na.SettledBytes / 1048576.0, null), (fl.SettledBytes / 1048576.0, null)], "MiB", "0.0");
+        Row("idle CPU", gm.IdleCpu, [(pl.IdleCpu, 0.3), (na.IdleCpu, null), (fl.IdleCpu, null)], "s/s", "0.000");
     }
 
-    private static void Row(string name, double game, double plain, double native, string unit, string format, double? plainGoal, double? nativeGoal)
+    // The game's figure, then each baseline's with the game's ratio to it and its goal.
+    private static void Row(string name, double game, (double Figure, double? Goal)[] baselines, string unit, string format)
     {
         var inv = CultureInfo.InvariantCulture;
         string Cell(double v) => v.ToString(format, inv) + " " + unit;
         string Ratio(double of, double? goal) => (game / of).ToString("0.00", inv) + (goal is { } g ? string.Create(inv, $" (<= {g:0.0#})") : "");
-        Console.WriteLine($"  {name,-18}  {Cell(game),12}  {Cell(plain),12}  {Ratio(plain, plainGoal),-16}  {Cell(native),12}  {Ratio(native, nativeGoal),-16}");
+        var line = new System.Text.StringBuilder($"  {name,-18}  {Cell(game),12}");
+        foreach (var (figure, goal) in baselines)
+            line.Append($"  {Cell(figure),12}  {Ratio(figure, goal),-16}");
+        Console.WriteLine(line.ToString());
     }
 
     private static ProcessFigures Medians(List<ProcessFigures> runs) => new(
@@ -126,6 +136,23 @@ internal static class StartupBenchmark
             Prepare("dotnet", ["publish", Path.Combine(repo, "bench", "PlainWindow", "PlainWindow.csproj"), "-c", "Release", "-r", "linux-x64",
                 "-p:PublishAot=true", "--artifacts-path", Path.Combine(output, "artifacts"), "-o", Path.Combine(output, "publish")], repo);
         }
+        return program;
+    }
+
+    // The C window, compiled afresh for this run against the library in the game's folder, found
+    // beside it under the name the library gives itself.
+    private static string FloorWindow(string repo)
+    {
+        string output = Directory.CreateDirectory(Path.Combine(repo, "obj", "floor-window")).FullName;
+        string library = Path.Combine(repo, "dist", "linux-x64", "libraylib.so");
+        var soname = Regex.Match(ProcessProbe.RunToEnd("readelf", ["-d", library]), @"Library soname: \[(.+)\]");
+        string linkName = soname.Success ? soname.Groups[1].Value : "libraylib.so";
+        string link = Path.Combine(output, linkName);
+        File.Delete(link);
+        File.CreateSymbolicLink(link, library);
+        string program = Path.Combine(output, "FloorWindow");
+        ProcessProbe.RunToEnd("cc", ["-O2", "-o", program, Path.Combine(repo, "bench", "Window", "FloorWindow.c"),
+            "-L" + output, "-l:" + linkName, "-Wl,-rpath,$ORIGIN"]);
         return program;
     }
 

@@ -83,8 +83,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
     private RaylibRenderer? renderer;
     private WindowKeeper? window;
 
+    // The pixels let go after their upload that a collection can hand back, past this many bytes.
+    private const long CollectPixelsPast = 4 << 20;
+
     private int framesPerSecond = 60;
     private long framesRun, framesDrawn;
+    private long pixelsCollected;
 
     public World World { get; } = world;
     public DesktopHostOptions Options { get; } = options;
@@ -213,12 +217,12 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
             {
                 // Nothing to show: keep the events flowing and spare the processor.
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(1.0 / 30);
+                Sleep(1.0 / 30);
             }
             else if (!Present(clock.Elapsed.TotalSeconds))
             {
                 // The screen stays as it is: the frame still takes its time, and the input is read.
-                Raylib.WaitTime(now + 1.0 / framesPerSecond - clock.Elapsed.TotalSeconds);
+                Sleep(now + 1.0 / framesPerSecond - clock.Elapsed.TotalSeconds);
                 Raylib.PollInputEvents();
             }
             if (frame == 1)
@@ -244,6 +248,15 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
                 break;
         }
         return 0;
+    }
+
+    // The rest of a frame that is not drawn, asleep: the window library's own wait spins through
+    // the last part of it to end on time, which a frame no one sees does not need (in an idle
+    // game that spinning was most of the processor time it took).
+    private static void Sleep(double seconds)
+    {
+        if (seconds > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
     // A developer aid: a few seconds of game time pass at once, as a headless run simulates them,
@@ -273,6 +286,13 @@ public sealed class DesktopHost(World world, DesktopHostOptions options) : IScri
         r.MarkShown();
         schedule.Presented(now, width, height);
         framesDrawn++;
+        if (r.PixelsLetGo - pixelsCollected >= CollectPixelsPast)
+        {
+            // The pictures just uploaded are held on the card now: their pixels go back to the
+            // system (a game that hardly allocates would otherwise keep them all session).
+            pixelsCollected = r.PixelsLetGo;
+            _ = CollectAfter(Task.CompletedTask);
+        }
         return true;
     }
 

@@ -12,8 +12,9 @@ namespace Engine.Desktop;
 /// transform, clipped to the canvas; the bars around it show the frame's backdrop picture, if it
 /// offered one, rather than black. Text is measured at once; its characters are
 /// rasterised before the replay, so a new character never shows as a gap. Pictures are uploaded
-/// once each into a texture this renderer keeps for it (pictures may be shared by several worlds, so
-/// nothing is written on them). Nothing is allocated per frame.
+/// once each into a texture this renderer keeps for it, and a picture that can be painted again
+/// lets its pixels go then, so it is held once, on the card (pictures may be shared by several
+/// worlds: one that reads them later has them painted again). Nothing is allocated per frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -29,6 +30,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(CanvasText text) => Text = text;
 
     public CanvasText Text { get; }
+
+    /// <summary>The bytes of picture pixels let go after their upload, so far.</summary>
+    public long PixelsLetGo { get; private set; }
 
     /// <summary>The calls recorded since <see cref="BeginFrame"/>.</summary>
     public DrawList Recorded => recording;
@@ -157,7 +161,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void Draw(Picture picture, RectF dest, Engine.Color tint)
     {
         if (!uploaded.TryGetValue(picture, out var texture))
+        {
             uploaded[picture] = texture = Upload(picture);
+            PixelsLetGo += picture.ReleasePixels();
+        }
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0, ToRaylib(tint));
     }

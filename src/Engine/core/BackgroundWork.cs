@@ -7,13 +7,15 @@ namespace Engine;
 /// kind. Whoever needs the work done (quitting, going to the background, a headless frame) waits
 /// with <see cref="WaitUntilIdle"/>. Waking a sleeping thread costs the poster a system call,
 /// tens of microseconds on a busy machine; a store that no one waits for is posted with
-/// <see cref="PostUnhurried"/> and costs the frame only its place in the queue.
+/// <see cref="PostUnhurried"/> and costs the frame only its place in the queue (but for the first
+/// after a quiet spell, see <see cref="HandOff"/>).
 /// </summary>
 public sealed class BackgroundWork
 {
     private readonly object gate = new();
     private readonly LinkedList<(object Key, Action Job)> queued = new();
     private readonly GameLog log;
+    private readonly HandOff handOff;
     // Work is queued or under way.
     private bool running;
     // A drain has been handed to the thread pool and has not yet finished.
@@ -22,10 +24,17 @@ public sealed class BackgroundWork
     private bool awaitingHandOff;
 
     public BackgroundWork(GameLog log)
+        : this(log, HandOff.Shared)
+    {
+    }
+
+    /// <summary>A worker whose unhurried work goes through a hand-off thread of its own timing (a test's, a tool's).</summary>
+    public BackgroundWork(GameLog log, HandOff handOff)
     {
         this.log = log;
+        this.handOff = handOff;
         // Made now, not on the frame of the first unhurried post.
-        HandOff.Start();
+        handOff.Start();
     }
 
     /// <summary>True when nothing is queued or running.</summary>
@@ -44,7 +53,7 @@ public sealed class BackgroundWork
     /// <summary>
     /// Queues a job as <see cref="Post(object, Action)"/> does without waking the worker on this
     /// thread: it starts within a twentieth of a second, or at once when a woken job or a wait for
-    /// the worker comes first.
+    /// the worker comes first. Only the first such job after seconds without one wakes a thread.
     /// </summary>
     public void PostUnhurried(object key, Action job) => Enqueue(key, job, wake: false);
 
@@ -67,7 +76,7 @@ public sealed class BackgroundWork
             if (!wake)
             {
                 awaitingHandOff = true;
-                HandOff.Add(this);
+                handOff.Add(this);
                 return;
             }
             started = true;
@@ -166,23 +175,36 @@ public sealed class BackgroundWork
     }
 
     /// <summary>
-    /// One thread for the process that starts the workers holding unhurried work: it looks every
-    /// <see cref="Delay"/>, so a poster never pays for waking a thread, and the thread pool's
-    /// thread is woken from here.
+    /// One thread for the process that starts the workers holding unhurried work: while there is
+    /// some, or was lately, it looks every <see cref="delay"/>, so a poster never pays for waking a
+    /// thread, and the thread pool's thread is woken from here. After <see cref="quietLooks"/> looks
+    /// with nothing to start it sleeps until the next unhurried post wakes it: an idle game has no
+    /// thread waking on a timer.
     /// </summary>
-    private static class HandOff
+    public sealed class HandOff(TimeSpan delay, int quietLooks)
     {
-        /// <summary>The longest unhurried work waits for its worker to start.</summary>
-        private static readonly TimeSpan Delay = TimeSpan.FromMilliseconds(50);
+        /// <summary>The process's own: unhurried work waits at most a twentieth of a second; two seconds without any puts it to sleep.</summary>
+        public static readonly HandOff Shared = new(TimeSpan.FromMilliseconds(50), 40);
 
-        private static readonly object Gate = new();
-        private static List<BackgroundWork> waiting = new(16);
-        private static List<BackgroundWork> taken = new(16);
-        private static Thread? thread;
+        private readonly object gate = new();
+        private List<BackgroundWork> waiting = new(16);
+        private List<BackgroundWork> taken = new(16);
+        private Thread? thread;
+        private bool asleep;
 
-        public static void Start()
+        /// <summary>The thread waits with no timeout, for the next unhurried post.</summary>
+        public bool Asleep
         {
-            lock (Gate)
+            get
+            {
+                lock (gate)
+                    return asleep;
+            }
+        }
+
+        internal void Start()
+        {
+            lock (gate)
             {
                 if (thread is not null)
                     return;
@@ -191,21 +213,41 @@ public sealed class BackgroundWork
             }
         }
 
-        public static void Add(BackgroundWork work)
+        internal void Add(BackgroundWork work)
         {
-            lock (Gate)
+            lock (gate)
+            {
                 waiting.Add(work);
+                if (asleep)
+                    Monitor.Pulse(gate);
+            }
         }
 
-        private static void Run()
+        private void Run()
         {
+            int quiet = 0;
             while (true)
             {
-                Thread.Sleep(Delay);
-                lock (Gate)
+                lock (gate)
+                {
+                    if (quiet >= quietLooks)
+                    {
+                        asleep = true;
+                        while (waiting.Count == 0)
+                            Monitor.Wait(gate);
+                        asleep = false;
+                    }
+                }
+                // What is posted meanwhile joins the work to start without waking anyone.
+                Thread.Sleep(delay);
+                lock (gate)
                 {
                     if (waiting.Count == 0)
+                    {
+                        quiet++;
                         continue;
+                    }
+                    quiet = 0;
                     (waiting, taken) = (taken, waiting);
                 }
                 foreach (var work in taken)

@@ -1,8 +1,15 @@
 namespace Engine;
 
-/// <summary>A picture made by code: RGBA pixels, eight bits a channel, rows top to bottom.</summary>
+/// <summary>
+/// A picture made by code: RGBA pixels, eight bits a channel, rows top to bottom. One from a
+/// <see cref="PictureLibrary"/> may let its pixels go once they are held elsewhere (a texture on
+/// the graphics card): whoever reads them afterwards has them painted again by its maker.
+/// </summary>
 public sealed class Picture
 {
+    private byte[]? pixels;
+    private Func<byte[]>? repaint;
+
     public Picture(string name, int width, int height, byte[]? rgba = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -10,15 +17,41 @@ public sealed class Picture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
-            throw new ArgumentException($"picture {name}: {Pixels.Length} bytes for {width}x{height}", nameof(rgba));
+        pixels = Checked(rgba ?? new byte[width * height * 4]);
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels; painted again when they were let go. Safe from any thread.</summary>
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Repaint();
+
+    /// <summary>True while the pixels are held in memory (not let go, or painted again since).</summary>
+    public bool HoldsPixels => Volatile.Read(ref pixels) is not null;
+
+    /// <summary>
+    /// Lets the pixels go when the picture can be painted again (a library's picture); returns the
+    /// bytes let go, none for a picture that must keep them.
+    /// </summary>
+    public int ReleasePixels()
+    {
+        if (repaint is null || Interlocked.Exchange(ref pixels, null) is not { } held)
+            return 0;
+        return held.Length;
+    }
+
+    // Set once by the library, before the picture is handed out.
+    internal void CanBeRepaintedBy(Func<byte[]> painter) => repaint ??= painter;
+
+    private byte[] Repaint()
+    {
+        var again = Checked(repaint!());
+        return Interlocked.CompareExchange(ref pixels, again, null) ?? again;
+    }
+
+    private byte[] Checked(byte[] rgba) => rgba.Length == Width * Height * 4 ? rgba
+        : throw new ArgumentException($"picture {Name}: {rgba.Length} bytes for {Width}x{Height}", nameof(rgba));
 }
 
 /// <summary>
@@ -37,7 +70,13 @@ public sealed class PictureLibrary(PictureLibrary? shared = null)
     {
         if (frozen)
             throw new InvalidOperationException($"the picture library is shared and takes no more pictures (\"{name}\")");
-        pictures[name] = new Lazy<Picture>(maker, LazyThreadSafetyMode.ExecutionAndPublication);
+        pictures[name] = new Lazy<Picture>(() =>
+        {
+            var picture = maker();
+            // Painted afresh from a new one: the maker may hand out a picture it holds elsewhere.
+            picture.CanBeRepaintedBy(() => maker() is var again && again != picture ? again.Pixels : throw new InvalidOperationException($"picture {name} cannot be painted again"));
+            return picture;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Ends the setting up: the list of names no longer changes, so any number of threads may load from it at once.</summary>

@@ -82,6 +82,29 @@ public sealed class BackgroundWorkTests : IDisposable
         Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the unhurried job never ran");
     }
 
+    /// <summary>
+    /// A game with nothing to store has no thread waking on a timer: the hand-off thread, after a
+    /// few quiet looks, waits for the next unhurried post with no timeout; that post still starts,
+    /// and once quiet again the thread goes back to sleep.
+    /// </summary>
+    [Fact]
+    public void The_idle_hand_off_thread_sleeps_until_unhurried_work_is_posted_and_then_starts_it()
+    {
+        var handOff = new BackgroundWork.HandOff(TimeSpan.FromMilliseconds(1), quietLooks: 3);
+        var quiet = new BackgroundWork(log, handOff);
+        Assert.True(SpinWait.SpinUntil(() => handOff.Asleep, TimeSpan.FromSeconds(30)), "the hand-off thread never went to sleep");
+
+        for (int store = 0; store < 2; store++)
+        {
+            using var done = new ManualResetEventSlim();
+            quiet.PostUnhurried("store", done.Set);
+
+            Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the unhurried job never ran");
+            Assert.True(SpinWait.SpinUntil(() => handOff.Asleep, TimeSpan.FromSeconds(30)), "the hand-off thread did not go back to sleep");
+        }
+        Assert.True(quiet.IsIdle);
+    }
+
     [Fact]
     public void Unhurried_work_keeps_its_place_in_order_and_gives_way_to_a_newer_job_of_its_kind()
     {

@@ -118,6 +118,103 @@ public sealed class LauncherTests : IDisposable
     }
 
     /// <summary>
+    /// Each way a game found fresh goes out of date once it has been launched: an edit, a file
+    /// added (dated as an old one copied in keeps its date) or removed, a commit, a checkout. A
+    /// new branch at the same commit changes nothing the game is made of.
+    /// </summary>
+    [Theory]
+    [InlineData("an edit", true)]
+    [InlineData("a file added", true)]
+    [InlineData("a file removed", true)]
+    [InlineData("a commit", true)]
+    [InlineData("a checkout", true)]
+    [InlineData("a detached checkout", true)]
+    [InlineData("a new branch at the same commit", false)]
+    public void A_change_since_the_last_launch_has_the_game_built_first_and_nothing_else_does(string change, bool builds)
+    {
+        UnderGit();
+        Launch([]);
+        Assert.False(BuildToolRan);
+
+        string game = Path.Combine(root, "src", "Game");
+        switch (change)
+        {
+            case "an edit":
+                File.WriteAllText(Path.Combine(game, "Program.cs"), "// the game, changed");
+                break;
+            case "a file added":
+                File.Copy(Path.Combine(game, "Program.cs"), Path.Combine(game, "Added.cs"));
+                File.SetLastWriteTimeUtc(Path.Combine(game, "Added.cs"), DateTime.UtcNow.AddHours(-3));
+                break;
+            case "a file removed":
+                File.Delete(Path.Combine(game, "Program.cs"));
+                break;
+            case "a commit":
+                Git("commit", "--allow-empty", "-q", "-m", "another");
+                break;
+            case "a checkout":
+                Git("checkout", "-q", "other");
+                break;
+            case "a detached checkout":
+                Git("checkout", "-q", "--detach", "other");
+                break;
+            case "a new branch at the same commit":
+                Git("checkout", "-q", "-b", "same");
+                break;
+        }
+        var (_, _, errors, _) = Launch([]);
+
+        Assert.True(BuildToolRuns == (builds ? 1 : 0), errors);
+    }
+
+    [Fact]
+    public void A_fresh_game_starts_without_walking_its_folders_or_asking_git()
+    {
+        UnderGit();
+        string started = Path.Combine(parent, "tools-started");
+        foreach (var tool in new[] { "git", "find" })
+            Script(Path.Combine(tools, tool), $"echo {tool} >>\"{started}\"\nexec /usr/bin/{tool} \"$@\"\n");
+        // The first launch after a build by an older launcher checks in full and stamps the game.
+        Launch([]);
+        File.Delete(started);
+
+        var (exit, output, _, pid) = Launch(["--seed", "1"]);
+
+        Assert.Equal(7, exit);
+        Assert.Equal($"game {pid} --seed 1", output.Trim());
+        Assert.False(File.Exists(started), File.Exists(started) ? File.ReadAllText(started) : "");
+        Assert.False(BuildToolRan);
+    }
+
+    /// <summary>
+    /// The checkout as a git repository with everything committed on main, a branch "other" one
+    /// empty commit ahead, and the game built at main's commit.
+    /// </summary>
+    private void UnderGit()
+    {
+        Git("init", "-q", "-b", "main");
+        Git("add", "-A");
+        Git("commit", "-q", "-m", "the game");
+        Git("branch", "other");
+        Git("checkout", "-q", "other");
+        Git("commit", "--allow-empty", "-q", "-m", "ahead");
+        Git("checkout", "-q", "main");
+        Directory.CreateDirectory(Path.Combine(root, "obj", "native"));
+        File.WriteAllText(Path.Combine(root, "obj", "native", "commit"), Git("rev-parse", "HEAD"));
+        // Built after its sources were last saved and its folders last changed (an hour ago).
+        File.SetLastWriteTimeUtc(Exe, DateTime.UtcNow.AddMinutes(-30));
+        foreach (var folder in Directory.GetDirectories(Path.Combine(root, "src"), "*", SearchOption.AllDirectories).Append(Path.Combine(root, "src")))
+            Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow.AddHours(-1));
+    }
+
+    private string Git(params string[] args)
+    {
+        var (exit, output) = Tool("git", ["-C", root, "-c", "user.name=tests", "-c", "user.email=tests@localhost", .. args]);
+        Assert.True(exit == 0, output);
+        return output;
+    }
+
+    /// <summary>
     /// A player who may not write what the build needs: the launcher says so in its own words,
     /// builds nothing without its lock, and leaves the old game as it was.
     /// </summary>
