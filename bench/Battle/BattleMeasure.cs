@@ -26,9 +26,10 @@ internal static class BattleMeasure
         var a = MeasureAllocations(frames);
         Console.WriteLine(string.Create(inv, $"battle frames: {frames} ({hours} simulated hours), kills {a.Kills}, final level {a.Level}"));
         Console.WriteLine(string.Create(inv, $"frames without a new floating text: {a.QuietFrames}, bytes allocated in them: {a.QuietBytes} ({a.PerQuietFrame:F3} per frame)"));
-        Console.WriteLine(string.Create(inv, $"  of which allocated at all: {a.AllocatingQuietFrames} (the smallest {a.SmallestQuietAllocation} bytes; the saves are stored every minute of play)"));
+        Console.WriteLine(string.Create(inv, $"  of which allocated at all: {a.AllocatingQuietFrames} (the smallest {a.SmallestQuietAllocation} bytes)"));
+        Console.WriteLine(string.Create(inv, $"frames of the minute's store, counted apart: {a.StoreFrames}, {(double)a.StoreBytes / Math.Max(1, a.StoreFrames):F0} bytes each (the six lists copied for the worker)"));
         Console.WriteLine(string.Create(inv, $"frames with new floating texts: {a.TextFrames}, floating texts: {a.Texts}, bytes per floating text: {(double)a.TextBytes / Math.Max(1, a.Texts):F0}"));
-        Console.WriteLine(string.Create(inv, $"all frames: {(double)(a.QuietBytes + a.TextBytes) / frames:F1} bytes per frame"));
+        Console.WriteLine(string.Create(inv, $"all frames: {(double)(a.QuietBytes + a.TextBytes + a.StoreBytes) / frames:F1} bytes per frame, the stores included"));
 
         double battleSeconds = TimeFrames(frames, battle: true, draw: true);
         double stepSeconds = TimeFrames(frames, battle: true, draw: false);
@@ -154,7 +155,7 @@ internal static class BattleMeasure
 
     /// <summary>What a fight allocated, in frames with and without a new floating text.</summary>
     internal readonly record struct Allocations(
-        long QuietFrames, long QuietBytes, long AllocatingQuietFrames, long SmallestQuietAllocation, long TextFrames, long TextBytes, long Texts, long Kills, int Level)
+        long QuietFrames, long QuietBytes, long AllocatingQuietFrames, long SmallestQuietAllocation, long TextFrames, long TextBytes, long Texts, long Kills, int Level, long StoreFrames, long StoreBytes)
     {
         public double PerQuietFrame => (double)QuietBytes / Math.Max(1, QuietFrames);
     }
@@ -169,8 +170,9 @@ internal static class BattleMeasure
         var gm = GameManager.gm!;
         // The bursts over the hero (a level-up, a fall) are floating texts too.
         GameObject[] parents = [gm.transform魔王受伤位置, gm.transform敌人受伤位置, gm.transform魔王奖励位置, world.World.Find("transform魔王爆字位置")!];
-        long quietFrames = 0, quietBytes = 0, allocating = 0, smallest = 0, textFrames = 0, textBytes = 0, texts = 0, kills = 0;
+        long quietFrames = 0, quietBytes = 0, allocating = 0, smallest = 0, textFrames = 0, textBytes = 0, texts = 0, kills = 0, storeFrames = 0, storeBytes = 0;
         int money = Data.data!.list基础信息[0].Money;
+        long interval = FramesBetweenStores();
         for (int i = 0; i < frames; i++)
         {
             world.KeepFighting();
@@ -189,7 +191,13 @@ internal static class BattleMeasure
                 kills++;
             money = nowMoney;
 
-            if (created == 0)
+            // The minute's store copies the six lists whatever else the frame does: it is counted apart.
+            if (world.World.FrameCount % interval == 0)
+            {
+                storeFrames++;
+                storeBytes += bytes;
+            }
+            else if (created == 0)
             {
                 quietFrames++;
                 quietBytes += bytes;
@@ -206,7 +214,7 @@ internal static class BattleMeasure
                 texts += created;
             }
         }
-        return new Allocations(quietFrames, quietBytes, allocating, smallest, textFrames, textBytes, texts, kills, Data.data!.list属性[0].等级);
+        return new Allocations(quietFrames, quietBytes, allocating, smallest, textFrames, textBytes, texts, kills, Data.data!.list属性[0].等级, storeFrames, storeBytes);
     }
 
     /// <summary>Wall seconds for the frames, after <paramref name="setUp"/> and ten seconds of settling in.</summary>

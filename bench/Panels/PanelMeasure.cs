@@ -38,7 +38,7 @@ internal static class PanelMeasure
             if (tab is null)
                 alone = seconds;
             Console.WriteLine(string.Create(inv,
-                $"  {Name(tab),-8} {seconds * 1e9 / frames,6:F0} ns a frame ({seconds / alone:F2}x the battle alone); frames without a new floating text: {a.PerQuietFrame:F3} bytes each, {a.AllocatingQuietFrames} of {a.QuietFrames} allocated at all (the smallest {a.SmallestQuietAllocation} bytes: the minute's store)"));
+                $"  {Name(tab),-8} {seconds * 1e9 / frames,6:F0} ns a frame ({seconds / alone:F2}x the battle alone); frames without a new floating text: {a.PerQuietFrame:F3} bytes each, {a.AllocatingQuietFrames} of {a.QuietFrames} allocated at all (the smallest {a.SmallestQuietAllocation} bytes; the minute's store counted apart)"));
         }
 
         Console.WriteLine("first opening (the frame the tab's click lands in; median of 5 fresh scenes)");
