@@ -14,6 +14,8 @@ public sealed class BackgroundWork
 {
     private readonly object gate = new();
     private readonly LinkedList<(object Key, Action Job)> queued = new();
+    // The nodes of jobs that have run or given way, used again: a post on the frame makes no garbage.
+    private readonly Stack<LinkedListNode<(object Key, Action Job)>> spare = new();
     private readonly GameLog log;
     private readonly HandOff handOff;
     // Work is queued or under way.
@@ -66,10 +68,19 @@ public sealed class BackgroundWork
                 if (Equals(node.Value.Key, key))
                 {
                     queued.Remove(node);
+                    Spare(node);
                     break;
                 }
             }
-            queued.AddLast((key, job));
+            if (spare.TryPop(out var free))
+            {
+                free.Value = (key, job);
+                queued.AddLast(free);
+            }
+            else
+            {
+                queued.AddLast((key, job));
+            }
             running = true;
             if (started || (!wake && awaitingHandOff))
                 return;
@@ -145,6 +156,13 @@ public sealed class BackgroundWork
         }
     }
 
+    // Under the gate. The node lets go of its job, which may hold on to a scene.
+    private void Spare(LinkedListNode<(object Key, Action Job)> node)
+    {
+        node.Value = default;
+        spare.Push(node);
+    }
+
     private void Drain()
     {
         while (true)
@@ -161,6 +179,7 @@ public sealed class BackgroundWork
                 }
                 queued.RemoveFirst();
                 job = next.Value.Job;
+                Spare(next);
             }
             try
             {
