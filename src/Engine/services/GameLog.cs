@@ -18,6 +18,9 @@ public sealed class GameLog : IDisposable
     /// <summary>The longest line written, whoever writes it: a longer one is cut, and says so.</summary>
     public const int LineLimit = 400;
 
+    /// <summary>The most lines one entry keeps (an exception's stack runs to a few dozen).</summary>
+    public const int EntryLines = 60;
+
     private const int Kept = 2000;
     private const int ExcerptLength = 40;
     private readonly Queue<string> recent = new();
@@ -52,6 +55,22 @@ public sealed class GameLog : IDisposable
         return Head(line, LineLimit - note.Length) + note;
     }
 
+    // An entry of several lines (an exception with its stack) keeps each of them, each within the
+    // limit, and its first few dozen: a trace stays readable, and no entry can flood the log.
+    private static string CappedEntry(string entry)
+    {
+        if (!entry.Contains('\n', StringComparison.Ordinal))
+            return Capped(entry);
+        var lines = entry.Split('\n');
+        int kept = Math.Min(lines.Length, EntryLines);
+        var text = new StringBuilder();
+        for (int i = 0; i < kept; i++)
+            text.Append(i == 0 ? "" : "\n").Append(Capped(lines[i].TrimEnd('\r')));
+        if (lines.Length > kept)
+            text.Append($"\n… ({lines.Length - kept} more lines)");
+        return text.ToString();
+    }
+
     /// <summary>Starts writing to a file as well; a folder we cannot write to only loses the file copy.</summary>
     public void OpenFile(string path)
     {
@@ -82,7 +101,7 @@ public sealed class GameLog : IDisposable
 
     private void Write(string level, string message)
     {
-        string line = Capped($"{DateTime.Now:HH:mm:ss.fff} {level} {message}");
+        string line = CappedEntry($"{DateTime.Now:HH:mm:ss.fff} {level} {message}");
         lock (gate)
         {
             recent.Enqueue(line);

@@ -76,6 +76,43 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_keeps_its_whole_stack_each_line_within_the_limit_and_no_entry_floods_the_log()
+    {
+        Exception failure;
+        try
+        {
+            Deep(12);
+            throw new InvalidOperationException("unreachable");
+        }
+        catch (InvalidOperationException e)
+        {
+            failure = e;
+        }
+        using (var log = new GameLog { EchoToStandardError = false })
+        {
+            log.OpenFile(LogFile);
+            log.Error($"handler of {new string('x', 500)} failed: {failure}");
+            log.Warn(string.Join("\n", Enumerable.Range(0, 1000).Select(i => "line " + i)));
+        }
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.All(lines, l => Assert.True(l.Length <= GameLog.LineLimit, $"a line of {l.Length} characters"));
+        // Every frame of the stack is there, down to the innermost call.
+        Assert.True(lines.Count(l => l.Contains(nameof(Deep), StringComparison.Ordinal)) >= 12, string.Join("\n", lines));
+        Assert.Contains(lines, l => l.EndsWith("(line cut: it had " + ("00:00:00.000 error handler of ".Length + 500 + " failed: ".Length + failure.ToString().Split('\n')[0].TrimEnd('\r').Length) + " characters)", StringComparison.Ordinal));
+        // A message of a thousand lines keeps its first ones and says how many it left out.
+        Assert.Contains("… (" + (1000 - GameLog.EntryLines) + " more lines)", lines);
+        Assert.DoesNotContain("line " + GameLog.EntryLines, lines);
+    }
+
+    private static void Deep(int depth)
+    {
+        if (depth == 0)
+            throw new InvalidOperationException("the innermost call failed");
+        Deep(depth - 1);
+    }
+
+    [Fact]
     public void A_line_within_the_limit_is_written_whole()
     {
         using var log = new GameLog { EchoToStandardError = false };
