@@ -166,6 +166,8 @@ internal static class BattleMeasure
         using var world = new BattleWorld();
         world.StartBattle();
         setUp?.Invoke(world);
+        // Ten seconds of settling in, a level-up among them, so the burst it shows has its line in the pool.
+        Data.data!.list属性[0].经验值 = 战斗规则.所需经验值 - 1;
         world.Host.Frames(600);
         var gm = GameManager.gm!;
         // The bursts over the hero (a level-up, a fall) are floating texts too.
