@@ -141,7 +141,9 @@ public sealed class 离线挂机Controller : Component, IUpdatable
         World.Background.WaitUntilIdle();
         if (fight.收益.时长 < 最短报告)
             return;
-        text离线收益.Text = fight.收益.文字(fight.战斗中);
+        // What it earned is told here, not by a notice under the card.
+        string achievements = 成就.cj?.离线达成() is { Length: > 0 } line ? "\n" + line : "";
+        text离线收益.Text = fight.收益.文字(fight.战斗中) + achievements;
         World.Panels.Open(panel离线收益);
     }
 
