@@ -27,6 +27,8 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
     private bool 首次检查 = true;
     private float 距上次检查;
     private float 通知剩余;
+    // Those the last check granted; kept, not made anew at each check.
+    private readonly List<成就项> found = [];
     private string Folder { get; set; } = "";
 
     /// <summary>Raised after one or more achievements were earned, so an open panel follows.</summary>
@@ -82,7 +84,7 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
     /// </summary>
     internal string 离线达成()
     {
-        var found = 新达成();
+        新达成();
         return found.Count == 0 ? "" : "成就 +" + 数字.文本(found.Count);
     }
 
@@ -90,7 +92,7 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
     {
         距上次检查 = 0;
         bool first = 首次检查;
-        var found = 新达成();
+        新达成();
         if (found.Count == 0)
             return;
         if (first)
@@ -100,12 +102,12 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
     }
 
     // Grants every achievement that is earned now and was not before.
-    private List<成就项> 新达成()
+    private void 新达成()
     {
         首次检查 = false;
-        var found = new List<成就项>();
+        found.Clear();
         if (!loaded || 统计.tj is not { } counts)
-            return found;
+            return;
         var data = Data.data;
         foreach (var a in 成就表.全部)
         {
@@ -117,7 +119,6 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
         }
         if (found.Count > 0)
             变化?.Invoke();
-        return found;
     }
 
     private void 通知(string text)

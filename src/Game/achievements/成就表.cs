@@ -30,7 +30,7 @@ public static class 成就表
 
     private static string 品级名(long grade) => 品级.名称((int)grade);
 
-    public static readonly IReadOnlyList<成就项> 全部 =
+    public static readonly 成就项[] 全部 =
     [
         .. 击杀(怪物难度.普通怪.名称, [(10, "小试身手"), (100, "百人斩"), (1_000, "千人斩"), (10_000, "万人斩")]),
         .. 击杀(怪物难度.凶残怪.名称, [(100, "驯兽师")]),
@@ -45,12 +45,12 @@ public static class 成就表
         new("哈哈哈", "冷笑话获得星星 10 颗", 10, static (s, _) => s[统计.收入(货币.星星, 收入来源.冷笑话)]),
         new("广告达人", "广告获得星星 300 颗", 300, static (s, _) => s[统计.收入(货币.星星, 收入来源.广告)]),
         .. 链([(10, "越挫越勇"), (100, "百折不挠")], n => "倒下 " + 文本(n) + " 次", static (s, _) => s[统计.倒下]),
-        new("史诗资质", "任一资质达到史诗", 2, static (_, d) => 资质(d).DefaultIfEmpty(0).Max(), 显示: 品级名),
-        new("传说资质", "任一资质达到传说", 品级.最高, static (_, d) => 资质(d).DefaultIfEmpty(0).Max(), 显示: 品级名),
-        new("天选之魔", "三项资质全部传说", 品级.最高, static (_, d) => 资质(d).DefaultIfEmpty(0).Min(), 显示: 品级名),
-        new("传说装备", "任一装备品质达到传说", 品级.最高, static (_, d) => d?.list装备.Select(e => e.品质).DefaultIfEmpty(0).Max() ?? 0, 显示: 品级名),
-        new("神兵满级", "任一装备达到 100 级", RecordRanges.最高等级, static (_, d) => d?.list装备.Select(e => e.级别).DefaultIfEmpty(0).Max() ?? 0),
-        new("一技之长", "任一技能达到 100 级", RecordRanges.最高技能等级, static (_, d) => 技能(d).DefaultIfEmpty(0).Max()),
+        new("史诗资质", "任一资质达到史诗", 2, static (_, d) => 资质(d, Math.Max), 显示: 品级名),
+        new("传说资质", "任一资质达到传说", 品级.最高, static (_, d) => 资质(d, Math.Max), 显示: 品级名),
+        new("天选之魔", "三项资质全部传说", 品级.最高, static (_, d) => 资质(d, Math.Min), 显示: 品级名),
+        new("传说装备", "任一装备品质达到传说", 品级.最高, static (_, d) => 装备(d, static e => e.品质), 显示: 品级名),
+        new("神兵满级", "任一装备达到 100 级", RecordRanges.最高等级, static (_, d) => 装备(d, static e => e.级别)),
+        new("一技之长", "任一技能达到 100 级", RecordRanges.最高技能等级, static (_, d) => 技能(d)),
         new("倒霉蛋", "洗练降级 10 次", 10, static (s, _) => s[统计.洗练降], 隐藏: true),
         new("挥金如土", "花费金币 1,000,000", 1_000_000, static (s, _) => s[统计.支出(货币.金币)], 隐藏: true),
         new("星光璀璨", "花费星星 1,000 颗", 1_000, static (s, _) => s[统计.支出(货币.星星)], 隐藏: true),
@@ -85,9 +85,31 @@ public static class 成就表
         return n;
     }
 
-    private static IEnumerable<int> 资质(Data? d) =>
-        d?.list资质.SelectMany(a => new[] { a.生命资质, a.攻击资质, a.防御资质 }) ?? [];
+    // The records are read with plain loops: the achievements are checked a few times a second.
+    private static long 资质(Data? d, Func<int, int, int> pick)
+    {
+        if (d is null || d.list资质.Count == 0)
+            return 0;
+        var first = d.list资质[0];
+        int grade = first.生命资质;
+        foreach (var a in d.list资质)
+            grade = pick(pick(pick(grade, a.生命资质), a.攻击资质), a.防御资质);
+        return grade;
+    }
 
-    private static IEnumerable<int> 技能(Data? d) =>
-        d?.list技能.SelectMany(k => new[] { k.生命恢复, k.破血狂攻, k.嗜血连环 }) ?? [];
+    private static long 装备(Data? d, Func<Data装备, int> of)
+    {
+        int best = 0;
+        foreach (var slot in d?.list装备 ?? [])
+            best = Math.Max(best, of(slot));
+        return best;
+    }
+
+    private static long 技能(Data? d)
+    {
+        int best = 0;
+        foreach (var k in d?.list技能 ?? [])
+            best = Math.Max(best, Math.Max(k.生命恢复, Math.Max(k.破血狂攻, k.嗜血连环)));
+        return best;
+    }
 }
