@@ -218,4 +218,37 @@ public sealed class AchievementsTests
         Assert.Equal("", Notice(again));
         again.AssertNoErrors();
     }
+
+    // Either way the folder ends with the achievements of the game imported, never its own old ones.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_import_brings_the_exported_achievements_or_takes_the_folders_own_away_to_be_counted_afresh(bool exported)
+    {
+        using var from = new SaveData.SaveFolder();
+        using var into = new SaveData.SaveFolder();
+        var clock = new FixedClock(new DateTime(2026, 3, 4, 5, 6, 7, 8));
+        using (TestGame.Start(folder: from.Path)) { }
+        using (TestGame.Start(folder: into.Path)) { }
+        File.WriteAllText(统计文件.PathIn(from.Path), "{\"击杀.普通怪\": 10}");
+        string mine = 成就文件.PathIn(into.Path);
+        File.WriteAllText(mine, "[\"百人斩\"]");
+        File.WriteAllText(DurableFile.BackupOf(mine), "[\"百人斩\"]");
+        if (exported)
+            File.WriteAllText(成就文件.PathIn(from.Path), "[\"小试身手\"]");
+        else
+            File.Delete(成就文件.PathIn(from.Path));
+        string file = Path.Combine(from.Path, "game.mowang");
+        SaveTransfer.WriteFile(file, SaveTransfer.ExportFolder(from.Path, SaveData.SaveFolder.Cipher, new GameLog(), clock), SaveData.SaveFolder.Cipher, new GameLog());
+
+        var done = SaveTransfer.Import(file, into.Path, SaveData.SaveFolder.Cipher, new GameLog(), clock);
+
+        Assert.Equal("[\"百人斩\"]", File.ReadAllText(mine + SaveTransfer.BeforeImportSuffix + "20260304-050607-008"));
+        Assert.Contains(mine + SaveTransfer.BeforeImportSuffix + "20260304-050607-008", done.KeptAside);
+        Assert.Equal(exported, File.Exists(mine));
+        Assert.False(!exported && File.Exists(DurableFile.BackupOf(mine)), "the old backup is left to bring the old achievements back");
+        using var game = TestGame.Start(folder: into.Path);
+        Assert.Equal(["小试身手"], 成就表.全部.Where(a => Earned.已达成(a.名称)).Select(a => a.名称));
+        Assert.Equal(exported ? "" : "已获得 1 个成就", Notice(game));
+    }
 }
