@@ -28,7 +28,7 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
     private float 距上次检查;
     private float 通知剩余;
     // Those the last check granted; kept, not made anew at each check.
-    private readonly List<成就项> found = [];
+    private readonly List<成就条目> found = [];
     private string Folder { get; set; } = "";
 
     /// <summary>Raised after one or more achievements were earned, so an open panel follows.</summary>
@@ -37,7 +37,7 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
     public bool 已达成(string name) => earned.Contains(name);
 
     /// <summary>How many of the game's achievements are earned.</summary>
-    public int 达成数 => 成就表.全部.Count(a => earned.Contains(a.名称));
+    public int 达成数 => 成就列表.全部.Count(a => earned.Contains(a.名称));
 
     protected override void Awake()
     {
@@ -109,7 +109,7 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
         if (!loaded || 统计.tj is not { } counts)
             return;
         var data = Data.data;
-        foreach (var a in 成就表.全部)
+        foreach (var a in 成就列表.全部)
         {
             if (!earned.Contains(a.名称) && a.达成(counts, data))
             {

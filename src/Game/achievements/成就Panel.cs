@@ -22,7 +22,7 @@ public sealed class 成就Panel : Component
     public Label text总数 = null!;
     public List<(Label 名称, Label 要求, Label 进度)> list行 = [];
 
-    public static int 页数 => (成就表.全部.Length + 每页行数 - 1) / 每页行数;
+    public static int 页数 => (成就列表.全部.Length + 每页行数 - 1) / 每页行数;
 
     private int 页;
     private 成就? 成就;
@@ -87,10 +87,10 @@ public sealed class 成就Panel : Component
         {
             int index = 页 * 每页行数 + i;
             var (name, asks, progress) = list行[i];
-            name.gameObject.Parent!.SetActive(index < 成就表.全部.Length);
-            if (index >= 成就表.全部.Length)
+            name.gameObject.Parent!.SetActive(index < 成就列表.全部.Length);
+            if (index >= 成就列表.全部.Length)
                 continue;
-            var a = 成就表.全部[index];
+            var a = 成就列表.全部[index];
             bool done = 成就.已达成(a.名称);
             bool hidden = a.隐藏 && !done;
             name.Text = hidden ? 隐藏 : a.名称;
@@ -100,6 +100,6 @@ public sealed class 成就Panel : Component
             progress.Color = done ? Palette.Gold : Palette.TextMain;
         }
         text页码.Text = 数字.文本(页 + 1) + " / " + 数字.文本(页数);
-        text总数.Text = "已达成 " + 数字.文本(成就.达成数) + " / " + 数字.文本(成就表.全部.Length);
+        text总数.Text = "已达成 " + 数字.文本(成就.达成数) + " / " + 数字.文本(成就列表.全部.Length);
     }
 }

@@ -31,7 +31,7 @@ public sealed class AchievementsTests
     // The panel's row of the achievement, on the page that shows it.
     private static (string 名称, string 要求, string 进度) Row(TestGame game, string name)
     {
-        int index = 成就表.全部.Select(a => a.名称).ToList().IndexOf(name);
+        int index = 成就列表.全部.Select(a => a.名称).ToList().IndexOf(name);
         Assert.True(index >= 0, name + " is no achievement");
         if (!game.IsShown("panel成就"))
             game.Click("button成就");
@@ -114,7 +114,7 @@ public sealed class AchievementsTests
         using var game = TestGame.Start(d => Panels.PanelKit.ClimbedTo(d, 2), folder: folder);
 
         string[] expected = ["一小时", "天梯一阶", "天梯二阶", "小试身手", "百人斩"];
-        Assert.Equal(expected.Order(StringComparer.Ordinal), 成就表.全部.Where(a => Earned.已达成(a.名称)).Select(a => a.名称).Order(StringComparer.Ordinal));
+        Assert.Equal(expected.Order(StringComparer.Ordinal), 成就列表.全部.Where(a => Earned.已达成(a.名称)).Select(a => a.名称).Order(StringComparer.Ordinal));
         Assert.Equal("已获得 5 个成就", Notice(game));
         game.Wait(成就.通知时长);
         Assert.Equal("", Notice(game));
@@ -212,7 +212,7 @@ public sealed class AchievementsTests
         again.Until(() => again.IsShown("panel离线收益"));
 
         Assert.True(Earned.已达成("驯兽师"));
-        int gained = 成就表.全部.Count(a => Earned.已达成(a.名称)) - 1;
+        int gained = 成就列表.全部.Count(a => Earned.已达成(a.名称)) - 1;
         Assert.EndsWith("\n成就 +" + 数字.文本(gained), again.Label("panel离线收益/card/" + nameof(离线挂机Controller.text离线收益)), StringComparison.Ordinal);
         again.Wait(1);
         Assert.Equal("", Notice(again));
@@ -248,7 +248,7 @@ public sealed class AchievementsTests
         Assert.Equal(exported, File.Exists(mine));
         Assert.False(!exported && File.Exists(DurableFile.BackupOf(mine)), "the old backup is left to bring the old achievements back");
         using var game = TestGame.Start(folder: into.Path);
-        Assert.Equal(["小试身手"], 成就表.全部.Where(a => Earned.已达成(a.名称)).Select(a => a.名称));
+        Assert.Equal(["小试身手"], 成就列表.全部.Where(a => Earned.已达成(a.名称)).Select(a => a.名称));
         Assert.Equal(exported ? "" : "已获得 1 个成就", Notice(game));
     }
 }

@@ -6,7 +6,7 @@ namespace MoWang;
 /// One achievement: its name, what it asks, the number it is read as and the number that earns it.
 /// A secret one shows neither its name nor what it asks until it is earned.
 /// </summary>
-public sealed record 成就项(string 名称, string 要求, long 目标, Func<统计, Data?, long> 当前, bool 隐藏 = false, Func<long, string>? 显示 = null)
+public sealed record 成就条目(string 名称, string 要求, long 目标, Func<统计, Data?, long> 当前, bool 隐藏 = false, Func<long, string>? 显示 = null)
 {
     public bool 达成(统计 counts, Data? data) => 当前(counts, data) >= 目标;
 
@@ -24,13 +24,13 @@ public sealed record 成就项(string 名称, string 要求, long 目标, Func<�
 /// how far a player has come. A tier of a chain is its own achievement, so its progress reads
 /// toward that tier.
 /// </summary>
-public static class 成就表
+public static class 成就列表
 {
     private const long 小时 = 3600;
 
     private static string 品级名(long grade) => 品级.名称((int)grade);
 
-    public static readonly 成就项[] 全部 =
+    public static readonly 成就条目[] 全部 =
     [
         .. 击杀(怪物难度.普通怪.名称, [(10, "小试身手"), (100, "百人斩"), (1_000, "千人斩"), (10_000, "万人斩")]),
         .. 击杀(怪物难度.凶残怪.名称, [(100, "驯兽师")]),
@@ -57,22 +57,22 @@ public static class 成就表
     ];
 
     /// <summary>The achievement of the name, or null for a name the game does not have.</summary>
-    public static 成就项? Find(string name) => 全部.FirstOrDefault(a => a.名称 == name);
+    public static 成就条目? Find(string name) => 全部.FirstOrDefault(a => a.名称 == name);
 
-    private static IEnumerable<成就项> 链((long 目标, string 名称)[] tiers, Func<long, string> 要求, Func<统计, Data?, long> 当前, Func<long, string>? 显示 = null) =>
-        tiers.Select(t => new 成就项(t.名称, 要求(t.目标), t.目标, 当前, 显示: 显示));
+    private static IEnumerable<成就条目> 链((long 目标, string 名称)[] tiers, Func<long, string> 要求, Func<统计, Data?, long> 当前, Func<long, string>? 显示 = null) =>
+        tiers.Select(t => new 成就条目(t.名称, 要求(t.目标), t.目标, 当前, 显示: 显示));
 
-    private static IEnumerable<成就项> 击杀(string grade, (long, string)[] tiers)
+    private static IEnumerable<成就条目> 击杀(string grade, (long, string)[] tiers)
     {
         string counter = 统计.击杀(grade);
         return 链(tiers, n => "击杀" + grade + " " + 文本(n) + " 只", (s, _) => s[counter]);
     }
 
     // A rung counts once every rung below it is passed too: the ladder is climbed in order.
-    private static IEnumerable<成就项> 天梯()
+    private static IEnumerable<成就条目> 天梯()
     {
         string[] names = ["天梯一阶", "天梯二阶", "天梯三阶", "天梯四阶", "天梯五阶", "天梯六阶", "天梯七阶", "天梯八阶", "天梯九阶", "天梯之巅"];
-        return names.Select((name, i) => new 成就项(name, "通过天梯第 " + 文本(i + 1) + " 阶", i + 1, 已过阶数));
+        return names.Select((name, i) => new 成就条目(name, "通过天梯第 " + 文本(i + 1) + " 阶", i + 1, 已过阶数));
     }
 
     private static long 已过阶数(统计 _, Data? d)
