@@ -48,15 +48,9 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
         }
         Folder = GameFolder.Of(World).Path;
         World.Background.WaitUntilIdle();
-        try
-        {
-            earned = 成就文件.Load(Folder, World.Log, World.Services.Clock);
-            loaded = true;
-        }
-        catch (DataFolderException e)
-        {
-            World.Log.Error($"{e.Message}; the achievements are neither counted nor stored this time");
-        }
+        var stored = 旁存文件.Load(() => 成就文件.Load(Folder, World.Log, World.Services.Clock), "achievements", World.Log);
+        loaded = stored is not null;
+        earned = stored ?? earned;
     }
 
     protected override void Start()
@@ -137,16 +131,6 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
         if (!loaded)
             return null;
         var snapshot = earned.ToArray();
-        return () =>
-        {
-            try
-            {
-                成就文件.Save(folder, snapshot, log, clock);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
-            {
-                log.Error($"could not store the achievements in {成就文件.PathIn(folder)}: {e.Message}; the file keeps its previous content");
-            }
-        };
+        return 旁存文件.Store(成就文件.PathIn(folder), "achievements", () => 成就文件.Save(folder, snapshot, log, clock), log);
     }
 }

@@ -49,19 +49,7 @@ public sealed class 成就Panel : Component
             成就.变化 -= 刷新;
     }
 
-    private void OnButton成就()
-    {
-        if (World.Panels.IsOpen(panel成就))
-        {
-            World.Panels.Close(panel成就);
-        }
-        else
-        {
-            World.Panels.Open(panel成就);
-            填写();
-        }
-        AudioManager.am?.常规按键音();
-    }
+    private void OnButton成就() => 面板开关.切换(World, panel成就, 填写);
 
     private void 翻页(int by)
     {

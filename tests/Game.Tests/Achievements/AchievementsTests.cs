@@ -213,7 +213,7 @@ public sealed class AchievementsTests
 
         Assert.True(Earned.已达成("驯兽师"));
         int gained = 成就列表.全部.Count(a => Earned.已达成(a.名称)) - 1;
-        Assert.EndsWith("\n成就 +" + 数字.文本(gained), again.Label("panel离线收益/card/" + nameof(离线挂机Controller.text离线收益)), StringComparison.Ordinal);
+        Assert.Equal("成就 +" + 数字.文本(gained), again.Label("panel离线收益/card/" + nameof(离线挂机Controller.text成就)));
         again.Wait(1);
         Assert.Equal("", Notice(again));
         again.AssertNoErrors();
