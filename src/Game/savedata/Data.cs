@@ -40,6 +40,7 @@ public sealed class Data : Component, IWorldSingleton, IUpdatable
     private volatile SaveFault? fault;
     // The statistics, stored with the saves; kept here because they may be gone from the world first at the end.
     private 统计? 统计;
+    private 成就? 成就;
 
     /// <summary>
     /// Why the saves could not be loaded, or why the last store sequence failed; null when all is
@@ -94,6 +95,7 @@ public sealed class Data : Component, IWorldSingleton, IUpdatable
                 挑战数据读取();
                 初始化冷笑话();
                 统计 = World.Singletons.Get<统计>();
+                成就 = World.Singletons.Get<成就>();
                 return;
             }
         }
@@ -163,9 +165,11 @@ public sealed class Data : Component, IWorldSingleton, IUpdatable
         var log = World.Log;
         var clock = World.Services.Clock;
         var counts = 统计?.存储(Folder, log, clock);
+        var earned = 成就?.存储(Folder, log, clock);
         World.Background.PostUnhurried(this, () =>
         {
             counts?.Invoke();
+            earned?.Invoke();
             Store(records.Snapshot(folder), key, log, clock);
         });
     }

@@ -10,7 +10,7 @@ namespace MoWang;
 
 /// <summary>
 /// Carries a whole game from one data folder to another in one file: the six saved lists, the
-/// preferences and, when the folder has them, the statistics. The file is JSON with a format
+/// preferences and, when the folder has them, the statistics and the achievements. The file is JSON with a format
 /// version and the SHA-256 of its contents, encrypted with the save key as the save files are, so
 /// it opens only where the same key is set. Account passwords and the platform folder are never
 /// part of it. An import checks everything before it changes anything, keeps every file it
@@ -35,6 +35,7 @@ internal static class SaveTransfer
     private const string PreferencesFile = "/" + GameBoot.PreferencesFile;
 
     private const string StatisticsFile = "/" + 统计文件.FileName;
+    private const string AchievementsFile = "/" + 成就文件.FileName;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -52,8 +53,10 @@ internal static class SaveTransfer
             saves[SaveFiles.All[i].FileName.TrimStart('/')] = JsonNode.Parse(json());
         }
         var contents = new JsonObject { ["saves"] = saves, ["preferences"] = ReadObject(folder + PreferencesFile) ?? new JsonObject() };
-        if (Statistics(folder, log, clock) is { } statistics)
-            contents["statistics"] = statistics;
+        if (Loaded(folder + StatisticsFile, () => 统计文件.Load(folder, log, clock), "统计文件无法读取") is { } statistics)
+            contents["statistics"] = new JsonObject(statistics.Select(c => KeyValuePair.Create(c.Key, (JsonNode?)c.Value)));
+        if (Loaded(folder + AchievementsFile, () => 成就文件.Load(folder, log, clock), "成就文件无法读取") is { } earned)
+            contents["achievements"] = new JsonArray([.. earned.Select(n => (JsonNode?)n)]);
         string text = contents.ToJsonString(Indented);
         var file = new JsonObject { ["kind"] = Kind, ["version"] = FormatVersion, ["sha256"] = Sha256(text), ["contents"] = text };
         return Encoding.ASCII.GetBytes(cipher.Encrypt(file.ToJsonString()));
@@ -89,8 +92,10 @@ internal static class SaveTransfer
 
     /// <summary>
     /// Imports the file into the folder: reads and checks all of it, keeps every file it replaces
-    /// aside, then writes the six lists, the preferences and the statistics. A file that is not a
-    /// sound export for this key changes nothing.
+    /// aside, then writes the six lists, the preferences, the statistics and the achievements. An
+    /// export without achievements takes the folder's away (kept aside too): they are another
+    /// game's, and the imported game counts its own afresh. A file that is not a sound export for
+    /// this key changes nothing.
     /// </summary>
     /// <exception cref="TransferException">the file is refused (the message says why); nothing was changed</exception>
     /// <exception cref="DataFolderException">the folder cannot be written; the files kept aside say what was there</exception>
@@ -100,9 +105,11 @@ internal static class SaveTransfer
         var plan = Check(ReadImport(Path.GetFullPath(file)), folder, cipher);
         var kept = new List<string>();
         string time = clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string achievements = folder + AchievementsFile;
+        bool dropAchievements = plan.Achievements is null && FileEntry.At(achievements) != EntryKind.Missing;
         try
         {
-            foreach (string path in plan.Paths)
+            foreach (string path in dropAchievements ? plan.Paths.Append(achievements) : plan.Paths)
             {
                 if (FileEntry.ReadOwn(path, MaxBytes) is { } old)
                 {
@@ -116,6 +123,16 @@ internal static class SaveTransfer
             DurableFile.Write(folder + PreferencesFile, plan.Preferences, ParseObject, log);
             if (plan.Statistics is { } statistics)
                 统计文件.Save(folder, statistics, log, clock);
+            if (plan.Achievements is { } earned)
+            {
+                成就文件.Save(folder, earned, log, clock);
+            }
+            else if (dropAchievements)
+            {
+                // Its backup goes too, or the next start would take it for a store cut short and bring it back.
+                File.Delete(achievements);
+                File.Delete(DurableFile.BackupOf(achievements));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveStoreException)
         {
@@ -126,7 +143,7 @@ internal static class SaveTransfer
     }
 
     // Everything an import writes, checked in full.
-    private sealed record Plan(SaveSnapshot Saves, byte[] Preferences, IReadOnlyDictionary<string, long>? Statistics, IReadOnlyList<string> Paths);
+    private sealed record Plan(SaveSnapshot Saves, byte[] Preferences, IReadOnlyDictionary<string, long>? Statistics, IReadOnlyCollection<string>? Achievements, IReadOnlyList<string> Paths);
 
     private static byte[] ReadImport(string file)
     {
@@ -193,37 +210,40 @@ internal static class SaveTransfer
             if (value is not JsonValue j || j.GetValueKind() is not (JsonValueKind.String or JsonValueKind.Number))
                 throw new TransferException("a preference in the file holds neither a text nor a number", "偏好设置有不合格的值");
         }
-        SortedDictionary<string, long>? statistics = null;
-        if (contents["statistics"] is { } counters)
-        {
-            try
-            {
-                statistics = 统计文件.Parse(counters.ToJsonString());
-            }
-            catch (FormatException e)
-            {
-                throw new TransferException($"the statistics in the file are refused: {e.Message}", "统计数据不合格", e);
-            }
-        }
-        string[] paths = [.. SaveFiles.Names.Select(n => folder + n), folder + PreferencesFile, .. statistics is null ? Array.Empty<string>() : [folder + StatisticsFile]];
-        return new Plan(new SaveSnapshot(folder, lists), Encoding.UTF8.GetBytes(preferences.ToJsonString(Indented)), statistics, paths);
+        var statistics = Parsed(contents["statistics"], 统计文件.Parse, "statistics", "统计数据不合格");
+        var earned = Parsed(contents["achievements"], 成就文件.Parse, "achievements", "成就数据不合格");
+        string[] paths = [.. SaveFiles.Names.Select(n => folder + n), folder + PreferencesFile,
+            .. statistics is null ? Array.Empty<string>() : [folder + StatisticsFile], .. earned is null ? Array.Empty<string>() : [folder + AchievementsFile]];
+        return new Plan(new SaveSnapshot(folder, lists), Encoding.UTF8.GetBytes(preferences.ToJsonString(Indented)), statistics, earned, paths);
     }
 
-    // The statistics as the game loads them (a damaged file set aside), when the folder has any.
-    private static JsonObject? Statistics(string folder, GameLog log, IClock clock)
+    // A part of the file the export may lack, checked as the game reads its own file.
+    private static T? Parsed<T>(JsonNode? part, Func<string, T> parse, string what, string 原因) where T : class
     {
-        if (FileEntry.At(folder + StatisticsFile) == EntryKind.Missing)
+        if (part is null)
             return null;
         try
         {
-            var counters = new JsonObject();
-            foreach (var (name, value) in 统计文件.Load(folder, log, clock))
-                counters[name] = value;
-            return counters;
+            return parse(part.ToJsonString());
+        }
+        catch (FormatException e)
+        {
+            throw new TransferException($"the {what} in the file are refused: {e.Message}", 原因, e);
+        }
+    }
+
+    // A file of the folder's own as the game loads it (a damaged one set aside), when the folder has one.
+    private static T? Loaded<T>(string path, Func<T> load, string 原因) where T : class
+    {
+        if (FileEntry.At(path) == EntryKind.Missing)
+            return null;
+        try
+        {
+            return load();
         }
         catch (DataFolderException e)
         {
-            throw new TransferException(e.Message, "统计文件无法读取", e);
+            throw new TransferException(e.Message, 原因, e);
         }
     }
 

@@ -19,6 +19,7 @@ internal static class Game1Scene
         // Ahead of the save manager, so at each store its file is written before the six saves and
         // the last save on disk means everything is.
         scene.Node(nameof(统计)).AddComponent<统计>();
+        var achievements = scene.Node(nameof(成就)).AddComponent<成就>();
         scene.Node(nameof(Data)).AddComponent<Data>();
         var gmObject = scene.Node(nameof(GameManager));
         // Ahead of the battle manager (the engine refuses the other order), so each frame it sees the fight before the tick settles it.
@@ -39,6 +40,7 @@ internal static class Game1Scene
         hints.tabBar = TabBarLayout.Build(w, root, [skills, aptitudes, equipment, ladder]);
         var volume = SettingsPanelLayout.Build(w, root, settingsButton);
         统计PanelLayout.Build(w, root, settingsButton.gameObject.Parent!);
+        成就PanelLayout.Build(w, achievements, root, settingsButton.gameObject.Parent!);
         var audio = AudioWiring.Build(w, root, volume);
         // Built on the sound, so after it: the advert controller's start-up write of the day then takes the volume's along.
         AdvertLayout.Build(w, root, audio);

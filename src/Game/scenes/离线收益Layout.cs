@@ -29,9 +29,11 @@ internal static class 离线收益Layout
         var card = new Ui(w, result.gameObject).Group("card", new RectF(70, (Canvas.Height - height) / 2, Canvas.Width - 140, height), Palette.Panel, 18, Palette.PanelEdge);
         float width = card.Root.Size.X;
         card.Label("title", new RectF(0, 22, width, 56), Title, "离线收益");
-        away.text离线收益 = card.Label(nameof(离线挂机Controller.text离线收益), new RectF(56, 100, width - 112, 330), Body);
+        away.text离线收益 = card.Label(nameof(离线挂机Controller.text离线收益), new RectF(56, 100, width - 112, 280), Body);
         // One line each: how long, kills, gold, stars, experience, levels and how the fight stands.
         away.text离线收益.Wrap = true;
+        // "成就 +2" under them when time away earned any.
+        away.text成就 = card.Label(nameof(离线挂机Controller.text成就), new RectF(56, 384, width - 112, 44), Body with { Color = Palette.Gold });
         away.button继续 = card.Button(nameof(离线挂机Controller.button继续), new RectF((width - 240) / 2, height - 110, 240, 76), "继续", ButtonStyle.Primary);
         result.gameObject.SetActive(false);
 

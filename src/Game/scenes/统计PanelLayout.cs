@@ -20,7 +20,7 @@ internal static class 统计PanelLayout
     /// <summary>Builds the HUD's statistics button beside the settings button and the hidden panel it opens.</summary>
     public static void Build(World w, GameObject parent, GameObject hud)
     {
-        var opener = new Ui(w, hud).Button(nameof(统计Panel.button统计), new RectF(466, 112, 114, 42), "统计", ButtonStyle.Small);
+        var opener = new Ui(w, hud).Button(nameof(统计Panel.button统计), new RectF(510, 112, 76, 42), "统计", ButtonStyle.Small);
         var frame = PanelFrame.Build(w, "panel统计", parent, "统计", Area);
         var panel = opener.gameObject.AddComponent<统计Panel>();
         panel.button统计 = opener;

@@ -91,16 +91,9 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         Folder = GameFolder.Of(World).Path;
         // A store an earlier scene left to the worker is read back, not raced.
         World.Background.WaitUntilIdle();
-        try
-        {
-            counters = 统计文件.Load(Folder, World.Log, World.Services.Clock);
-            loaded = true;
-        }
-        catch (DataFolderException e)
-        {
-            // Not readable is no damage: the file stays as it is and is not written over.
-            World.Log.Error($"{e.Message}; the statistics are neither counted on nor stored this time");
-        }
+        var stored = 旁存文件.Load(() => 统计文件.Load(Folder, World.Log, World.Services.Clock), "statistics", World.Log);
+        loaded = stored is not null;
+        counters = stored ?? counters;
     }
 
     protected override void Start()
@@ -243,16 +236,6 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
         // The copy is taken here, on the main thread, between two changes: only the pairs, in one
         // array; the worker makes the dictionary the file is written from.
         var snapshot = counters.ToArray();
-        return () =>
-        {
-            try
-            {
-                统计文件.Save(folder, new Dictionary<string, long>(snapshot, StringComparer.Ordinal), log, clock);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
-            {
-                log.Error($"could not store the statistics in {统计文件.PathIn(folder)}: {e.Message}; the file keeps its previous content");
-            }
-        };
+        return 旁存文件.Store(统计文件.PathIn(folder), "statistics", () => 统计文件.Save(folder, new Dictionary<string, long>(snapshot, StringComparer.Ordinal), log, clock), log);
     }
 }

@@ -54,19 +54,7 @@ public sealed class 统计Panel : Component
             counts.变化 -= 刷新;
     }
 
-    private void OnButton统计()
-    {
-        if (World.Panels.IsOpen(panel统计))
-        {
-            World.Panels.Close(panel统计);
-        }
-        else
-        {
-            World.Panels.Open(panel统计);
-            填写();
-        }
-        AudioManager.am?.常规按键音();
-    }
+    private void OnButton统计() => 面板开关.切换(World, panel统计, 填写);
 
     // Only an open panel follows the counters, which change every second of play.
     private void 刷新()

@@ -23,7 +23,7 @@ public sealed class TextContrastTests
 
     public static TheoryData<string> Screens => new()
     {
-        "game", "fight", Kit.资质, Kit.装备, Kit.技能, "ladder", "ladder open", "settings", "statistics", "keys", "start",
+        "game", "fight", Kit.资质, Kit.装备, Kit.技能, "ladder", "ladder open", "settings", "statistics", "achievements", "achievements secrets", "keys", "start",
     };
 
     [Theory]
@@ -76,6 +76,8 @@ public sealed class TextContrastTests
             Kit.ClimbedTo(d, 2);
             if (screen == "ladder open")
                 d.list属性[0].攻击力 = 5000;
+            // An earned row is drawn in another colour than the others.
+            d.list属性[0].等级 = 10;
         });
         switch (screen)
         {
@@ -97,6 +99,14 @@ public sealed class TextContrastTests
                 break;
             case "statistics":
                 game.Click("button统计");
+                break;
+            case "achievements":
+                game.Click("button成就");
+                break;
+            case "achievements secrets":
+                // The pages go round: the last one, with the secret rows, is before the first.
+                game.Click("button成就");
+                game.Click("panel成就/content/button上一页");
                 break;
             default:
                 Kit.Show(game, screen);

@@ -48,7 +48,8 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Equal(12, JsonNode.Parse(File.ReadAllText(into.Path + "/statistics.json"))!["kills"]!.GetValue<int>());
         foreach (var (name, bytes) in before)
             Assert.Equal(bytes, File.ReadAllBytes(into.Of(name) + ".before-import-20260304-050607-008"));
-        Assert.Equal(8, done.Written.Count);
+        // The six saves, the preferences, the statistics and the achievements.
+        Assert.Equal(9, done.Written.Count);
         Assert.Equal(done.Written, done.KeptAside.Select(k => k[..k.IndexOf(SaveTransfer.BeforeImportSuffix, StringComparison.Ordinal)]));
         using var again = TestGame.Start(folder: into.Path);
         Assert.Equal(played, SaveFolder.AllRows(again.Data));

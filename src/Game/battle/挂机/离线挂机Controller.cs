@@ -18,6 +18,7 @@ public sealed class 离线挂机Controller : Component, IUpdatable
 
     public GameObject panel离线收益 = null!;
     public Label text离线收益 = null!;
+    public Label text成就 = null!;
     public Button button继续 = null!;
     public GameObject panel离线进度 = null!;
     public GameObject go进度 = null!;
@@ -142,6 +143,8 @@ public sealed class 离线挂机Controller : Component, IUpdatable
         if (fight.收益.时长 < 最短报告)
             return;
         text离线收益.Text = fight.收益.文字(fight.战斗中);
+        // The achievements it earned are told here, not by a notice under the card.
+        text成就.Text = 成就.cj?.离线达成() ?? "";
         World.Panels.Open(panel离线收益);
     }
 
