@@ -143,13 +143,18 @@ public sealed class TimeAwayTests : IDisposable
         game.Find("GameManager").GetComponent<离线挂机Controller>()!.帧前等待 = TimeSpan.Zero;
 
         var before = 战斗记录.复制(game.Data);
-        game.Frame();
-        // The first frame shows the bar over a stopped fight and records as they were.
-        Assert.True(game.IsShown("panel离线进度"));
-        Assert.False(game.IsShown("panel离线收益") || BattleKit.Gm.isGame);
-        AssertPaid(game.Data, before);
-        // A reward that comes in meanwhile (an advert's stars) is kept beside the earnings.
-        BattleKit.Gm.钱包.收入(货币.星星, 30);
+        // The worker is held, so the fight away is still running when the first frame has waited
+        // its while (a frame stepped without the headless host's wait for the worker).
+        using (new MoWang.Tests.SaveData.BusyWorker(game.World))
+        {
+            game.World.Step(Engine.HeadlessHost.FrameTime);
+            // The first frame shows the bar over a stopped fight and records as they were.
+            Assert.True(game.IsShown("panel离线进度"));
+            Assert.False(game.IsShown("panel离线收益") || BattleKit.Gm.isGame);
+            AssertPaid(game.Data, before);
+            // A reward that comes in meanwhile (an advert's stars) is kept beside the earnings.
+            BattleKit.Gm.钱包.收入(货币.星星, 30);
+        }
         game.Until(() => game.IsShown("panel离线收益"));
 
         Assert.False(game.IsShown("panel离线进度"));
