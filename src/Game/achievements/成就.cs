@@ -46,9 +46,8 @@ public sealed class 成就 : Component, IWorldSingleton, IUpdatable
             Destroy(gameObject);
             return;
         }
-        Folder = GameFolder.Of(World).Path;
-        World.Background.WaitUntilIdle();
-        var stored = 旁存文件.Load(() => 成就文件.Load(Folder, World.Log, World.Services.Clock), "achievements", World.Log);
+        var stored = 旁存文件.读(World, at => 成就文件.Load(at, World.Log, World.Services.Clock), "achievements", out string folder);
+        Folder = folder;
         loaded = stored is not null;
         earned = stored ?? earned;
     }

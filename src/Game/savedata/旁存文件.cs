@@ -9,6 +9,19 @@ namespace MoWang;
 internal static class 旁存文件
 {
     /// <summary>
+    /// What a keeper reads when it wakes, from the game folder in play (given back in
+    /// <paramref name="folder"/>, where it stores again), once the worker has finished any store an
+    /// earlier scene left it; null when the file may not be read.
+    /// </summary>
+    public static T? 读<T>(World world, Func<string, T> load, string what, out string folder) where T : class
+    {
+        string at = folder = GameFolder.Of(world).Path;
+        // A store an earlier scene left to the worker is read back, not raced.
+        world.Background.WaitUntilIdle();
+        return Load(() => load(at), what, world.Log);
+    }
+
+    /// <summary>
     /// What <paramref name="load"/> reads; null when the file may not be read, which is no damage:
     /// the file then stays as it is and is not written over.
     /// </summary>

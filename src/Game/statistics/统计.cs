@@ -88,10 +88,8 @@ public sealed class 统计 : Component, IWorldSingleton, IUpdatable
             Destroy(gameObject);
             return;
         }
-        Folder = GameFolder.Of(World).Path;
-        // A store an earlier scene left to the worker is read back, not raced.
-        World.Background.WaitUntilIdle();
-        var stored = 旁存文件.Load(() => 统计文件.Load(Folder, World.Log, World.Services.Clock), "statistics", World.Log);
+        var stored = 旁存文件.读(World, at => 统计文件.Load(at, World.Log, World.Services.Clock), "statistics", out string folder);
+        Folder = folder;
         loaded = stored is not null;
         counters = stored ?? counters;
     }

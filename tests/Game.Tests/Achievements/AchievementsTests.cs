@@ -195,13 +195,8 @@ public sealed class AchievementsTests
         string folder = TestGame.NewFolder();
         var closed = new DateTime(2026, 12, 23, 12, 0, 0);
         var clock = new FixedClock(closed);
-        void Away(World w) => w.Services.Prefs.SetInt(挂机设置.离线挂机, 1);
-        using (var game = TestGame.Start(d => (d.list属性[0].等级, d.list属性[0].最大生命值, d.list属性[0].攻击力, d.list属性[0].防御力) = (10, 200, 80, 50),
-            folder: folder, clock: clock, beforeScene: Away))
+        using (var game = MoWang.Tests.Battle.BattleKit.StartFightingAway(folder, clock))
         {
-            game.Click("button凶残怪");
-            game.Click("button开战");
-            game.Frames(2);
             Assert.True(Earned.已达成("初出茅庐"));
             Assert.False(Earned.已达成("驯兽师"));
         }

@@ -30,4 +30,15 @@ internal static class BattleKit
         Gm.enemyHp_当前 = 0;
         game.Frame();
     }
+
+    /// <summary>A level-10 hero fighting 凶残怪 with 离线挂机 on; closing it leaves a fight for the next start to settle.</summary>
+    public static TestGame StartFightingAway(string folder, IClock clock)
+    {
+        var game = TestGame.Start(d => (d.list属性[0].等级, d.list属性[0].最大生命值, d.list属性[0].攻击力, d.list属性[0].防御力) = (10, 200, 80, 50),
+            folder: folder, clock: clock, beforeScene: static w => w.Services.Prefs.SetInt(挂机设置.离线挂机, 1));
+        game.Click("button凶残怪");
+        game.Click("button开战");
+        game.Frames(2);
+        return game;
+    }
 }

@@ -213,14 +213,7 @@ public sealed class StatisticsTests
         string folder = TestGame.NewFolder();
         var closed = new DateTime(2026, 12, 23, 12, 0, 0);
         var clock = new FixedClock(closed);
-        void Away(World w) => w.Services.Prefs.SetInt(挂机设置.离线挂机, 1);
-        using (var game = TestGame.Start(d => (d.list属性[0].等级, d.list属性[0].最大生命值, d.list属性[0].攻击力, d.list属性[0].防御力) = (10, 200, 80, 50),
-            folder: folder, clock: clock, beforeScene: Away))
-        {
-            game.Click("button凶残怪");
-            game.Click("button开战");
-            game.Frames(2);
-        }
+        MoWang.Tests.Battle.BattleKit.StartFightingAway(folder, clock).Dispose();
         clock.Now = closed.AddHours(1);
         const int seed = 4242;
         using var again = TestGame.Start(folder: folder, clock: clock, firstFrame: false,
